@@ -1,0 +1,71 @@
+namespace Bladefin.Engine;
+
+/// <summary>
+/// A list of components for one loop hook. Removal leaves a hole that is compacted after the
+/// iteration, so components may enable and disable each other while the loop walks the list.
+/// </summary>
+internal sealed class HookList
+{
+    private Component[] _items = new Component[64];
+    private int _count;
+    private int _holes;
+    private int _iterating;
+    private readonly int _slotIndex;
+
+    public HookList(int slotIndex) { _slotIndex = slotIndex; }
+
+    public int Count => _count - _holes;
+
+    public void Add(Component c)
+    {
+        if (c._slots[_slotIndex] >= 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        c._slots[_slotIndex] = _count;
+        _items[_count++] = c;
+    }
+
+    public void Remove(Component c)
+    {
+        int i = c._slots[_slotIndex];
+        if (i < 0) return;
+        c._slots[_slotIndex] = -1;
+        _items[i] = null;
+        _holes++;
+        if (_iterating == 0) Compact();
+    }
+
+    /// <summary>Runs the action on every component present when the walk began and still present.</summary>
+    public void ForEach(Action<Component> action)
+    {
+        _iterating++;
+        int n = _count;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = _items[i];
+                if (c != null) action(c);
+            }
+        }
+        finally
+        {
+            _iterating--;
+            if (_iterating == 0 && _holes > 0) Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var c = _items[r];
+            if (c == null) continue;
+            c._slots[_slotIndex] = w;
+            _items[w++] = c;
+        }
+        Array.Clear(_items, w, _count - w);
+        _count = w;
+        _holes = 0;
+    }
+}

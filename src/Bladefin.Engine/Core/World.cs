@@ -1,0 +1,333 @@
+namespace Bladefin.Engine;
+
+/// <summary>
+/// One host of everything a running game has: clocks, scenes, objects, routines, tweens, pool,
+/// physics, resources, preferences, log, random and the drawing list. Nothing here is global:
+/// process-wide instances resolve through <see cref="Current"/>, which is per thread, so tests
+/// can each build their own world and run in parallel.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World t_current;
+
+    /// <summary>The world this thread works in (set when a world is made, and on every tick).</summary>
+    public static World Current { get => t_current; set => t_current = value; }
+
+    private readonly List<GameObject> _objects = new();
+    private readonly HookList _update = new(0), _fixed = new(1), _late = new(2), _renderers = new(3);
+    private readonly List<Component> _startQueue = new();
+    private readonly List<(GameObject Obj, double At)> _delayedDestroys = new();
+    private readonly Dictionary<Type, object> _singletons = new();
+    private float _accumulator;
+
+    public GameTime Time { get; } = new();
+    public IWallClock Clock { get; set; }
+    public Rng Random { get; }
+    public Log Log { get; } = new();
+    public RoutineRunner Routines { get; }
+    public TweenManager Tweens { get; }
+    public ObjectPool Pool { get; }
+    public Physics2D Physics { get; }
+    public SceneManager Scenes { get; }
+    public Resources Resources { get; }
+    public DrawList Draw { get; } = new();
+    /// <summary>Key-value store of the player's data; none until the host gives one.</summary>
+    public PreferenceStore Prefs { get; set; }
+    public IAudioOutput Audio { get; set; } = NullAudioOutput.Instance;
+    public IVibrator Vibrator { get; set; } = NullVibrator.Instance;
+    /// <summary>Whether the host window has focus; the host sets it and raises <see cref="FocusChanged"/>.</summary>
+    public bool HasFocus { get; private set; } = true;
+    public event Action<bool> FocusChanged;
+    /// <summary>Raised when the host is about to quit, so records can be written.</summary>
+    public event Action Quitting;
+    /// <summary>Set by <see cref="RequestQuit"/>; the host loop stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public World(int seed = 1, IWallClock clock = null)
+    {
+        Random = new Rng(seed);
+        Clock = clock ?? new ManualWallClock();
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenManager(this);
+        Pool = new ObjectPool(this);
+        Physics = new Physics2D(this);
+        Scenes = new SceneManager(this);
+        Resources = new Resources(this);
+        Current = this;
+    }
+
+    /// <summary>Makes this world the current one for the calling thread.</summary>
+    public void MakeCurrent() => Current = this;
+
+    // ---- objects ----
+
+    public GameObject CreateObject(string name = "GameObject", Transform parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent != null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    internal void Register(GameObject go)
+    {
+        go._scene = Scenes.ActiveScene;
+        _objects.Add(go);
+    }
+
+    /// <summary>Marks a root object (and everything under it) to survive scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.transform.Root.gameObject;
+        root.IsPersistent = true;
+        root._scene = null;
+    }
+
+    /// <summary>Live objects, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>First live, active and enabled component of the type (or inactive too when asked).</summary>
+    public T FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go._destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            var c = go.GetComponent<T>();
+            if (c != null && (includeInactive || c is not Component comp || comp.enabled)) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false, List<T> into = null) where T : class
+    {
+        into ??= new List<T>();
+        foreach (var go in _objects)
+        {
+            if (go._destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            foreach (var c in go.Components)
+                if (c is T t && !c._destroyed && (includeInactive || c.enabled)) into.Add(t);
+        }
+        return into;
+    }
+
+    public GameObject Find(string name)
+    {
+        foreach (var go in _objects) if (!go._destroyed && go.activeInHierarchy && go.name == name) return go;
+        return null;
+    }
+
+    // ---- process-wide instances ----
+
+    /// <summary>The world's one instance of a type, made on first use.</summary>
+    public T Singleton<T>(Func<T> create) where T : class
+    {
+        if (_singletons.TryGetValue(typeof(T), out var o)) return (T)o;
+        var made = create();
+        _singletons[typeof(T)] = made;
+        return made;
+    }
+
+    public bool TryGetSingleton<T>(out T value) where T : class
+    {
+        if (_singletons.TryGetValue(typeof(T), out var o)) { value = (T)o; return true; }
+        value = null;
+        return false;
+    }
+
+    public void SetSingleton<T>(T value) where T : class
+    {
+        if (value == null) _singletons.Remove(typeof(T));
+        else _singletons[typeof(T)] = value;
+    }
+
+    // ---- component lifecycle ----
+
+    internal void Activate(Component c)
+    {
+        if (c._destroyed || c is Transform) return;
+        var go = c.gameObject;
+        if (!c._awoken)
+        {
+            c._awoken = true;
+            Call(c, static x => x.Awake());
+            if (c._destroyed || !go.activeInHierarchy) return;
+        }
+        if (!c.enabled || c._enabledCalled) return;
+        c._enabledCalled = true;
+        if ((c._hooks & HookMask.Update) != 0) _update.Add(c);
+        if ((c._hooks & HookMask.FixedUpdate) != 0) _fixed.Add(c);
+        if ((c._hooks & HookMask.LateUpdate) != 0) _late.Add(c);
+        if (c is Renderer) _renderers.Add(c);
+        Call(c, static x => x.OnEnable());
+        if (!c._started && !c._startQueued && c._enabledCalled)
+        {
+            if ((c._hooks & HookMask.Start) != 0) { c._startQueued = true; _startQueue.Add(c); }
+            else c._started = true;
+        }
+    }
+
+    internal void Deactivate(Component c)
+    {
+        if (!c._enabledCalled) return;
+        c._enabledCalled = false;
+        _update.Remove(c); _fixed.Remove(c); _late.Remove(c);
+        if (c is Renderer) _renderers.Remove(c);
+        Routines.StopAll(c);
+        Call(c, static x => x.OnDisable());
+    }
+
+    internal void RefreshComponent(Component c)
+    {
+        if (c.gameObject == null || !c.gameObject.activeInHierarchy) return;
+        if (c.enabled) Activate(c); else Deactivate(c);
+    }
+
+    /// <summary>Destroys an object and everything under it: OnDisable, then OnDestroy, bottom up; or later, after a delay in scaled seconds.</summary>
+    public void Destroy(GameObject go, float delay = 0f)
+    {
+        if (go == null || go._destroyed) return;
+        if (delay > 0f) { _delayedDestroys.Add((go, Time.Time + delay)); return; }
+        go.transform.SetParent(null, false);
+        DestroyTree(go);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.SetActive(false);
+        var ch = go.transform._children;
+        for (int i = ch.Count - 1; i >= 0; i--) DestroyTree(ch[i].gameObject);
+        go._destroyed = true;
+        Tweens.KillOwnedBy(go);
+        Pool.Forget(go);
+        var comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            if (c._destroyed) continue;
+            c._destroyed = true;
+            if (c._awoken) Call(c, static x => x.OnDestroy());
+        }
+        _objects.Remove(go);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c._destroyed || c is Transform) return;
+        Deactivate(c);
+        c._destroyed = true;
+        if (c._awoken) Call(c, static x => x.OnDestroy());
+        c.gameObject.RemoveComponentEntry(c);
+    }
+
+    private void Call(Component c, Action<Component> hook)
+    {
+        try { hook(c); }
+        catch (Exception e) { Log.Error($"{c}: {e}"); }
+    }
+
+    // ---- the loop ----
+
+    /// <summary>
+    /// Runs one frame of the given real length: starts, physics steps from the accumulator (each
+    /// FixedUpdate then the physics contacts), Update, routines, tweens, LateUpdate, end-of-frame
+    /// routines, scene changes and delayed destroys.
+    /// </summary>
+    public void Tick(float realDelta)
+    {
+        Current = this;
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        var t = Time;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = realDelta;
+        t.UnscaledTime += realDelta;
+        float scaled = Math.Min(realDelta, t.MaximumDeltaTime) * t.TimeScale;
+
+        RunStarts();
+
+        _accumulator += scaled;
+        int steps = 0;
+        t.InFixedStep = true;
+        while (_accumulator >= t.FixedDeltaTime - 1e-6f && steps < 16 && t.TimeScale > 0f)
+        {
+            _accumulator -= t.FixedDeltaTime;
+            steps++;
+            t.DeltaTime = t.FixedDeltaTime;
+            RunStarts();
+            _fixed.ForEach(s_fixedUpdate);
+            Physics.Step();
+            Routines.Step(RoutineRunner.Phase.FixedStep, 0f, 0f);
+            t.FixedTime += t.FixedDeltaTime;
+        }
+        if (steps == 16) _accumulator = 0f;
+        t.InFixedStep = false;
+
+        t.DeltaTime = scaled;
+        t.Time += scaled;
+        _update.ForEach(s_update);
+        Routines.Step(RoutineRunner.Phase.Update, scaled, realDelta);
+        Tweens.Update(scaled, realDelta);
+        _late.ForEach(s_lateUpdate);
+        Routines.Step(RoutineRunner.Phase.EndOfFrame, 0f, 0f);
+        Scenes.ProcessPending();
+        RunDelayedDestroys();
+    }
+
+    private static readonly Action<Component> s_update = c => { try { c.Update(); } catch (Exception e) { c.World.Log.Error($"{c}: {e}"); } };
+    private static readonly Action<Component> s_fixedUpdate = c => { try { c.FixedUpdate(); } catch (Exception e) { c.World.Log.Error($"{c}: {e}"); } };
+    private static readonly Action<Component> s_lateUpdate = c => { try { c.LateUpdate(); } catch (Exception e) { c.World.Log.Error($"{c}: {e}"); } };
+
+    private static readonly Action<Component> s_render = c => { try { ((Renderer)c).Render(c.World.Draw); } catch (Exception e) { c.World.Log.Error($"{c}: {e}"); } };
+
+    private void RunStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c._startQueued = false;
+            if (c._destroyed || c._started) continue;
+            if (!c.isActiveAndEnabled) continue; // queued again on its next enable
+            c._started = true;
+            Call(c, static x => x.Start());
+        }
+        _startQueue.Clear();
+    }
+
+    private void RunDelayedDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (go, at) = _delayedDestroys[i];
+            if (go._destroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            if (Time.Time + 1e-9 >= at) { _delayedDestroys.RemoveAt(i); Destroy(go); }
+        }
+    }
+
+    /// <summary>Runs frames of a fixed length until the scaled (or real) seconds have passed.</summary>
+    public void Advance(float seconds, float frame = 1f / 60f)
+    {
+        int n = (int)Math.Ceiling(seconds / frame - 1e-6);
+        for (int i = 0; i < n; i++) Tick(frame);
+    }
+
+    /// <summary>Fills <see cref="Draw"/> with this frame's sprites, texts and UI.</summary>
+    public DrawList Render()
+    {
+        Current = this;
+        Draw.Clear();
+        _renderers.ForEach(s_render);
+        return Draw;
+    }
+
+    // ---- host events ----
+
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        Current = this;
+        FocusChanged?.Invoke(focused);
+    }
+
+    public void RaiseQuitting() { Current = this; Quitting?.Invoke(); }
+
+    public void RequestQuit() => QuitRequested = true;
+}

@@ -1,0 +1,99 @@
+namespace Bladefin.Engine;
+
+/// <summary>
+/// Named scenes built by code. Loading one replaces the active scene: every object that is not
+/// persistent is destroyed, then the builder of the new scene runs with it active.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<SceneLoadOperation> _pending = new();
+    private int _handles;
+
+    /// <summary>Background loads need a few frames, as a real loader does, so progress can be seen.</summary>
+    public int FramesToLoad { get; set; } = 3;
+
+    public Scene ActiveScene { get; private set; }
+    /// <summary>Scenes loaded at the moment: the active one plus the persistent holder once anything is persistent.</summary>
+    public int sceneCount => (ActiveScene != null ? 1 : 0) + (HasPersistent() ? 1 : 0);
+
+    /// <summary>Raised after a scene became active (its builder has run).</summary>
+    public event Action<Scene> sceneLoaded;
+    /// <summary>Raised before the objects of the outgoing scene are destroyed.</summary>
+    public event Action<Scene> sceneUnloading;
+
+    internal SceneManager(World world)
+    {
+        _world = world;
+        ActiveScene = new Scene("Untitled", _handles++) { isLoaded = true };
+    }
+
+    public void Register(string name, Action<Scene> build)
+    {
+        if (string.IsNullOrEmpty(name) || build == null) throw new ArgumentException("A scene needs a name and a builder");
+        _builders[name] = build;
+    }
+
+    public bool Exists(string name) => name != null && _builders.ContainsKey(name);
+    public IEnumerable<string> Names => _builders.Keys;
+
+    /// <summary>Loads a scene at once; false (and a logged error) for an unknown name.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!Exists(name)) { _world.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings"); return false; }
+        Activate(name);
+        return true;
+    }
+
+    /// <summary>Starts a background load; none for an unknown name.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        if (!Exists(name)) { _world.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings"); return null; }
+        var op = new SceneLoadOperation(name);
+        _pending.Add(op);
+        return op;
+    }
+
+    internal void ProcessPending()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var op = _pending[i];
+            float step = 0.9f / Math.Max(1, FramesToLoad);
+            if (op._progress < 0.9f) op._progress = Math.Min(0.9f, op._progress + step);
+            if (op._progress >= 0.9f && op.allowSceneActivation)
+            {
+                _pending.RemoveAt(i);
+                Activate(op.SceneName);
+                op._progress = 1f;
+                op.isDone = true;
+                op.RaiseCompleted();
+                return; // one activation per frame
+            }
+        }
+    }
+
+    private void Activate(string name)
+    {
+        var old = ActiveScene;
+        sceneUnloading?.Invoke(old);
+        _world.Pool.ReturnAll();
+        var doomed = new List<GameObject>();
+        foreach (var go in _world.Objects)
+            if (!go.IsDestroyed && go.transform.Parent == null && !go.IsPersistent && go._scene == old) doomed.Add(go);
+        foreach (var go in doomed) _world.Destroy(go);
+        old.isLoaded = false;
+        var scene = new Scene(name, _handles++) { isLoaded = true };
+        ActiveScene = scene;
+        try { _builders[name](scene); }
+        catch (Exception e) { _world.Log.Error($"Building scene '{name}' failed: {e}"); }
+        sceneLoaded?.Invoke(scene);
+    }
+
+    private bool HasPersistent()
+    {
+        foreach (var go in _world.Objects) if (go.IsPersistent && !go.IsDestroyed) return true;
+        return false;
+    }
+}
