@@ -1,0 +1,24 @@
+namespace Bladefin.Game;
+
+/// <summary>What the command line asked for; the desktop parses it, the game reads it.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Scene to start in; none means the normal start.</summary>
+    public string Scene;
+    public int Seed = 1;
+    /// <summary>Quit after this many frames; 0 runs until closed.</summary>
+    public int Frames;
+    public string Screenshot;
+    public bool Headless;
+    /// <summary>Folder of the preference store and caches; none means the per-user data folder.</summary>
+    public string DataDir;
+    public int Width = 1280, Height = 720;
+    /// <summary>Map to play (a catalogue id); -1 keeps the saved choice.</summary>
+    public int Map = -1;
+    /// <summary>The player's fish is steered like a computer fish.</summary>
+    public bool Autopilot;
+    /// <summary>Play this many matches back to back, then quit; 0 means no limit.</summary>
+    public int Matches;
+    /// <summary>File that receives one JSON object per line for every match event.</summary>
+    public string Report;
+}
