@@ -12,7 +12,7 @@ public static class BenchOut
         Console.WriteLine(new string('-', text.Length));
     }
 
-    public static void Row(string label, string value) => Console.WriteLine($"  {label,-44} {value}");
+    public static void Row(string label, string value) => Console.WriteLine($"  {label,-50} {value}");
 
     public static string Ms(double ms) => ms.ToString(ms < 1 ? "0.0000" : "0.000", CultureInfo.InvariantCulture) + " ms";
 
