@@ -56,12 +56,15 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
     {
         if (background == null) return;
         IsHeld = true;
+        ShowBase(true);
         if (mode == JoystickMode.Floating)
         {
             RememberRest();
+            // A hidden base was not laid out: place it in its parent first, then move its centre to the press.
+            var parent = background.Parent;
+            if (parent != null) background.LayoutIn(parent);
             background.MovePivotTo(background.CanvasPivot + (e.position - background.CanvasRect.Center));
         }
-        ShowBase(true);
         Steer(e.position);
     }
 

@@ -53,7 +53,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
     {
         if (content == null) return;
         _dragStartContent = content.CanvasRect.Min;
-        _dragStartPointer = e.position;
+        _dragStartPointer = e.pressPosition;
     }
 
     public void OnDrag(PointerEventData e)
