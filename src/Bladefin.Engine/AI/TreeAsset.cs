@@ -187,7 +187,7 @@ public sealed class TreeAsset
 
         var prototype = (BtTask)Activator.CreateInstance(type);
         var (min, max) = prototype.ChildLimits;
-        if (children.Count < min || children.Count > max)
+        if (children.Count < min || children.Count > max || (hasChildList && max == 0))
         {
             errors.Add(max == 0 ? $"task '{name}' at {at} takes no children"
                 : min == max ? $"task '{name}' at {at} needs exactly {min} child (\"child\": {{...}})"
