@@ -262,9 +262,12 @@ public sealed class World
 
         t.DeltaTime = scaled;
         t.Time += scaled;
+        // Components made during the physics steps or the update must still get Start before any later hook.
+        RunStarts();
         _update.ForEach(s_update);
         Routines.Step(RoutineRunner.Phase.Update, scaled, realDelta);
         Tweens.Update(scaled, realDelta);
+        RunStarts();
         _late.ForEach(s_lateUpdate);
         Routines.Step(RoutineRunner.Phase.EndOfFrame, 0f, 0f);
         Scenes.ProcessPending();
