@@ -11,13 +11,14 @@ public sealed class LifecycleTests
     [Fact]
     public void HooksRunInOrderFromAwakeToOnDestroy()
     {
-        var go = _world.CreateObject("a");
-        var r = go.AddComponent<Recorder>();
-        r.log = _log; // AddComponent on an active object wakes at once, before the field is set
+        var go = new Template("a", g => g.AddComponent<Recorder>().log = _log).Instantiate(_world);
+        Assert.Equal("r.Awake r.OnEnable", string.Join(" ", _log));
+        _world.Tick(0.02f);
         _world.Tick(0.02f);
         go.SetActive(false);
         _world.Destroy(go);
-        Assert.Equal("r.Start r.FixedUpdate r.Update r.LateUpdate r.OnDisable r.OnDestroy", string.Join(" ", _log));
+        Assert.Equal("r.Awake r.OnEnable r.Start r.FixedUpdate r.Update r.LateUpdate r.FixedUpdate r.Update r.LateUpdate r.OnDisable r.OnDestroy",
+                     string.Join(" ", _log));
     }
 
     [Fact]
