@@ -66,7 +66,7 @@ public sealed class DataManager
             data.RepairNulls();
             SaveGameData = data;
         }
-        Write(SaveGameDataKey, SaveGameData);
+        Write(SaveGameDataKey, SaveGameData, flush: true);
     }
 
     /// <summary>Writes the user record, then runs <see cref="OnUserChangeCallback"/>.</summary>
@@ -102,9 +102,13 @@ public sealed class DataManager
         return null;
     }
 
-    private void Write<T>(string key, T record)
+    private void Write<T>(string key, T record, bool flush = false)
     {
-        try { _store.Set(key, RecordJson.Write(record)); }
+        try
+        {
+            _store.Set(key, RecordJson.Write(record));
+            if (flush) _store.Flush();
+        }
         catch (Exception e) { _world.Log.Error($"Could not save {key}: {e.Message}"); }
     }
 

@@ -2,7 +2,8 @@ using Bladefin.Engine;
 
 /// <summary>
 /// Where the saved records live: the world's preference store, or memory when the host gave none
-/// (the records then last as long as the world).
+/// (the records then last as long as the world). The store writes itself at the end of each frame;
+/// <see cref="Flush"/> writes it at once.
 /// </summary>
 internal sealed class RecordStore
 {
@@ -15,7 +16,7 @@ internal sealed class RecordStore
         if (world.Prefs == null) world.Log.Warning("No preference store: saved records are kept in memory only");
     }
 
-    /// <summary>The stored text under the key; none when the key is absent.</summary>
+    /// <summary>The stored text under the key; none when the key holds no text.</summary>
     public string Get(string key)
     {
         var prefs = _world.Prefs;
@@ -23,32 +24,27 @@ internal sealed class RecordStore
         return ((dynamic)prefs).GetString(key, (string)null);
     }
 
-    /// <summary>Writes the text under the key and flushes the store to its file.</summary>
     public void Set(string key, string text)
     {
         var prefs = _world.Prefs;
-        if (prefs == null) { _memory[key] = text; return; }
-        ((dynamic)prefs).SetString(key, text);
-        ((dynamic)prefs).Save();
+        if (prefs == null) _memory[key] = text;
+        else ((dynamic)prefs).SetString(key, text);
     }
 
-    /// <summary>Keeps a copy of text that could not be read, beside the store; returns where it went.</summary>
+    /// <summary>Writes the store to its file now.</summary>
+    public void Flush()
+    {
+        var prefs = _world.Prefs;
+        if (prefs != null) ((dynamic)prefs).Save();
+    }
+
+    /// <summary>Keeps a copy of text that could not be read in a file beside the store; returns the file's name.</summary>
     public string KeepAside(string key, string text)
     {
         string name = key + ".corrupt.json";
         var prefs = _world.Prefs;
-        if (prefs == null) { _memory[name] = text; return name; }
-        try
-        {
-            ((dynamic)prefs).WriteSideFile(name, text);
-            return name;
-        }
-        catch (Exception e)
-        {
-            _world.Log.Warning($"Could not keep {name} beside the store ({e.Message}); keeping it under that key");
-            ((dynamic)prefs).SetString(name, text);
-            ((dynamic)prefs).Save();
-            return name;
-        }
+        if (prefs == null) _memory[name] = text;
+        else ((dynamic)prefs).WriteSideFile(name, text);
+        return name;
     }
 }
