@@ -175,4 +175,18 @@ public sealed class RoutineTests
         Assert.True(r.IsDone);
         Assert.True(lines.Contains(LogLevel.Error, "boom"));
     }
+
+    [Fact]
+    public void AThrowingWaitConditionEndsItsRoutineInsteadOfTheFrame()
+    {
+        var lines = new MemoryLogSink();
+        _world.Log.AddSink(lines);
+        var r = _host.StartRoutine(After(Wait.Until(() => throw new InvalidOperationException("bad condition")), "never"));
+        _host.StartRoutine(Ticker("other"));
+        _world.Tick(1 / 60f);
+        _world.Tick(1 / 60f);
+        Assert.True(r.IsDone);
+        Assert.True(lines.Contains(LogLevel.Error, "bad condition"));
+        Assert.Equal(3, _log.Count(l => l == "other"));
+    }
 }

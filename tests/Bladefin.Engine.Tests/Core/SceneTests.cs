@@ -79,4 +79,21 @@ public sealed class SceneTests
         Assert.Equal(seen.OrderBy(p => p), seen);
         Assert.Equal(0.9f, seen[^1]);
     }
+
+    [Fact]
+    public void AThrowingSceneListenerIsLoggedAndTheLoadStillCompletes()
+    {
+        var lines = new MemoryLogSink();
+        _world.Log.AddSink(lines);
+        _world.Scenes.sceneLoaded += _ => throw new InvalidOperationException("listener failed");
+        var op = _world.Scenes.LoadSceneAsync("Game");
+        int completed = 0;
+        op.completed += _ => completed++;
+        _world.Advance(0.1f);
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.Equal(1, completed);
+        Assert.NotNull(_world.Find("arena"));
+        Assert.True(lines.Contains(LogLevel.Error, "listener failed"));
+    }
 }
