@@ -186,6 +186,8 @@ public sealed class World
     {
         if (go == null || go._destroyed) return;
         if (delay > 0f) { _delayedDestroys.Add((go, Time.Time + delay)); return; }
+        // Deactivate before detaching: a child of an inactive parent must not wake on its way out.
+        go.SetActive(false);
         go.transform.SetParent(null, false);
         DestroyTree(go);
     }

@@ -126,4 +126,17 @@ public sealed class LifecycleTests
         _world.Advance(0.55f);
         Assert.True(go.IsDestroyed);
     }
+
+    [Fact]
+    public void DestroyingAChildOfAnInactiveParentNeverWakesIt()
+    {
+        var parent = _world.CreateObject("parent");
+        parent.SetActive(false);
+        var child = _world.CreateObject("child", parent.transform);
+        child.AddComponent<Recorder>().log = _log;
+        _world.Destroy(child);
+        Assert.True(child.IsDestroyed);
+        Assert.Empty(_log);
+        Assert.Equal(0, parent.transform.ChildCount);
+    }
 }
