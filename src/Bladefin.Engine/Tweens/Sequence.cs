@@ -92,10 +92,11 @@ public sealed class Sequence : Tween
         return true;
     }
 
+    // Lengths are fixed when a sequence is placed, so it must be complete before it plays or is nested.
     private static bool Open(TweenCore c)
     {
-        if (!c.Started) return true;
-        c.Manager.World.Log.Warning("Sequence: already playing, nothing can be added");
+        if (!c.Started && c.Parent == null) return true;
+        c.Manager.World.Log.Warning("Sequence: already playing or nested, nothing can be added");
         return false;
     }
 
