@@ -110,7 +110,13 @@ public class Tween
     public Tween SetTarget(object target) { if (_core != null) _core.Target = target; return this; }
 
     /// <summary>Ties the tween to an object: it dies when the object is destroyed or returned to the pool.</summary>
-    public Tween Link(GameObject owner) { if (_core != null) _core.Owner = owner; return this; }
+    public Tween Link(GameObject owner)
+    {
+        if (_core == null) return this;
+        _core.Owner = owner;
+        if (owner != null && owner.IsDestroyed) Kill();
+        return this;
+    }
 
     public Tween Pause() { if (_core != null) _core.Paused = true; return this; }
     public Tween Play() { if (_core != null) _core.Paused = false; return this; }

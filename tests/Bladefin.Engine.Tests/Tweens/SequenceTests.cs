@@ -129,4 +129,26 @@ public class SequenceTests
         Assert.Equal(1f, w.Value); // it ran on its own
         Assert.Equal(1f, seq.Duration);
     }
+
+    [Fact]
+    public void RecycledSequenceStateIsNeverSharedByTwoLaterTweens()
+    {
+        var w = new TweenTestWorld();
+        // Children made after their sequence sit after it in the manager's books; killed at once,
+        // all three are put away together.
+        var seq = w.Tweens.Sequence();
+        seq.Append(w.ValueTo(1f, 0.1f)).Append(w.ValueTo(2f, 0.1f));
+        seq.Kill();
+
+        float a = 0f, b = 0f, c = 0f;
+        w.Tweens.To(() => a, x => a = x, 1f, 0.5f);
+        w.Tweens.To(() => b, x => b = x, 2f, 0.5f);
+        w.Tweens.To(() => c, x => c = x, 3f, 0.5f);
+        w.Frames(1);
+        Assert.Equal(3, w.Tweens.Count);
+        w.Seconds(0.5f);
+
+        Assert.Equal((1f, 2f, 3f), (a, b, c));
+        Assert.Equal(0, w.Tweens.Count);
+    }
 }
