@@ -6,7 +6,8 @@ namespace Bladefin.Engine;
 /// A handle to a running tween, configured fluently:
 /// <c>panel.FadeTo(0f, 0.5f).Ease(Ease.OutQuad).Unscaled().OnComplete(Hide)</c>.
 /// Once the tween is over (completed or killed) the handle goes inert: every call on it does nothing.
-/// Start values are read when the tween starts, after its delay.
+/// Start values are read when the tween starts, after its delay. The ease defaults to OutQuad
+/// (Linear for shakes, punches, delayed calls and sequences).
 /// </summary>
 public class Tween
 {

@@ -63,6 +63,18 @@ public class TweenKillTests
     }
 
     [Fact]
+    public void CompletingADelayedCallCallsItNowAndOnlyOnce()
+    {
+        var w = new TweenTestWorld();
+        int calls = 0;
+        var call = w.Tweens.DelayedCall(5f, () => calls++);
+        w.Frames(1);
+        call.Complete();
+        w.Seconds(6f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void TweenKillingItselfInItsUpdateNeverCompletes()
     {
         var w = new TweenTestWorld();
