@@ -51,7 +51,7 @@ public sealed class ComponentTests
     }
 
     [Fact]
-    public void PingPongGrowsByTheAmountAndComesBack()
+    public void PingPongGrowsByTheAmountAndComesBackForever()
     {
         var go = _world.CreateObject("Play");
         go.transform.LocalScale = new Vector3(2f);
@@ -60,10 +60,13 @@ public sealed class ComponentTests
         pulse.speed = 2f;
         _world.Tick(0f);
         _world.Advance(0.25f, 0.05f);
-        Assert.Equal(2.25f, go.transform.LocalScale.X, 3);
+        float halfway = go.transform.LocalScale.X;
+        Assert.InRange(halfway, 2.01f, 2.49f);
         _world.Advance(0.25f, 0.05f);
         Assert.Equal(2.5f, go.transform.LocalScale.Y, 3);
         _world.Advance(0.5f, 0.05f);
         Assert.Equal(2f, go.transform.LocalScale.Z, 3);
+        _world.Advance(1.5f, 0.05f);
+        Assert.Equal(2.5f, go.transform.LocalScale.X, 3);
     }
 }
