@@ -118,6 +118,11 @@ public static class ArtLibrary
         d["UI/InputField"] = UiPainter.InputField;
         d["UI/Ribbon"] = UiPainter.Ribbon;
         d["UI/Shadow"] = UiPainter.ShadowBlob;
+        foreach (var icon in IconPainter.Names)
+        {
+            string id = icon;
+            d[$"Icon/{icon}"] = n => IconPainter.Icon(n, id);
+        }
         return d;
     }
 }
