@@ -31,6 +31,8 @@ public sealed class World
     public SceneManager Scenes { get; }
     public Resources Resources { get; }
     public DrawList Draw { get; } = new();
+    /// <summary>Pointer, keys and typed text of the frame, fed by the host before each tick.</summary>
+    public InputState Input { get; } = new();
     /// <summary>Key-value store of the player's data; none until the host gives one.</summary>
     public PreferenceStore Prefs { get; set; }
     public IAudioOutput Audio { get; set; } = NullAudioOutput.Instance;
@@ -243,7 +245,9 @@ public sealed class World
         t.UnscaledTime += realDelta;
         float scaled = Math.Min(realDelta, t.MaximumDeltaTime) * t.TimeScale;
 
+        Input.BeginFrame();
         RunStarts();
+        if (TryGetSingleton<EventSystem>(out var ui)) ui.Process();
 
         _accumulator += scaled;
         int steps = 0;
