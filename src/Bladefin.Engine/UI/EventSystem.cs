@@ -34,7 +34,13 @@ public sealed class EventSystem
     }
 
     /// <summary>The world's event system (made on first use).</summary>
-    public static EventSystem Of(World world) => world.Singleton(() => new EventSystem(world));
+    public static EventSystem Of(World world)
+    {
+        if (world.TryGetSingleton(out EventSystem es)) return es;
+        es = new EventSystem(world);
+        world.SetSingleton(es);
+        return es;
+    }
 
     /// <summary>The current world's event system, or none without a world.</summary>
     public static EventSystem Current => World.Current == null ? null : Of(World.Current);
@@ -86,6 +92,28 @@ public sealed class EventSystem
 
     /// <summary>Turns a window pixel into draw-list canvas units (for the desktop's pointer feed).</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPixel) => screenPixel / ScaleFactor;
+
+    /// <summary>
+    /// Where a world point appears on the canvas, for a view that shows the camera's full height
+    /// (<see cref="CameraView.HalfHeight"/> above and below its centre) over the window's height.
+    /// </summary>
+    public Vector2 WorldToCanvas(Vector2 world)
+    {
+        var cam = _world.Draw.Camera;
+        float unit = WorldUnitOnCanvas(cam);
+        return CanvasSize * 0.5f + new Vector2(world.X - cam.Position.X, cam.Position.Y - world.Y) * unit;
+    }
+
+    /// <summary>The world point under a canvas point (the pointer), for the same view as <see cref="WorldToCanvas"/>.</summary>
+    public Vector2 CanvasToWorld(Vector2 canvasPoint)
+    {
+        var cam = _world.Draw.Camera;
+        float unit = WorldUnitOnCanvas(cam);
+        var d = (canvasPoint - CanvasSize * 0.5f) / unit;
+        return cam.Position + new Vector2(d.X, -d.Y);
+    }
+
+    private float WorldUnitOnCanvas(in CameraView cam) => cam.HalfHeight > 0f ? CanvasSize.Y / (2f * cam.HalfHeight) : 1f;
 
     private void Recompute()
     {
