@@ -188,6 +188,8 @@ public sealed class World
     {
         if (go == null || go._destroyed) return;
         if (delay > 0f) { _delayedDestroys.Add((go, Time.Time + delay)); return; }
+        // Deactivate before detaching: a child of an inactive parent must not wake on its way out.
+        go.SetActive(false);
         go.transform.SetParent(null, false);
         DestroyTree(go);
     }
@@ -266,13 +268,17 @@ public sealed class World
 
         t.DeltaTime = scaled;
         t.Time += scaled;
+        // Components made during the physics steps or the update must still get Start before any later hook.
+        RunStarts();
         _update.ForEach(s_update);
         Routines.Step(RoutineRunner.Phase.Update, scaled, realDelta);
         Tweens.Update(scaled, realDelta);
+        RunStarts();
         _late.ForEach(s_lateUpdate);
         Routines.Step(RoutineRunner.Phase.EndOfFrame, 0f, 0f);
         Scenes.ProcessPending();
         RunDelayedDestroys();
+        Prefs?.SaveIfDirty();
     }
 
     private static readonly Action<Component> s_update = c => { try { c.Update(); } catch (Exception e) { c.World.Log.Error($"{c}: {e}"); } };
