@@ -47,6 +47,12 @@ public class DrawingTests
 
         group.alpha = 0f;
         Assert.Equal(0, f.World.Render().Count);
+
+        // A popup fade on real time while the game is paused.
+        f.World.Time.TimeScale = 0f;
+        group.FadeTo(1f, 0.5f).Unscaled();
+        f.World.Advance(0.6f);
+        Assert.Equal(1f, group.alpha, 3);
     }
 
     [Fact]
