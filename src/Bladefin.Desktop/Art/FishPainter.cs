@@ -203,7 +203,8 @@ public static class FishPainter
         c.Part(barb, Palette.Hex(0xE8D8C0), L.Ink, 2.5f);
         var lobes = Shape.Capsule(200, 48, 216, 52, 6, 4).Union(Shape.Capsule(200, 80, 216, 76, 6, 4));
         c.Part(lobes, L.Fin, L.Ink, 3.5f);
-        if (L.Boss) Spikes(c, [V(136, 16), V(150, 112), V(120, 24), V(120, 104)], [V(0, -1), V(0, 1), V(-0.5f, -1), V(-0.5f, 1)], 14, 6, L);
+        if (L.Boss) Spikes(c, [V(140, 14), V(140, 114), V(112, 30), V(112, 98), V(170, 30), V(170, 98)],
+            [V(0, -1), V(0, 1), V(-0.6f, -1), V(-0.6f, 1), V(0.5f, -1), V(0.5f, 1)], 20, 7, L);
         c.Part(body, Paint.Radial(160, 64, 80, Palette.Shade(L.Top, 1.1f), L.Bottom), L.Ink, 4);
         c.PushClip(body.Expand(-3));
         c.Fill(Shape.Capsule(90, 64, 196, 64, 10, 22), Palette.Alpha(Palette.Shade(L.Top, 1.25f), 0.6f), 10f);
