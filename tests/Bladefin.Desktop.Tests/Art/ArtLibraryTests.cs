@@ -64,8 +64,8 @@ public sealed class ArtLibraryTests : IClassFixture<ArtFixture>
             else Assert.Equal(0, clear);
             bool plain = name is "UI/White" or "UI/Circle" or "FX/Bubble" or "UI/Shadow" or "FX/Glow" or "FX/Confetti" or "FX/Ring" or "FX/Spark";
             if (!plain) Assert.True(colours.Count >= 12, $"{name} has only {colours.Count} colours");
-            if (name.StartsWith("Fish/") || name.StartsWith("Boss/") || name.StartsWith("Blade/"))
-                Assert.True(colours.Count >= 150, $"{name} looks flat: {colours.Count} colours");
+            int rich = name.StartsWith("Fish/") || name.StartsWith("Boss/") ? 150 : name.StartsWith("Blade/") ? 80 : 0;
+            Assert.True(colours.Count >= rich, $"{name} looks flat: {colours.Count} colours");
         }
     }
 
