@@ -28,7 +28,7 @@ public static class FishPainter
     /// <summary>Close-up of each head: view centre, half size in fish units, and the x where the neck is cut.</summary>
     static readonly (float cx, float cy, float half, float cut)[] HeadViews =
     {
-        (148, 64, 54, 118), (200, 60, 52, 158), (182, 62, 44, 150), (178, 64, 48, 150),
+        (148, 64, 54, 118), (190, 60, 42, 154), (182, 62, 44, 150), (178, 64, 48, 150),
         (160, 62, 44, 136), (160, 62, 48, 128), (156, 60, 52, 118), (180, 62, 44, 146),
     };
 
@@ -38,7 +38,9 @@ public static class FishPainter
     public static Picture Fish(string name, int kind, bool boss)
     {
         var c = new Canvas(Width, Height);
-        Draw(c, kind, boss ? Looks[kind].AsBoss() : Looks[kind]);
+        var body = Draw(c, kind, boss ? Looks[kind].AsBoss() : Looks[kind]);
+        // A blood-red aura tells a boss apart at a glance, even when small on screen.
+        if (boss) c.Fill(body.Expand(9), Palette.Hex(0xFF1A3A, 0.8f), 10f, BlendMode.Behind);
         return c.ToPicture(name);
     }
 
