@@ -233,7 +233,7 @@ public static class FishPainter
         var dorsal = Shape.Ellipse(108, 36, 24, 16).SmoothUnion(Shape.Ellipse(150, 34, 17, 13), 8);
         if (L.Boss) Spikes(c, [V(100, 22), V(124, 20), V(148, 20)], [V(-0.2f, -1), V(0, -1), V(0.2f, -1)], 16, 6, L);
         c.Part(dorsal, L.Fin, ink, 4.5f);
-        var tail = Shape.Polygon(9, V(78, 66), V(40, 42), V(32, 66), V(40, 90));
+        var tail = Shape.Polygon(10, V(80, 66), V(46, 40), V(34, 54), V(34, 78), V(46, 92));
         c.Part(tail, L.Fin, ink, 4.5f);
         var belly = Shape.Ellipse(102, 98, 14, 10).Union(Shape.Ellipse(150, 98, 10, 10));
         c.Part(belly, L.Fin, ink, 4);
