@@ -59,7 +59,7 @@ public abstract partial class Collider2D : Component
     /// <summary>Finds the body again only when a body came or went or this object's parent changed.</summary>
     internal Rigidbody2D ResolveBody(int version)
     {
-        var parent = transform.Parent;
+        var parent = (_transform ?? transform).Parent;
         if (version == _bodyVersionSeen && parent == _bodyParentSeen) return _body;
         _bodyVersionSeen = version;
         _bodyParentSeen = parent;

@@ -132,13 +132,15 @@ public sealed partial class Physics2D
         {
             var c = colliders[i];
             var t = c._transform;
-            if (c._bodyVersionSeen != version || t.Parent != c._bodyParentSeen) c.ResolveBody(version);
+            var parent = t.Parent;
+            if (c._bodyVersionSeen != version || parent != c._bodyParentSeen) c.ResolveBody(version);
             _bodyKeys[i] = c._bodyKey;
             ref var s = ref _shapes[i];
             ref var b = ref _boxes[i];
             if (c is CircleCollider2D circle)
             {
-                circle.Place(t.LocalToWorld, ref s, ref b);
+                if (parent == null && circle.offset == Vector2.Zero) circle.PlaceAtRoot(t, ref s, ref b);
+                else circle.Place(t.LocalToWorld, ref s, ref b);
                 if (b.IsFinite) continue;
             }
             else
