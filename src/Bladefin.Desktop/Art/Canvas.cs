@@ -116,12 +116,6 @@ public sealed class Canvas
                 _px[i + 2] = MathF.Min(1f, _px[i + 2] + c.b * a);
                 _px[i + 3] = MathF.Max(_px[i + 3], a);
                 break;
-            case BlendMode.Atop:
-                float da = _px[i + 3];
-                _px[i] = c.r * a * da + _px[i] * (1 - a);
-                _px[i + 1] = c.g * a * da + _px[i + 1] * (1 - a);
-                _px[i + 2] = c.b * a * da + _px[i + 2] * (1 - a);
-                break;
             case BlendMode.Behind:
                 float keep = 1 - _px[i + 3];
                 _px[i] += c.r * a * keep;
@@ -148,19 +142,6 @@ public sealed class Canvas
     /// <summary>A soft drop shadow of a shape, offset and blurred over `blur` pixels.</summary>
     public void Shadow(Shape shape, float dx, float dy, float blur, Color color) =>
         Fill(shape.Translate(dx, dy).Expand(blur * _scale * 0.25f), color, blur);
-
-    /// <summary>Multiplies the alpha of every pixel by a per-pixel factor (fading a layer toward its edges).</summary>
-    public void FadeAlpha(Func<Vector2, float> factor)
-    {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                var p = new Vector2(_origin.X + (x + 0.5f) * _scale, _origin.Y + (y + 0.5f) * _scale);
-                float f = Math.Clamp(factor(p), 0f, 1f);
-                int i = (y * Width + x) * 4;
-                _px[i] *= f; _px[i + 1] *= f; _px[i + 2] *= f; _px[i + 3] *= f;
-            }
-    }
 
     /// <summary>Fills every pixel from a function of its position (backgrounds and noise textures).</summary>
     public void Shade(Func<Vector2, Color> paint)
