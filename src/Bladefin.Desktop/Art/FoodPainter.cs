@@ -8,7 +8,7 @@ public static class FoodPainter
 {
     static readonly Color Ink = Palette.Hex(0x1A1420);
 
-    static Canvas New() => new(64, 64);
+    static Raster New() => new(64, 64);
 
     public static Picture Algae(string name)
     {
@@ -32,7 +32,7 @@ public static class FoodPainter
         return c.ToPicture(name);
     }
 
-    static void Rice(Canvas c, Shape rice)
+    static void Rice(Raster c, Shape rice)
     {
         c.Part(rice, Paint.Vertical(30, 58, Palette.Hex(0xFFFFFF), Palette.Hex(0xE0DCD0)), Ink, 2.5f);
         c.PushClip(rice.Expand(-1.5f));

@@ -8,7 +8,7 @@ namespace Bladefin.Desktop.Art;
 /// Painters draw in their own units: the view maps each pixel to a drawing position, so the same painter
 /// can make a fish at full size and its head as a close-up.
 /// </summary>
-public sealed class Canvas
+public sealed class Raster
 {
     public readonly int Width, Height;
     readonly float[] _px;
@@ -26,7 +26,7 @@ public sealed class Canvas
     /// <summary>Makes the canvas tileable both ways.</summary>
     public void WrapBoth() { WrapX = true; WrapY = true; }
 
-    public Canvas(int width, int height)
+    public Raster(int width, int height)
     {
         Width = width; Height = height;
         _px = new float[width * height * 4];
