@@ -20,6 +20,7 @@ public static class BladePainter
     public static Picture Blade(string name, int kind, int level)
     {
         var c = new Raster(Width, Height);
+        c.Frame(Width, Height, 3);
         float tip = 200 + level * 24;
         var glow = Palette.Hex(GlowColors[kind]);
         switch (kind)

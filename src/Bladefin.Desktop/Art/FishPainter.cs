@@ -38,6 +38,8 @@ public static class FishPainter
     public static Picture Fish(string name, int kind, bool boss)
     {
         var c = new Raster(Width, Height);
+        if (boss) c.Frame(-8, -8, Width + 8, Height + 8, 2);
+        else c.Frame(Width, Height, 4);
         var body = Draw(c, kind, boss ? Looks[kind].AsBoss() : Looks[kind]);
         // A blood-red aura tells a boss apart at a glance, even when small on screen.
         if (boss) c.Fill(body.Expand(9), Palette.Hex(0xFF1A3A, 0.8f), 10f, BlendMode.Behind);
@@ -205,8 +207,8 @@ public static class FishPainter
         c.Part(barb, Palette.Hex(0xE8D8C0), L.Ink, 2.5f);
         var lobes = Shape.Capsule(200, 48, 216, 52, 6, 4).Union(Shape.Capsule(200, 80, 216, 76, 6, 4));
         c.Part(lobes, L.Fin, L.Ink, 3.5f);
-        if (L.Boss) Spikes(c, [V(140, 14), V(140, 114), V(112, 30), V(112, 98), V(170, 30), V(170, 98)],
-            [V(0, -1), V(0, 1), V(-0.6f, -1), V(-0.6f, 1), V(0.5f, -1), V(0.5f, 1)], 20, 7, L);
+        if (L.Boss) Spikes(c, [V(140, 18), V(140, 110), V(112, 32), V(112, 96), V(170, 32), V(170, 96)],
+            [V(0, -1), V(0, 1), V(-0.6f, -1), V(-0.6f, 1), V(0.5f, -1), V(0.5f, 1)], 16, 7, L);
         c.Part(body, Paint.Radial(160, 64, 80, Palette.Shade(L.Top, 1.1f), L.Bottom), L.Ink, 4);
         c.PushClip(body.Expand(-3));
         c.Fill(Shape.Capsule(90, 64, 196, 64, 10, 22), Palette.Alpha(Palette.Shade(L.Top, 1.25f), 0.6f), 10f);

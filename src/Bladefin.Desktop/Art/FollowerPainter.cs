@@ -11,7 +11,7 @@ public static class FollowerPainter
     public static Picture Follower(string name, int kind)
     {
         var c = new Raster(64, 32);
-        c.SetView(0, 0, 2f);
+        c.Frame(-2, -6, 130, 70, 1);
         switch (kind)
         {
             case 0: Tetra(c); break;
@@ -66,7 +66,7 @@ public static class FollowerPainter
     static void Guppy(Raster c)
     {
         var L = Look(0x8A9AA8, 0xC8D4DC, 0xF0F4F8, 0xD050E0);
-        var tail = Shape.Polygon(8, V(50, 34), V(10, 6), V(4, 34), V(10, 60));
+        var tail = Shape.Polygon(7, V(50, 34), V(12, 9), V(6, 34), V(12, 57));
         c.Part(tail, Paint.Linear(V(50, 34), V(4, 34), Palette.Hex(0xFF60A0), Palette.Hex(0x7A40FF)), Palette.Hex(0x301040), 4);
         c.PushClip(tail);
         for (int i = 0; i < 6; i++) c.Fill(Shape.Circle(14 + i * 5, 16 + (i * 13) % 34, 2.5f), Palette.Hex(0xFFE040));

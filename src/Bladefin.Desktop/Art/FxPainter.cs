@@ -47,6 +47,7 @@ public static class FxPainter
     public static Picture Crown(string name)
     {
         var c = new Raster(64, 64);
+        c.Frame(64, 64, 2);
         var crown = Shape.Polygon(2, V(8, 52), V(6, 18), V(20, 32), V(32, 10), V(44, 32), V(58, 18), V(56, 52));
         c.Shadow(crown, 0, 3, 4, Palette.Hex(0x000000, 0.4f));
         c.Part(crown, Paint.Vertical(10, 52, Palette.Hex(0xFFF080), Palette.Hex(0xF0A010)), Palette.Hex(0x6A3A00), 3);
@@ -114,6 +115,7 @@ public static class FxPainter
     public static Picture Bullet(string name, bool enemy)
     {
         var c = new Raster(48, 24);
+        c.Frame(48, 24, 1.5f);
         var col = enemy ? Palette.Hex(0xFF4A2A) : Palette.Hex(0x30E8FF);
         var trail = Shape.Capsule(4, 12, 38, 12, 2, 7);
         c.Fill(trail, p => Palette.Alpha(col, Math.Clamp((p.X - 2) / 36f, 0f, 1f) * 0.8f), 4f, BlendMode.Add);
@@ -128,6 +130,7 @@ public static class FxPainter
     public static Picture Shuriken(string name, bool enemy)
     {
         var c = new Raster(48, 48);
+        c.Frame(48, 48, 2);
         var accent = enemy ? Palette.Hex(0xFF3A2A) : Palette.Hex(0x30F0A0);
         var star = Shape.Star(24, 24, 4, 22, 7, 1f, 0.3f).Subtract(Shape.Circle(24, 24, 4));
         c.Fill(star.Expand(5), Palette.Alpha(accent, 0.5f), 6f, BlendMode.Add);
@@ -144,6 +147,7 @@ public static class FxPainter
     public static Picture ChillyWave(string name, bool enemy)
     {
         var c = new Raster(128, 128);
+        c.Frame(128, 128, 2);
         var col = enemy ? Palette.Hex(0xFF7A20) : Palette.Hex(0x70E8FF);
         var light = enemy ? Palette.Hex(0xFFE0A0) : Palette.Hex(0xE8FFFF);
         var ring = Shape.Circle(64, 64, 50);

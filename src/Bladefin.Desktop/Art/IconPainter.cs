@@ -18,6 +18,7 @@ public static class IconPainter
     public static Picture Icon(string name, string icon)
     {
         var c = new Raster(64, 64);
+        c.Frame(-4, -4, 68, 68, 1);
         switch (icon)
         {
             case "Gem": Gem(c); break;

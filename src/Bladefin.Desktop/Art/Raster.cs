@@ -39,6 +39,19 @@ public sealed class Raster
         _scale = unitsPerPixel;
     }
 
+    /// <summary>
+    /// Fits a design space of designW x designH units inside the raster with `margin` pixels left clear on every
+    /// side, centred, so outlines and glows near the design's edge are never cut off.
+    /// </summary>
+    public void Frame(float designW, float designH, float margin) => Frame(0, 0, designW, designH, margin);
+
+    /// <summary>Fits the design rectangle (x0, y0)-(x1, y1) inside the raster with a clear margin, centred.</summary>
+    public void Frame(float x0, float y0, float x1, float y1, float margin)
+    {
+        float upp = MathF.Max((x1 - x0) / (Width - 2 * margin), (y1 - y0) / (Height - 2 * margin));
+        SetView((x0 + x1) * 0.5f - Width * 0.5f * upp, (y0 + y1) * 0.5f - Height * 0.5f * upp, upp);
+    }
+
     /// <summary>Limits every following fill to the inside of a shape as well as any clip already pushed.</summary>
     public void PushClip(Shape clip)
     {
