@@ -40,11 +40,11 @@ public static class FishKit
         c.PopClip();
     }
 
-    /// <summary>A lighter belly and a darker lower rim, both clipped to the body, to give it volume.</summary>
+    /// <summary>A lighter belly (none when the painter draws its own) and a darker lower rim, clipped to the body, to give it volume.</summary>
     public static void Volume(Raster c, Shape body, Shape belly, FishLook look)
     {
         c.PushClip(body);
-        c.Fill(belly, look.Belly, 8f);
+        if (belly != null) c.Fill(belly, look.Belly, 8f);
         c.Fill(body.Ring(7f).Translate(0, 3), Palette.Alpha(Palette.Shade(look.Bottom, 0.55f), 0.35f), 5f);
         c.PopClip();
     }

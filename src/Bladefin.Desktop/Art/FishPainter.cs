@@ -181,7 +181,7 @@ public static class FishPainter
         c.PushClip(body);
         c.Fill(belly, L.Belly, 3f);
         c.PopClip();
-        Volume(c, body, Shape.Circle(0, 0, 1), L);
+        Volume(c, body, null, L);
         if (L.Boss) Scar(c, body, 110, 60, 40, 0.4f);
         Gloss(c, body, 150, 50, 52, 10);
         for (int i = 0; i < 3; i++)
