@@ -1,0 +1,54 @@
+using Bladefin.Desktop.Art;
+using Bladefin.Desktop.Scenes;
+using Bladefin.Desktop.Sound;
+using Bladefin.Engine;
+using Bladefin.Game;
+
+namespace Bladefin.Desktop.App;
+
+/// <summary>Builds the world the executable runs: clocks, log, generated art and sound as resources, the game and the desktop's own scenes.</summary>
+public sealed class GameHost
+{
+    public World World { get; }
+    public DesktopOptions Options { get; }
+    public IReadOnlyDictionary<string, Picture> Pictures { get; }
+
+    private GameHost(World world, DesktopOptions options, IReadOnlyDictionary<string, Picture> pictures)
+    {
+        World = world;
+        Options = options;
+        Pictures = pictures;
+    }
+
+    public static GameHost Create(DesktopOptions options)
+    {
+        var launch = options.Launch;
+        var world = new World(launch.Seed, new SystemWallClock());
+        world.Log.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Info));
+
+        var pictures = ArtLibrary.BuildAll();
+        foreach (var (name, picture) in pictures) world.Resources.Register(name, picture);
+        foreach (var (name, clip) in SoundLibrary.BuildAll())
+            world.Resources.Register(name.StartsWith("Audios/", StringComparison.Ordinal) ? name : "Audios/" + name, clip);
+
+        GameSetup.Install(world, launch);
+        GalleryScene.Register(world);
+        BenchScenes.Register(world);
+        return new GameHost(world, options, pictures);
+    }
+
+    /// <summary>The scene the run begins in: the one asked for, or the game's normal start.</summary>
+    public string StartScene => Options.Launch.Scene ?? GameSetup.DefaultScene;
+
+    /// <summary>Loads the start scene; false (with one line on stderr) when it is unknown.</summary>
+    public bool LoadStartScene()
+    {
+        string scene = StartScene;
+        if (!World.Scenes.Exists(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", World.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal))}");
+            return false;
+        }
+        return World.Scenes.LoadScene(scene);
+    }
+}

@@ -1,0 +1,74 @@
+namespace Bladefin.Desktop.Rendering;
+
+/// <summary>One atlas page in memory (RGBA, row 0 at the top) before it is uploaded.</summary>
+public sealed class AtlasImage
+{
+    public readonly int Size;
+    public readonly byte[] Rgba;
+
+    public AtlasImage(int size)
+    {
+        Size = size;
+        Rgba = new byte[size * size * 4];
+    }
+
+    /// <summary>
+    /// Copies a picture in at (x, y) and repeats its edge pixels into the surrounding ring, so
+    /// filtering at the edge of a sprite samples its own colour instead of the neighbour's.
+    /// </summary>
+    public void Blit(byte[] src, int w, int h, int x, int y, int extrude)
+    {
+        for (int row = -extrude; row < h + extrude; row++)
+        {
+            int sy = Math.Clamp(row, 0, h - 1), dy = y + row;
+            if (dy < 0 || dy >= Size) continue;
+            for (int col = -extrude; col < w + extrude; col++)
+            {
+                int sx = Math.Clamp(col, 0, w - 1), dx = x + col;
+                if (dx < 0 || dx >= Size) continue;
+                int s = (sy * w + sx) * 4, d = (dy * Size + dx) * 4;
+                Rgba[d] = src[s];
+                Rgba[d + 1] = src[s + 1];
+                Rgba[d + 2] = src[s + 2];
+                Rgba[d + 3] = src[s + 3];
+            }
+        }
+    }
+
+    /// <summary>Bleeds colour into every transparent pixel of the page (see the static form).</summary>
+    public void BleedColour() => BleedColour(Rgba, Size, Size);
+
+    /// <summary>
+    /// Gives fully transparent pixels the colour of an opaque neighbour (keeping alpha 0), so
+    /// bilinear filtering of straight-alpha art does not darken the anti-aliased rims.
+    /// </summary>
+    public static void BleedColour(byte[] rgba, int w, int h)
+    {
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (rgba[i + 3] != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    int yy = y + dy;
+                    if (yy < 0 || yy >= h) continue;
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int xx = x + dx;
+                        if (xx < 0 || xx >= w) continue;
+                        int j = (yy * w + xx) * 4;
+                        if (rgba[j + 3] == 0) continue;
+                        r += rgba[j]; g += rgba[j + 1]; b += rgba[j + 2]; n++;
+                    }
+                }
+                if (n == 0) continue;
+                rgba[i] = (byte)(r / n);
+                rgba[i + 1] = (byte)(g / n);
+                rgba[i + 2] = (byte)(b / n);
+            }
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Bladefin.Engine;
+
+namespace Bladefin.Desktop.Rendering;
+
+/// <summary>
+/// All generated pictures and the font's glyphs packed onto a few pages at start-up, so a frame's
+/// sprites, texts and shapes come from one texture and draw in one batch.
+/// </summary>
+public sealed class SpriteAtlas
+{
+    /// <summary>Name of the small white square used for solid shapes.</summary>
+    public const string WhiteName = "__white";
+    public const int Padding = 2;
+
+    private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
+    public readonly List<AtlasImage> Pages = new();
+    public GlyphFont Font { get; private set; }
+    /// <summary>Names that could not be packed (too large for a page).</summary>
+    public readonly List<string> Skipped = new();
+
+    public int PageSize { get; }
+
+    private SpriteAtlas(int pageSize) { PageSize = pageSize; }
+
+    public bool TryGet(string name, out AtlasRegion region) => _regions.TryGetValue(name, out region);
+
+    public AtlasRegion White => _regions[WhiteName];
+
+    public int RegionCount => _regions.Count;
+
+    /// <summary>Packs the pictures and glyphs; glyphs may be none (the font then measures nothing).</summary>
+    public static SpriteAtlas Build(IEnumerable<Picture> pictures, IReadOnlyList<GlyphBitmap> glyphs, int glyphBaseSize, int glyphLineHeight, int pageSize = 2048)
+    {
+        var atlas = new SpriteAtlas(pageSize);
+        var items = new List<(string Name, int W, int H, Picture Pic, GlyphBitmap Glyph)>
+        {
+            (WhiteName, 4, 4, null, null)
+        };
+        var seen = new HashSet<string>(StringComparer.Ordinal) { WhiteName };
+        foreach (var p in pictures)
+            if (p != null && seen.Add(p.Name)) items.Add((p.Name, p.Width, p.Height, p, null));
+        if (glyphs != null)
+            foreach (var g in glyphs)
+                items.Add((null, Math.Max(g.Width, 1), Math.Max(g.Height, 1), null, g));
+
+        var sizes = new (int, int)[items.Count];
+        for (int i = 0; i < items.Count; i++) sizes[i] = (items[i].W, items[i].H);
+        var placed = new PackedRect[items.Count];
+        int pages = ShelfPacker.Pack(sizes, pageSize, Padding, placed);
+        for (int i = 0; i < pages; i++) atlas.Pages.Add(new AtlasImage(pageSize));
+
+        var white = new byte[4 * 4 * 4];
+        Array.Fill(white, (byte)255);
+        var font = new GlyphFont(glyphBaseSize, glyphLineHeight);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            var at = placed[i];
+            if (at.Page < 0) { atlas.Skipped.Add(it.Name ?? $"glyph U+{it.Glyph.Codepoint:X4}"); continue; }
+            var page = atlas.Pages[at.Page];
+            if (it.Glyph != null)
+            {
+                var g = it.Glyph;
+                if (g.Width > 0 && g.Height > 0) page.Blit(GlyphToRgba(g), g.Width, g.Height, at.X, at.Y, 1);
+                font.Add(g.Codepoint, new GlyphRegion(at.Page, at.X, at.Y, g.Width, g.Height, g.OffsetX, g.OffsetY, g.Advance));
+                continue;
+            }
+            page.Blit(it.Pic?.Rgba ?? white, it.W, it.H, at.X, at.Y, 1);
+            atlas._regions[it.Name] = new AtlasRegion(at.Page, at.X, at.Y, it.W, it.H, it.Pic?.SliceBorder ?? 0, it.Pic?.PixelsPerUnit ?? 100f);
+        }
+        foreach (var page in atlas.Pages) page.BleedColour();
+        atlas.Font = font;
+        return atlas;
+    }
+
+    private static byte[] GlyphToRgba(GlyphBitmap g)
+    {
+        var rgba = new byte[g.Width * g.Height * 4];
+        for (int i = 0, n = g.Width * g.Height; i < n; i++)
+        {
+            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
+            rgba[i * 4 + 3] = g.Alpha[i];
+        }
+        return rgba;
+    }
+}
