@@ -63,7 +63,7 @@ public sealed class OffscreenIndicator : Renderer
         var box = new Vector2(MathF.Max(1f, canvas.X * 0.5f - margin), MathF.Max(1f, canvas.Y * 0.5f - margin));
         float k = MathF.Min(d.X != 0f ? box.X / MathF.Abs(d.X) : float.MaxValue, d.Y != 0f ? box.Y / MathF.Abs(d.Y) : float.MaxValue);
         canvasPosition = canvas * 0.5f + d * k;
-        canvasAngle = MathF.Atan2(d.Y, d.X) * MathEx.Rad2Deg;
+        canvasAngle = MathEx.WrapAngle(MathF.Atan2(d.Y, d.X) * MathEx.Rad2Deg);
         return true;
     }
 }
