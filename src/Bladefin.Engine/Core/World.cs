@@ -269,6 +269,7 @@ public sealed class World
         Routines.Step(RoutineRunner.Phase.EndOfFrame, 0f, 0f);
         Scenes.ProcessPending();
         RunDelayedDestroys();
+        Prefs?.SaveIfDirty();
     }
 
     private static readonly Action<Component> s_update = c => { try { c.Update(); } catch (Exception e) { c.World.Log.Error($"{c}: {e}"); } };

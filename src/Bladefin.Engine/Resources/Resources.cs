@@ -15,6 +15,7 @@ public sealed partial class Resources
     {
         if (string.IsNullOrEmpty(path) || item == null) return;
         _items[path] = item;
+        ForgetCached(path);
     }
 
     public bool Contains(string path) => path != null && _items.ContainsKey(path);

@@ -12,6 +12,3 @@ public enum Ease
     InElastic, OutElastic, InOutElastic,
     InBounce, OutBounce, InOutBounce,
 }
-
-public enum LoopType { Restart, Yoyo }
-public enum PathType { Linear, CatmullRom }

@@ -1,0 +1,14 @@
+namespace Bladefin.Desktop.Art;
+
+/// <summary>How a fill combines with what is already on the canvas.</summary>
+public enum BlendMode
+{
+    /// <summary>Paint over.</summary>
+    Normal,
+    /// <summary>Adds light (glows, sparks); keeps the larger alpha.</summary>
+    Add,
+    /// <summary>Paints only where something is already drawn (shading clipped to a body).</summary>
+    Atop,
+    /// <summary>Removes what is under the shape (holes).</summary>
+    Erase,
+}

@@ -1,0 +1,23 @@
+namespace Bladefin.Engine.AI;
+
+/// <summary>Runs children in order until one fails (Failure) or all succeed (Success).</summary>
+public class Sequence : BtComposite
+{
+    private int _index;
+
+    protected internal override void OnStart() => _index = 0;
+
+    protected internal override TaskStatus OnUpdate()
+    {
+        while (_index < ChildCount)
+        {
+            var s = Run(ChildAt(_index));
+            if (s != TaskStatus.Success) return s;
+            _index++;
+        }
+        return TaskStatus.Success;
+    }
+
+    /// <summary>The child run in the given turn; random orders shuffle this.</summary>
+    protected virtual BtTask ChildAt(int turn) => _children[turn];
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Bladefin.Engine;
+
+/// <summary>
+/// The store's file format: <c>{"format":1,"values":{"key":{"type":"int","value":3}}}</c>. Types are
+/// written out so a value reads back as what was set; floats that JSON cannot hold (NaN, infinities) are
+/// written as strings.
+/// </summary>
+internal static class PrefFile
+{
+    private const int Format = 1;
+
+    public static byte[] Write(Dictionary<string, PrefValue> values)
+    {
+        var keys = new List<string>(values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", Format);
+            w.WriteStartObject("values");
+            foreach (var key in keys)
+            {
+                var v = values[key];
+                w.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case PrefKind.String:
+                        w.WriteString("type", "string");
+                        w.WriteString("value", v.Text);
+                        break;
+                    case PrefKind.Int:
+                        w.WriteString("type", "int");
+                        w.WriteNumber("value", v.Int);
+                        break;
+                    default:
+                        w.WriteString("type", "float");
+                        if (float.IsFinite(v.Float)) w.WriteNumber("value", v.Float);
+                        else w.WriteString("value", v.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    /// <summary>Reads a whole file; false with the reason when any part of it is malformed, so a damaged file is never half-used.</summary>
+    public static bool TryParse(byte[] bytes, Dictionary<string, PrefValue> into, out string error)
+    {
+        error = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { error = "the top level is not an object"; return false; }
+            if (!root.TryGetProperty("format", out var f) || !f.TryGetInt32(out var format) || format != Format)
+            {
+                error = "unknown format";
+                return false;
+            }
+            if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+            {
+                error = "no values";
+                return false;
+            }
+            foreach (var p in values.EnumerateObject())
+            {
+                if (!TryParseValue(p.Value, out var v)) { error = $"bad value under '{p.Name}'"; return false; }
+                into[p.Name] = v;
+            }
+            return true;
+        }
+        catch (JsonException e)
+        {
+            error = $"invalid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}";
+            return false;
+        }
+    }
+
+    private static bool TryParseValue(JsonElement e, out PrefValue v)
+    {
+        v = default;
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var t) || !e.TryGetProperty("value", out var value))
+            return false;
+        switch (t.ValueKind == JsonValueKind.String ? t.GetString() : null)
+        {
+            case "string" when value.ValueKind == JsonValueKind.String:
+                v = new PrefValue { Kind = PrefKind.String, Text = value.GetString() };
+                return true;
+            case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                v = new PrefValue { Kind = PrefKind.Int, Int = i };
+                return true;
+            case "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var fl):
+                v = new PrefValue { Kind = PrefKind.Float, Float = fl };
+                return true;
+            case "float" when value.ValueKind == JsonValueKind.String
+                              && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special):
+                v = new PrefValue { Kind = PrefKind.Float, Float = special };
+                return true;
+            default:
+                return false;
+        }
+    }
+}

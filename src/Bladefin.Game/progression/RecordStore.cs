@@ -1,0 +1,50 @@
+using Bladefin.Engine;
+
+/// <summary>
+/// Where the saved records live: the world's preference store, or memory when the host gave none
+/// (the records then last as long as the world). The store writes itself at the end of each frame;
+/// <see cref="Flush"/> writes it at once.
+/// </summary>
+internal sealed class RecordStore
+{
+    private readonly World _world;
+    private readonly Dictionary<string, string> _memory = new(StringComparer.Ordinal);
+
+    public RecordStore(World world)
+    {
+        _world = world;
+        if (world.Prefs == null) world.Log.Warning("No preference store: saved records are kept in memory only");
+    }
+
+    /// <summary>The stored text under the key; none when the key holds no text.</summary>
+    public string Get(string key)
+    {
+        var prefs = _world.Prefs;
+        if (prefs == null) return _memory.TryGetValue(key, out var t) ? t : null;
+        return ((dynamic)prefs).GetString(key, (string)null);
+    }
+
+    public void Set(string key, string text)
+    {
+        var prefs = _world.Prefs;
+        if (prefs == null) _memory[key] = text;
+        else ((dynamic)prefs).SetString(key, text);
+    }
+
+    /// <summary>Writes the store to its file now.</summary>
+    public void Flush()
+    {
+        var prefs = _world.Prefs;
+        if (prefs != null) ((dynamic)prefs).Save();
+    }
+
+    /// <summary>Keeps a copy of text that could not be read in a file beside the store; returns the file's name.</summary>
+    public string KeepAside(string key, string text)
+    {
+        string name = key + ".corrupt.json";
+        var prefs = _world.Prefs;
+        if (prefs == null) _memory[name] = text;
+        else ((dynamic)prefs).WriteSideFile(name, text);
+        return name;
+    }
+}

@@ -1,0 +1,2 @@
+// The implicit System.Threading.Tasks import also has a TaskStatus; trees mean ours.
+global using TaskStatus = Bladefin.Engine.AI.TaskStatus;
