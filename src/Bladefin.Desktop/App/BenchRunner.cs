@@ -32,7 +32,7 @@ public static class BenchRunner
         double empty = results[0].Median;
         for (int s = 1; s < results.Length; s++)
             Console.WriteLine($"  {results[s].Scene,-12} median / empty = {results[s].Median / empty:F2} (target <= 1.25), p99 {(results[s].P99 < 16.7 ? "under" : "OVER")} 16.7 ms");
-        world.RaiseQuitting();
+        host.Quit();
         return 0;
     }
 }

@@ -26,6 +26,9 @@ public sealed class GameHost
         var world = new World(launch.Seed, new SystemWallClock());
         world.Log.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Info));
 
+        // Without --data-dir the player's records live in the per-user data folder.
+        world.Prefs = new PreferenceStore(launch.DataDir, world.Log);
+
         var pictures = ArtLibrary.BuildAll();
         foreach (var (name, picture) in pictures) world.Resources.Register(name, picture);
         foreach (var (name, clip) in SoundLibrary.BuildAll())
@@ -35,6 +38,13 @@ public sealed class GameHost
         GalleryScene.Register(world);
         BenchScenes.Register(world);
         return new GameHost(world, options, pictures);
+    }
+
+    /// <summary>Tells the game the run ends, then writes whatever the player's records still hold unsaved.</summary>
+    public void Quit()
+    {
+        World.RaiseQuitting();
+        World.Prefs?.SaveIfDirty();
     }
 
     /// <summary>The scene the run begins in: the one asked for, or the game's normal start.</summary>

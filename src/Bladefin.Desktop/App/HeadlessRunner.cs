@@ -17,7 +17,7 @@ public static class HeadlessRunner
             world.Render();
             if (world.QuitRequested) break;
         }
-        world.RaiseQuitting();
+        host.Quit();
         return 0;
     }
 }

@@ -86,7 +86,7 @@ public sealed class WindowRunner : IDisposable
             frame++;
             if (last || _world.QuitRequested) break;
         }
-        _world.RaiseQuitting();
+        _host.Quit();
         return 0;
     }
 

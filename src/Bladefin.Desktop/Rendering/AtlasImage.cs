@@ -3,13 +3,16 @@ namespace Bladefin.Desktop.Rendering;
 /// <summary>One atlas page in memory (RGBA, row 0 at the top) before it is uploaded.</summary>
 public sealed class AtlasImage
 {
-    public readonly int Size;
+    public readonly int Width, Height;
     public readonly byte[] Rgba;
 
-    public AtlasImage(int size)
+    public AtlasImage(int size) : this(size, size) { }
+
+    public AtlasImage(int width, int height)
     {
-        Size = size;
-        Rgba = new byte[size * size * 4];
+        Width = width;
+        Height = height;
+        Rgba = new byte[width * height * 4];
     }
 
     /// <summary>
@@ -21,12 +24,12 @@ public sealed class AtlasImage
         for (int row = -extrude; row < h + extrude; row++)
         {
             int sy = Math.Clamp(row, 0, h - 1), dy = y + row;
-            if (dy < 0 || dy >= Size) continue;
+            if (dy < 0 || dy >= Height) continue;
             for (int col = -extrude; col < w + extrude; col++)
             {
                 int sx = Math.Clamp(col, 0, w - 1), dx = x + col;
-                if (dx < 0 || dx >= Size) continue;
-                int s = (sy * w + sx) * 4, d = (dy * Size + dx) * 4;
+                if (dx < 0 || dx >= Width) continue;
+                int s = (sy * w + sx) * 4, d = (dy * Width + dx) * 4;
                 Rgba[d] = src[s];
                 Rgba[d + 1] = src[s + 1];
                 Rgba[d + 2] = src[s + 2];
@@ -36,7 +39,7 @@ public sealed class AtlasImage
     }
 
     /// <summary>Bleeds colour into every transparent pixel of the page (see the static form).</summary>
-    public void BleedColour() => BleedColour(Rgba, Size, Size);
+    public void BleedColour() => BleedColour(Rgba, Width, Height);
 
     /// <summary>
     /// Gives fully transparent pixels the colour of an opaque neighbour (keeping alpha 0), so

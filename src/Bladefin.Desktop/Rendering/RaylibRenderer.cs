@@ -50,7 +50,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Texture2D tex;
         fixed (byte* data = page.Rgba)
         {
-            var img = new Image { Data = data, Width = page.Size, Height = page.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = data, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
         Raylib.GenTextureMipmaps(ref tex);
@@ -243,7 +243,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         _fan[n++] = SquarePoint(end);
 
-        float size = f.Texture.Width;
+        var size = new Vector2(f.Texture.Width, f.Texture.Height);
         float rad = f.Angle * MathEx.Deg2Rad, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         Rlgl.SetTexture(f.Texture.Id);
         Rlgl.Begin((int)DrawMode.Triangles);
@@ -265,10 +265,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return new Vector2(0.5f, 0.5f) + d * t;
     }
 
-    private static void Vertex(ref Frame f, AtlasRegion r, Vector2 uv, float pageSize, float cos, float sin)
+    private static void Vertex(ref Frame f, AtlasRegion r, Vector2 uv, Vector2 pageSize, float cos, float sin)
     {
         float u = f.FlipX ? 1f - uv.X : uv.X, v = f.FlipY ? 1f - uv.Y : uv.Y;
-        Rlgl.TexCoord2f((r.X + u * r.Width) / pageSize, (r.Y + v * r.Height) / pageSize);
+        Rlgl.TexCoord2f((r.X + u * r.Width) / pageSize.X, (r.Y + v * r.Height) / pageSize.Y);
         var local = new Vector2(uv.X * f.Size.X, uv.Y * f.Size.Y) - f.Pivot;
         Rlgl.Vertex2f(f.At.X + local.X * cos - local.Y * sin, f.At.Y + local.X * sin + local.Y * cos);
     }

@@ -11,11 +11,13 @@ public sealed class SpriteAtlas
     /// <summary>Name of the small white square used for solid shapes.</summary>
     public const string WhiteName = "__white";
     public const int Padding = 2;
+    /// <summary>Largest texture side made for a single oversized picture.</summary>
+    public const int MaxPageSize = 8192;
 
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
     public readonly List<AtlasImage> Pages = new();
     public GlyphFont Font { get; private set; }
-    /// <summary>Names that could not be packed (too large for a page).</summary>
+    /// <summary>Names that could not be packed at all.</summary>
     public readonly List<string> Skipped = new();
 
     public int PageSize { get; }
@@ -56,7 +58,13 @@ public sealed class SpriteAtlas
         {
             var it = items[i];
             var at = placed[i];
-            if (at.Page < 0) { atlas.Skipped.Add(it.Name ?? $"glyph U+{it.Glyph.Codepoint:X4}"); continue; }
+            if (at.Page < 0)
+            {
+                // A picture larger than a shared page (a backdrop) gets a page of its own.
+                if (it.Pic == null || it.W + 2 * Padding > MaxPageSize || it.H + 2 * Padding > MaxPageSize) { atlas.Skipped.Add(it.Name ?? $"glyph U+{it.Glyph.Codepoint:X4}"); continue; }
+                at = new PackedRect(atlas.Pages.Count, Padding, Padding, it.W, it.H);
+                atlas.Pages.Add(new AtlasImage(it.W + 2 * Padding, it.H + 2 * Padding));
+            }
             var page = atlas.Pages[at.Page];
             if (it.Glyph != null)
             {

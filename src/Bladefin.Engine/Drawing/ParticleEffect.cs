@@ -27,7 +27,7 @@ public sealed class ParticleEffect : Renderer
         new(1f, 0.3f, 0.35f), new(1f, 0.8f, 0.2f), new(0.3f, 0.85f, 0.4f), new(0.3f, 0.6f, 1f), new(0.8f, 0.4f, 1f), new(1f, 0.55f, 0.15f),
     };
 
-    public string sprite = "fx_Dot";
+    public string sprite = "FX/Glow";
     /// <summary>Most particles alive at once; more are not spawned until some die.</summary>
     public int maxParticles = 64;
     /// <summary>Particles spawned at once when the effect plays.</summary>
@@ -110,25 +110,25 @@ public sealed class ParticleEffect : Renderer
         switch (preset)
         {
             case ParticlePreset.LevelUpGlow:
-                multicolour = false; sprite = "fx_Glow"; burst = 24; rate = 0f; duration = 0f; loop = false;
+                multicolour = false; sprite = "FX/Glow"; burst = 24; rate = 0f; duration = 0f; loop = false;
                 lifetime = 0.9f; speedMin = 0.6f; speedMax = 1.6f; spread = 360f; radius = 0.3f;
                 gravity = new Vector2(0f, 0.8f); drag = 0.6f; startSize = 0.45f; endSize = 0.05f;
                 startColor = new Color(1f, 0.95f, 0.5f, 1f); endColor = new Color(1f, 0.7f, 0.2f, 0f);
                 break;
             case ParticlePreset.Slash:
-                multicolour = false; sprite = "fx_Spark"; burst = 14; rate = 0f; duration = 0f; loop = false;
+                multicolour = false; sprite = "FX/Spark"; burst = 14; rate = 0f; duration = 0f; loop = false;
                 lifetime = 0.35f; speedMin = 3f; speedMax = 6f; spread = 70f; radius = 0f;
                 gravity = Vector2.Zero; drag = 3f; startSize = 0.3f; endSize = 0.02f; spinMin = -720f; spinMax = 720f;
                 startColor = new Color(1f, 1f, 1f, 1f); endColor = new Color(1f, 0.3f, 0.2f, 0f);
                 break;
             case ParticlePreset.Bubbles:
-                multicolour = false; sprite = "fx_Bubble"; burst = 2; rate = 4f; duration = 0f; loop = true;
+                multicolour = false; sprite = "FX/Bubble"; burst = 2; rate = 4f; duration = 0f; loop = true;
                 lifetime = 2.5f; speedMin = 0.3f; speedMax = 0.7f; direction = 90f; spread = 40f; radius = 0.4f;
                 gravity = new Vector2(0f, 0.4f); drag = 0.2f; startSize = 0.12f; endSize = 0.28f; spinMin = spinMax = 0f;
                 startColor = new Color(0.8f, 0.95f, 1f, 0.8f); endColor = new Color(0.8f, 0.95f, 1f, 0f);
                 break;
             case ParticlePreset.Confetti:
-                sprite = "fx_Confetti"; burst = 60; rate = 0f; duration = 0f; loop = false; maxParticles = Math.Max(maxParticles, 80);
+                sprite = "FX/Confetti"; burst = 60; rate = 0f; duration = 0f; loop = false; maxParticles = Math.Max(maxParticles, 80);
                 lifetime = 2.2f; speedMin = 3f; speedMax = 7f; direction = 90f; spread = 80f; radius = 0.2f;
                 gravity = new Vector2(0f, -6f); drag = 1.2f; startSize = 0.22f; endSize = 0.18f; spinMin = -540f; spinMax = 540f;
                 startColor = new Color(1f, 1f, 1f, 1f); endColor = new Color(1f, 1f, 1f, 0f); multicolour = true;

@@ -15,7 +15,7 @@ public class SpriteAtlasTests
     private static (byte R, byte G, byte B, byte A) Pixel(SpriteAtlas atlas, int page, int x, int y)
     {
         var p = atlas.Pages[page];
-        int i = (y * p.Size + x) * 4;
+        int i = (y * p.Width + x) * 4;
         return (p.Rgba[i], p.Rgba[i + 1], p.Rgba[i + 2], p.Rgba[i + 3]);
     }
 
@@ -51,11 +51,15 @@ public class SpriteAtlasTests
     }
 
     [Fact]
-    public void OversizedPicturesAreReportedNotPacked()
+    public void APictureLargerThanAPageGetsAPageOfItsOwn()
     {
-        var atlas = SpriteAtlas.Build(new[] { Solid("huge", 100, 10, 1, 2, 3), Solid("small", 4, 4, 1, 2, 3) }, null, 64, 76, pageSize: 64);
-        Assert.Contains("huge", atlas.Skipped);
-        Assert.True(atlas.TryGet("small", out _));
+        var atlas = SpriteAtlas.Build(new[] { Solid("huge", 100, 10, 9, 8, 7), Solid("small", 4, 4, 1, 2, 3) }, null, 64, 76, pageSize: 64);
+        Assert.Empty(atlas.Skipped);
+        Assert.True(atlas.TryGet("small", out var small));
+        Assert.True(atlas.TryGet("huge", out var huge));
+        Assert.NotEqual(small.Page, huge.Page);
+        Assert.Equal((104, 14), (atlas.Pages[huge.Page].Width, atlas.Pages[huge.Page].Height));
+        Assert.Equal((9, 8, 7, 255), Pixel(atlas, huge.Page, huge.X + 99, huge.Y + 9));
     }
 
     [Fact]
