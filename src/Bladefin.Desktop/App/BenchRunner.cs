@@ -13,6 +13,8 @@ public static class BenchRunner
         string[] scenes = { BenchScenes.Empty, GalleryScene.Name, BenchScenes.Crowd };
         var results = new (string Scene, double Median, double P99)[scenes.Length];
         var times = new double[frames];
+        var phases = new double[4][];
+        for (int k = 0; k < 4; k++) phases[k] = new double[frames];
         Console.WriteLine($"Frame times over {frames} frames at {host.Options.Launch.Width}x{host.Options.Launch.Height} (tick + render + draw + present):");
         for (int s = 0; s < scenes.Length; s++)
         {
@@ -24,10 +26,13 @@ public static class BenchRunner
                 sw.Restart();
                 window.Frame();
                 times[i] = sw.Elapsed.TotalMilliseconds;
+                var ph = window.LastPhases;
+                phases[0][i] = ph.Game; phases[1][i] = ph.Draw; phases[2][i] = ph.Flush; phases[3][i] = ph.Present;
             }
             Array.Sort(times);
+            foreach (var p in phases) Array.Sort(p);
             results[s] = (scenes[s], times[frames / 2], times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)]);
-            Console.WriteLine($"  {scenes[s],-12} median {results[s].Median,7:F2} ms   p99 {results[s].P99,7:F2} ms");
+            Console.WriteLine($"  {scenes[s],-12} median {results[s].Median,7:F2} ms   p99 {results[s].P99,7:F2} ms   (medians: game {phases[0][frames / 2]:F2}, draw calls {phases[1][frames / 2]:F2}, GPU flush {phases[2][frames / 2]:F2}, present {phases[3][frames / 2]:F2})");
         }
         double empty = results[0].Median;
         for (int s = 1; s < results.Length; s++)

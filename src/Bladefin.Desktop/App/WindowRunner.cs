@@ -101,15 +101,27 @@ public sealed class WindowRunner : IDisposable
         if (_input.Frame.WasPressed(GameKey.Fullscreen)) Raylib.ToggleBorderlessWindowed();
         Focus(Raylib.IsWindowFocused());
 
+        long t0 = Stopwatch.GetTimestamp();
         _world.Tick(dt);
         _world.Render();
         _audio?.Update();
+        long t1 = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         _renderer.Draw(_world.Draw, w, h);
+        long t2 = Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
         if (screenshot != null) Capture(screenshot);
+        long t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        LastPhases = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Milliseconds of the last frame's phases: game (tick and drawing list), draw calls, GPU flush, present.</summary>
+    public (double Game, double Draw, double Flush, double Present) LastPhases { get; private set; }
 
     private void Focus(bool focused)
     {

@@ -39,17 +39,24 @@ public sealed class AtlasImage
     }
 
     /// <summary>Bleeds colour into every transparent pixel of the page (see the static form).</summary>
-    public void BleedColour() => BleedColour(Rgba, Width, Height);
+    public void BleedColour() => BleedColour(Rgba, Width, Height, 0, 0, Width, Height);
+
+    /// <summary>Bleeds colour inside one rectangle of the page.</summary>
+    public void BleedColour(int x, int y, int w, int h) => BleedColour(Rgba, Width, Height, x, y, w, h);
 
     /// <summary>
     /// Gives fully transparent pixels the colour of an opaque neighbour (keeping alpha 0), so
     /// bilinear filtering of straight-alpha art does not darken the anti-aliased rims.
     /// </summary>
-    public static void BleedColour(byte[] rgba, int w, int h)
+    public static void BleedColour(byte[] rgba, int w, int h) => BleedColour(rgba, w, h, 0, 0, w, h);
+
+    /// <summary>Bleeds colour inside one rectangle of the image only (a packed picture and its ring).</summary>
+    public static void BleedColour(byte[] rgba, int w, int h, int rx, int ry, int rw, int rh)
     {
-        for (int y = 0; y < h; y++)
+        int x0 = Math.Max(0, rx), y0 = Math.Max(0, ry), x1 = Math.Min(w, rx + rw), y1 = Math.Min(h, ry + rh);
+        for (int y = y0; y < y1; y++)
         {
-            for (int x = 0; x < w; x++)
+            for (int x = x0; x < x1; x++)
             {
                 int i = (y * w + x) * 4;
                 if (rgba[i + 3] != 0) continue;

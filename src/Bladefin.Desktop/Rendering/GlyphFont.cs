@@ -6,6 +6,10 @@ public sealed class GlyphFont
     private readonly GlyphRegion[] _low = new GlyphRegion[256];
     private readonly bool[] _hasLow = new bool[256];
     private readonly Dictionary<int, GlyphRegion> _high = new();
+    private readonly Dictionary<int, GlyphRegion>[] _outlines;
+
+    /// <summary>Radii (base-size pixels) of the baked outline glyphs, thinnest first.</summary>
+    public static readonly int[] OutlineRadii = { 2, 4, 7, 11 };
 
     /// <summary>Pixel size the glyphs were rasterised at.</summary>
     public int BaseSize { get; }
@@ -18,6 +22,23 @@ public sealed class GlyphFont
     {
         BaseSize = Math.Max(1, baseSize);
         LineHeight = lineHeight > 0 ? lineHeight : (int)(BaseSize * 1.2f);
+        _outlines = new Dictionary<int, GlyphRegion>[OutlineRadii.Length];
+        for (int i = 0; i < _outlines.Length; i++) _outlines[i] = new Dictionary<int, GlyphRegion>();
+    }
+
+    public void AddOutline(int level, int codepoint, GlyphRegion g) => _outlines[level][codepoint] = g;
+
+    /// <summary>The grown glyph of an outline level, falling back like <see cref="TryGet"/>.</summary>
+    public bool TryGetOutline(int level, int codepoint, out GlyphRegion g)
+        => _outlines[level].TryGetValue(codepoint, out g) || _outlines[level].TryGetValue('?', out g);
+
+    /// <summary>The outline level nearest to a width in base-size pixels.</summary>
+    public static int OutlineLevel(float basePixels)
+    {
+        int best = 0;
+        for (int i = 1; i < OutlineRadii.Length; i++)
+            if (MathF.Abs(OutlineRadii[i] - basePixels) < MathF.Abs(OutlineRadii[best] - basePixels)) best = i;
+        return best;
     }
 
     public int GlyphCount => _high.Count + _hasLow.Count(b => b);

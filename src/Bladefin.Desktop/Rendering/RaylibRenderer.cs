@@ -53,6 +53,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var img = new Image { Data = data, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
+        // Mipmaps keep small captions and far sprites from shimmering when drawn well below their size.
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         return tex;
@@ -74,8 +75,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _viewCentre = _box.CanvasToWindow(list.CanvasSize * 0.5f);
         _clipOn = false;
 
-        Raylib.ClearBackground(RColor.Black);
-        Raylib.DrawRectangleRec(new Rectangle(_box.Offset.X, _box.Offset.Y, list.CanvasSize.X * _box.Scale, list.CanvasSize.Y * _box.Scale), ToRl(cam.Background, 1f));
+        // When the canvas fills the window the clear paints the sea; otherwise the bars stay black.
+        bool bars = _box.Offset.X > 0.5f || _box.Offset.Y > 0.5f;
+        Raylib.ClearBackground(bars ? RColor.Black : ToRl(cam.Background.WithAlpha(1f), 1f));
+        if (bars) Raylib.DrawRectangleRec(new Rectangle(_box.Offset.X, _box.Offset.Y, list.CanvasSize.X * _box.Scale, list.CanvasSize.Y * _box.Scale), ToRl(cam.Background.WithAlpha(1f), 1f));
 
         var items = list.Items;
         _order.Sort(items);
@@ -343,21 +346,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         float outline = c.Outline * k;
         if (outline >= 0.6f && c.OutlineColor.a > 0f)
         {
-            var oc = ToRl(c.OutlineColor, 1f);
-            float d = outline * 0.7071f;
-            TextPass(runs, font, s, c.Align, anchorX, top, lineH, new Vector2(-outline, 0), oc, false, alpha);
-            TextPass(runs, font, s, c.Align, anchorX, top, lineH, new Vector2(outline, 0), oc, false, alpha);
-            TextPass(runs, font, s, c.Align, anchorX, top, lineH, new Vector2(0, -outline), oc, false, alpha);
-            TextPass(runs, font, s, c.Align, anchorX, top, lineH, new Vector2(0, outline), oc, false, alpha);
-            if (outline >= 1.5f)
-            {
-                TextPass(runs, font, s, c.Align, anchorX, top, lineH, new Vector2(-d, -d), oc, false, alpha);
-                TextPass(runs, font, s, c.Align, anchorX, top, lineH, new Vector2(d, -d), oc, false, alpha);
-                TextPass(runs, font, s, c.Align, anchorX, top, lineH, new Vector2(-d, d), oc, false, alpha);
-                TextPass(runs, font, s, c.Align, anchorX, top, lineH, new Vector2(d, d), oc, false, alpha);
-            }
+            // The outline is the baked grown glyph nearest the asked width: one quad per character.
+            int level = GlyphFont.OutlineLevel(outline / s);
+            TextPass(runs, font, s, c.Align, anchorX, top, lineH, level, ToRl(c.OutlineColor, 1f), false, alpha);
         }
-        TextPass(runs, font, s, c.Align, anchorX, top, lineH, Vector2.Zero, ToRl(c.Color, 1f), true, alpha);
+        TextPass(runs, font, s, c.Align, anchorX, top, lineH, -1, ToRl(c.Color, 1f), true, alpha);
     }
 
     private static float NextAdvance(GlyphFont font, string t, ref int i)
@@ -367,8 +360,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return font.Advance(cp);
     }
 
-    /// <summary>Lays the runs out once, drawing every glyph shifted by an offset; run colours and bold apply only when asked.</summary>
-    private void TextPass(ReadOnlySpan<RichTextRun> runs, GlyphFont font, float s, TextAlign align, float anchorX, float top, float lineH, Vector2 offset, RColor colour, bool styled, float alpha)
+    /// <summary>Lays the runs out once, drawing the fill glyphs or those of an outline level; run colours and bold apply only when asked.</summary>
+    private void TextPass(ReadOnlySpan<RichTextRun> runs, GlyphFont font, float s, TextAlign align, float anchorX, float top, float lineH, int outlineLevel, RColor colour, bool styled, float alpha)
     {
         int lineIndex = 0;
         float x = LineStart(align, anchorX, _lineWidths[0]), y = top;
@@ -376,7 +369,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             var tint = colour;
             if (styled && run.Color is EColor rc) tint = ToRl(rc, alpha);
-            bool bold = styled && run.Bold;
+            bool bold = run.Bold;
             var t = run.Text;
             for (int i = 0; i < t.Length; i++)
             {
@@ -391,11 +384,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 if (char.IsHighSurrogate(t[i]) && i + 1 < t.Length) { cp = char.ConvertToUtf32(t[i], t[i + 1]); i++; }
                 if (font.TryGet(cp, out var g))
                 {
-                    if (g.Width > 0 && cp != ' ')
+                    var shape = g;
+                    if (outlineLevel >= 0 && !font.TryGetOutline(outlineLevel, cp, out shape)) shape = default;
+                    if (shape.Width > 0 && cp != ' ')
                     {
-                        var src = new Rectangle(g.X, g.Y, g.Width, g.Height);
-                        var dst = new Rectangle(x + g.OffsetX * s + offset.X, y + g.OffsetY * s + offset.Y, g.Width * s, g.Height * s);
-                        var tex = _pages[g.Page];
+                        var src = new Rectangle(shape.X, shape.Y, shape.Width, shape.Height);
+                        var dst = new Rectangle(x + shape.OffsetX * s, y + shape.OffsetY * s, shape.Width * s, shape.Height * s);
+                        var tex = _pages[shape.Page];
                         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
                         // Bold on a bold face: a second copy a hair to the right thickens the strokes.
                         if (bold) Raylib.DrawTexturePro(tex, src, new Rectangle(dst.X + MathF.Max(1f, font.BaseSize * s * 0.045f), dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, tint);

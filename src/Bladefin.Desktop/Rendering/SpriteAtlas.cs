@@ -10,7 +10,8 @@ public sealed class SpriteAtlas
 {
     /// <summary>Name of the small white square used for solid shapes.</summary>
     public const string WhiteName = "__white";
-    public const int Padding = 2;
+    /// <summary>Gap around each picture: wide enough that the second mip level still keeps neighbours apart.</summary>
+    public const int Padding = 4;
     /// <summary>Largest texture side made for a single oversized picture.</summary>
     public const int MaxPageSize = 8192;
 
@@ -31,22 +32,37 @@ public sealed class SpriteAtlas
     public int RegionCount => _regions.Count;
 
     /// <summary>Packs the pictures and glyphs; glyphs may be none (the font then measures nothing).</summary>
-    public static SpriteAtlas Build(IEnumerable<Picture> pictures, IReadOnlyList<GlyphBitmap> glyphs, int glyphBaseSize, int glyphLineHeight, int pageSize = 2048)
+    public static SpriteAtlas Build(IEnumerable<Picture> pictures, IReadOnlyList<GlyphBitmap> glyphs, int glyphBaseSize, int glyphLineHeight, int pageSize = 0)
     {
-        var atlas = new SpriteAtlas(pageSize);
-        var items = new List<(string Name, int W, int H, Picture Pic, GlyphBitmap Glyph)>
+        var items = new List<(string Name, int W, int H, Picture Pic, GlyphBitmap Glyph, int Level)>
         {
-            (WhiteName, 4, 4, null, null)
+            (WhiteName, 4, 4, null, null, -1)
         };
         var seen = new HashSet<string>(StringComparer.Ordinal) { WhiteName };
         foreach (var p in pictures)
-            if (p != null && seen.Add(p.Name)) items.Add((p.Name, p.Width, p.Height, p, null));
+            if (p != null && seen.Add(p.Name)) items.Add((p.Name, p.Width, p.Height, p, null, -1));
         if (glyphs != null)
             foreach (var g in glyphs)
-                items.Add((null, Math.Max(g.Width, 1), Math.Max(g.Height, 1), null, g));
+            {
+                items.Add((null, Math.Max(g.Width, 1), Math.Max(g.Height, 1), null, g, -1));
+                if (g.Width <= 0 || g.Height <= 0 || g.Alpha == null) continue;
+                for (int level = 0; level < GlyphFont.OutlineRadii.Length; level++)
+                {
+                    var grown = GlyphOutliner.Grow(g, GlyphFont.OutlineRadii[level]);
+                    items.Add((null, grown.Width, grown.Height, null, grown, level));
+                }
+            }
 
         var sizes = new (int, int)[items.Count];
-        for (int i = 0; i < items.Count; i++) sizes[i] = (items[i].W, items[i].H);
+        long area = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            sizes[i] = (items[i].W, items[i].H);
+            area += (long)(items[i].W + 2 * Padding) * (items[i].H + 2 * Padding);
+        }
+        // One page keeps a frame in one batch: take the larger page when the art would spill over.
+        if (pageSize <= 0) pageSize = area > 2048L * 2048 * 3 / 4 ? 4096 : 2048;
+        var atlas = new SpriteAtlas(pageSize);
         var placed = new PackedRect[items.Count];
         int pages = ShelfPacker.Pack(sizes, pageSize, Padding, placed);
         for (int i = 0; i < pages; i++) atlas.Pages.Add(new AtlasImage(pageSize));
@@ -69,14 +85,17 @@ public sealed class SpriteAtlas
             if (it.Glyph != null)
             {
                 var g = it.Glyph;
-                if (g.Width > 0 && g.Height > 0) page.Blit(GlyphToRgba(g), g.Width, g.Height, at.X, at.Y, 1);
-                font.Add(g.Codepoint, new GlyphRegion(at.Page, at.X, at.Y, g.Width, g.Height, g.OffsetX, g.OffsetY, g.Advance));
+                if (g.Width > 0 && g.Height > 0 && g.Alpha != null) page.Blit(GlyphToRgba(g), g.Width, g.Height, at.X, at.Y, 1);
+                var region = new GlyphRegion(at.Page, at.X, at.Y, g.Width, g.Height, g.OffsetX, g.OffsetY, g.Advance);
+                if (it.Level >= 0) font.AddOutline(it.Level, g.Codepoint, region);
+                else font.Add(g.Codepoint, region);
                 continue;
             }
-            page.Blit(it.Pic?.Rgba ?? white, it.W, it.H, at.X, at.Y, 1);
+            page.Blit(it.Pic?.Rgba ?? white, it.W, it.H, at.X, at.Y, 2);
+            // Glyphs are white throughout, so only pictures need their rims coloured.
+            page.BleedColour(at.X - Padding, at.Y - Padding, it.W + 2 * Padding, it.H + 2 * Padding);
             atlas._regions[it.Name] = new AtlasRegion(at.Page, at.X, at.Y, it.W, it.H, it.Pic?.SliceBorder ?? 0, it.Pic?.PixelsPerUnit ?? 100f);
         }
-        foreach (var page in atlas.Pages) page.BleedColour();
         atlas.Font = font;
         return atlas;
     }

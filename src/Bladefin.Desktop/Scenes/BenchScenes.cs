@@ -35,7 +35,7 @@ public static class BenchScenes
             sr.sortingOrder = i;
             var m = go.AddComponent<BenchMover>();
             m.velocity = MathEx.Direction(rng.Range(0f, 360f)) * rng.Range(0.8f, 2.5f);
-            if (i < 60)
+            if (i < 60 && Environment.GetEnvironmentVariable("BF_NOLABEL") == null)
             {
                 var label = go.AddComponent<TextRenderer>();
                 label.text = $"Fish {i + 1}  Lv {1 + i % 9}";
