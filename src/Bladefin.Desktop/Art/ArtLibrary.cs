@@ -66,6 +66,63 @@ public static class ArtLibrary
                 int kind = k, level = s;
                 d[$"Blade/{k}_{s}"] = n => BladePainter.Blade(n, kind, level);
             }
+        for (int k = 0; k < FollowerPainter.Kinds; k++)
+        {
+            int kind = k;
+            d[$"Follower/{k}"] = n => FollowerPainter.Follower(n, kind);
+        }
+        d["Food/Algae"] = FoodPainter.Algae;
+        for (int k = 0; k < 3; k++)
+        {
+            int kind = k;
+            d[$"Food/Sushi{k}"] = n => FoodPainter.Sushi(n, kind);
+        }
+        d["Food/FishBones"] = FoodPainter.FishBones;
+        d["FX/Slash"] = FxPainter.Slash;
+        d["FX/Shield"] = FxPainter.Shield;
+        d["FX/Crown"] = FxPainter.Crown;
+        d["FX/Glow"] = FxPainter.Glow;
+        d["FX/Bubble"] = FxPainter.Bubble;
+        d["FX/Spark"] = FxPainter.Spark;
+        d["FX/Confetti"] = FxPainter.Confetti;
+        d["FX/Ring"] = FxPainter.Ring;
+        d["Projectile/Bullet"] = n => FxPainter.Bullet(n, false);
+        d["Projectile/BulletEnemy"] = n => FxPainter.Bullet(n, true);
+        d["Projectile/Shuriken"] = n => FxPainter.Shuriken(n, false);
+        d["Projectile/ShurikenEnemy"] = n => FxPainter.Shuriken(n, true);
+        d["Projectile/ChillyWave"] = n => FxPainter.ChillyWave(n, false);
+        d["Projectile/ChillyWaveEnemy"] = n => FxPainter.ChillyWave(n, true);
+        d["BG/Far"] = BackgroundPainter.Far;
+        d["BG/Mid"] = BackgroundPainter.Mid;
+        d["BG/Near"] = BackgroundPainter.Near;
+        d["BG/Sand"] = BackgroundPainter.Sand;
+        d["Arena/Edge"] = BackgroundPainter.Edge;
+        d["Arena/Corner"] = BackgroundPainter.Corner;
+        d["UI/Panel"] = n => UiPainter.Panel(n, false);
+        d["UI/PanelDark"] = n => UiPainter.Panel(n, true);
+        d["UI/Button"] = n => UiPainter.Button(n, 0xFFD23A, 0xF08A10);
+        d["UI/ButtonGreen"] = n => UiPainter.Button(n, 0x8AEA50, 0x28A83A);
+        d["UI/ButtonRed"] = n => UiPainter.Button(n, 0xFF7A6A, 0xD8283A);
+        d["UI/ButtonBlue"] = n => UiPainter.Button(n, 0x6AD0FF, 0x2A6AE0);
+        d["UI/White"] = UiPainter.Solid;
+        d["UI/Circle"] = UiPainter.Circle;
+        d["UI/Bar"] = UiPainter.Bar;
+        d["UI/BarFill"] = UiPainter.BarFill;
+        d["UI/JoystickBase"] = UiPainter.JoystickBase;
+        d["UI/JoystickKnob"] = UiPainter.JoystickKnob;
+        d["UI/SliderTrack"] = UiPainter.SliderTrack;
+        d["UI/SliderFill"] = UiPainter.SliderFill;
+        d["UI/SliderHandle"] = UiPainter.SliderHandle;
+        d["UI/ToggleOff"] = n => UiPainter.Toggle(n, false);
+        d["UI/ToggleOn"] = n => UiPainter.Toggle(n, true);
+        d["UI/InputField"] = UiPainter.InputField;
+        d["UI/Ribbon"] = UiPainter.Ribbon;
+        d["UI/Shadow"] = UiPainter.ShadowBlob;
+        foreach (var icon in IconPainter.Names)
+        {
+            string id = icon;
+            d[$"Icon/{icon}"] = n => IconPainter.Icon(n, id);
+        }
         return d;
     }
 }

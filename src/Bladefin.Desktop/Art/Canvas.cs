@@ -17,8 +17,14 @@ public sealed class Canvas
     Shape _clip;
     readonly Stack<Shape> _clips = new();
 
-    /// <summary>Tileable drawing: fills that cross an edge come back in on the other side.</summary>
-    public bool Wrap { get; set; }
+    /// <summary>Tileable drawing across the left and right edges: a fill that leaves on one side comes back on the other.</summary>
+    public bool WrapX { get; set; }
+
+    /// <summary>Tileable drawing across the top and bottom edges.</summary>
+    public bool WrapY { get; set; }
+
+    /// <summary>Makes the canvas tileable both ways.</summary>
+    public void WrapBoth() { WrapX = true; WrapY = true; }
 
     public Canvas(int width, int height)
     {
@@ -63,22 +69,19 @@ public sealed class Canvas
         int x1 = (int)MathF.Ceiling((b.MaxX + grow - _origin.X) / _scale) + 1;
         int y0 = (int)MathF.Floor((b.MinY - grow - _origin.Y) / _scale) - 1;
         int y1 = (int)MathF.Ceiling((b.MaxY + grow - _origin.Y) / _scale) + 1;
-        if (Wrap)
-        {
-            x0 = Math.Max(x0, -Width); x1 = Math.Min(x1, 2 * Width);
-            y0 = Math.Max(y0, -Height); y1 = Math.Min(y1, 2 * Height);
-        }
-        else
-        {
-            x0 = Math.Max(x0, 0); x1 = Math.Min(x1, Width - 1);
-            y0 = Math.Max(y0, 0); y1 = Math.Min(y1, Height - 1);
-        }
+        // A wrapped fill as wide as the canvas covers each column once; its shape must then be periodic itself.
+        if (WrapX && x1 - x0 + 1 >= Width) { x0 = 0; x1 = Width - 1; }
+        else if (WrapX) { x0 = Math.Max(x0, -Width); x1 = Math.Min(x1, 2 * Width - 1); }
+        else { x0 = Math.Max(x0, 0); x1 = Math.Min(x1, Width - 1); }
+        if (WrapY && y1 - y0 + 1 >= Height) { y0 = 0; y1 = Height - 1; }
+        else if (WrapY) { y0 = Math.Max(y0, -Height); y1 = Math.Min(y1, 2 * Height - 1); }
+        else { y0 = Math.Max(y0, 0); y1 = Math.Min(y1, Height - 1); }
         var dist = shape.Distance;
         var clip = _clip?.Distance;
         float inv = 1f / (soft * _scale);
         for (int y = y0; y <= y1; y++)
         {
-            int wy = Wrap ? ((y % Height) + Height) % Height : y;
+            int wy = WrapY ? ((y % Height) + Height) % Height : y;
             for (int x = x0; x <= x1; x++)
             {
                 var p = new Vector2(_origin.X + (x + 0.5f) * _scale, _origin.Y + (y + 0.5f) * _scale);
@@ -90,7 +93,7 @@ public sealed class Canvas
                     if (cov <= 0f) continue;
                 }
                 var c = paint != null ? paint(p) : solid;
-                int wx = Wrap ? ((x % Width) + Width) % Width : x;
+                int wx = WrapX ? ((x % Width) + Width) % Width : x;
                 Blend((wy * Width + wx) * 4, c, cov, mode);
             }
         }

@@ -31,6 +31,8 @@ public sealed class World
     public SceneManager Scenes { get; }
     public Resources Resources { get; }
     public DrawList Draw { get; } = new();
+    /// <summary>Pointer, keys and typed text of the frame, fed by the host before each tick.</summary>
+    public InputState Input { get; } = new();
     /// <summary>Key-value store of the player's data; none until the host gives one.</summary>
     public PreferenceStore Prefs { get; set; }
     public IAudioOutput Audio { get; set; } = NullAudioOutput.Instance;
@@ -186,6 +188,8 @@ public sealed class World
     {
         if (go == null || go._destroyed) return;
         if (delay > 0f) { _delayedDestroys.Add((go, Time.Time + delay)); return; }
+        // Deactivate before detaching: a child of an inactive parent must not wake on its way out.
+        go.SetActive(false);
         go.transform.SetParent(null, false);
         DestroyTree(go);
     }
@@ -241,7 +245,9 @@ public sealed class World
         t.UnscaledTime += realDelta;
         float scaled = Math.Min(realDelta, t.MaximumDeltaTime) * t.TimeScale;
 
+        Input.BeginFrame();
         RunStarts();
+        if (TryGetSingleton<EventSystem>(out var ui)) ui.Process();
 
         _accumulator += scaled;
         int steps = 0;
@@ -262,9 +268,12 @@ public sealed class World
 
         t.DeltaTime = scaled;
         t.Time += scaled;
+        // Components made during the physics steps or the update must still get Start before any later hook.
+        RunStarts();
         _update.ForEach(s_update);
         Routines.Step(RoutineRunner.Phase.Update, scaled, realDelta);
         Tweens.Update(scaled, realDelta);
+        RunStarts();
         _late.ForEach(s_lateUpdate);
         Routines.Step(RoutineRunner.Phase.EndOfFrame, 0f, 0f);
         Scenes.ProcessPending();

@@ -1,11 +1,257 @@
+using System.Numerics;
+
 namespace Bladefin.Engine;
 
-/// <summary>Trigger-only 2D physics: finds overlapping colliders every physics step and reports begin, stay and end.</summary>
+/// <summary>
+/// Trigger-only 2D physics: every physics step it places the enabled colliders where their objects
+/// stand, finds the overlapping pairs through a hashed grid and tells both sides when a contact
+/// begins (OnTriggerEnter2D), lasts (OnTriggerStay2D, every later step) and ends (OnTriggerExit2D).
+/// Notifications are collected first and delivered afterwards, so receivers may disable, destroy or
+/// move colliders; a contact whose collider goes away ends at once, and its exit is delivered in the
+/// same step (or, outside a step, at the start of the next one).
+/// </summary>
 public sealed partial class Physics2D
 {
     private readonly World _world;
+    private Collider2D[] _colliders = new Collider2D[64];
+    private WorldShape[] _shapes = new WorldShape[64];
+    private Aabb[] _boxes = new Aabb[64];
+    private int[] _bodyKeys = new int[64];
+    private int _count;
+    private int _nextId;
+    private int _stamp;
+    private bool _stepping;
+    private readonly TriggerBroadphase _broadphase = new();
+    private readonly ContactSet _contacts = new();
+    private TriggerEvent[] _events = new TriggerEvent[64];
+    private int _eventCount;
+    private Component[] _receivers = new Component[16];
+
     internal Physics2D(World world) { _world = world; }
 
-    /// <summary>One physics step: overlaps found and notifications delivered.</summary>
-    internal void Step() { }
+    /// <summary>Colliders taking part now (enabled on active objects).</summary>
+    public int ColliderCount => _count;
+
+    /// <summary>Pairs overlapping as of the last step, less those ended since.</summary>
+    public int ContactCount => _contacts.Count;
+
+    /// <summary>Side of a grid cell in world units; 0 (the default) sizes cells from the colliders each step.</summary>
+    public float CellSize { get; set; }
+
+    internal int BodyVersion { get; private set; }
+
+    /// <summary>
+    /// Fills the list with every enabled collider whose shape, as its object stands now, strictly
+    /// overlaps the circle; returns how many. The list is cleared first and comes out in registration order.
+    /// </summary>
+    public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results)
+    {
+        if (results == null) return 0;
+        results.Clear();
+        if (!(radius > 0f) || !float.IsFinite(center.X) || !float.IsFinite(center.Y)) return 0;
+        var probe = new WorldShape { Kind = ShapeKind.Circle, P0 = center, P1 = center, Radius = radius };
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _colliders[i];
+            var s = c.CurrentShape();
+            var b = ShapeTests.BoundsOf(s);
+            if (b.MaxX <= center.X - radius || b.MinX >= center.X + radius || b.MaxY <= center.Y - radius || b.MinY >= center.Y + radius) continue;
+            if (ShapeTests.Overlap(probe, s)) results.Add(c);
+        }
+        if (results.Count > 1) results.Sort(s_byId);
+        return results.Count;
+    }
+
+    private static readonly Comparison<Collider2D> s_byId = (a, b) => a._id.CompareTo(b._id);
+
+    internal void Register(Collider2D c)
+    {
+        if (c._slot >= 0) return;
+        if (c._id == 0) c._id = ++_nextId;
+        if (_count == _colliders.Length)
+        {
+            int n = _count * 2;
+            Array.Resize(ref _colliders, n);
+            Array.Resize(ref _shapes, n);
+            Array.Resize(ref _boxes, n);
+            Array.Resize(ref _bodyKeys, n);
+        }
+        c._slot = _count;
+        _colliders[_count++] = c;
+    }
+
+    /// <summary>Takes a collider out and ends its contacts; exits go only to pairs whose enter was delivered.</summary>
+    internal void Unregister(Collider2D c)
+    {
+        int slot = c._slot;
+        if (slot < 0) return;
+        while (c._contactHead >= 0)
+        {
+            int k = c._contactHead;
+            ref var ct = ref _contacts[k];
+            if (ct.Announced) Queue(TriggerEventKind.Exit, ct.A, ct.B, -1, 0);
+            _contacts.Remove(k);
+        }
+        var last = _colliders[--_count];
+        _colliders[slot] = last;
+        last._slot = slot;
+        _colliders[_count] = null;
+        c._slot = -1;
+    }
+
+    internal void BodyChanged(Rigidbody2D rb)
+    {
+        if (rb._id == 0) rb._id = ++_nextId;
+        BodyVersion++;
+    }
+
+    /// <summary>One physics step: shapes placed, overlaps found and notifications delivered.</summary>
+    internal void Step()
+    {
+        if (_stepping) return;
+        _stepping = true;
+        try
+        {
+            _stamp++;
+            float cell = PlaceShapes();
+            _broadphase.FindPairs(_boxes, _count, cell);
+            TouchOverlappingPairs();
+            SweepContacts();
+            Deliver();
+        }
+        finally { _stepping = false; }
+    }
+
+    private float PlaceShapes()
+    {
+        int version = BodyVersion;
+        double extent = 0;
+        int sized = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _colliders[i];
+            var body = c.ResolveBody(version);
+            _bodyKeys[i] = body != null ? body._id : c._id;
+            ref var s = ref _shapes[i];
+            c.BuildShape(c.transform.LocalToWorld, ref s);
+            ref var b = ref _boxes[i];
+            b = ShapeTests.BoundsOf(s);
+            if (!b.IsFinite)
+            {
+                if (s.Kind != ShapeKind.None && !c._warnedBadShape)
+                {
+                    c._warnedBadShape = true;
+                    _world.Log.Warning($"Collider '{c}' has no finite position and takes no part in contacts");
+                }
+                continue;
+            }
+            extent += Math.Max(b.MaxX - b.MinX, b.MaxY - b.MinY);
+            sized++;
+        }
+        if (CellSize > 0f) return CellSize;
+        float mean = sized > 0 ? (float)(extent / sized) : 1f;
+        return Math.Max(mean * 1.5f, 1e-3f);
+    }
+
+    private void TouchOverlappingPairs()
+    {
+        var pairs = _broadphase.Pairs;
+        int n = _broadphase.PairCount;
+        for (int i = 0; i < n; i++)
+        {
+            int a = pairs[i].A, b = pairs[i].B;
+            if (_bodyKeys[a] == _bodyKeys[b]) continue;
+            var ca = _colliders[a];
+            var cb = _colliders[b];
+            if (!ca.isTrigger && !cb.isTrigger) continue;
+            if (!ShapeTests.Overlap(_shapes[a], _shapes[b])) continue;
+            int k = _contacts.Find(ca, cb);
+            if (k >= 0) _contacts[k].Stamp = _stamp;
+            else _contacts.Add(ca, cb, _stamp);
+        }
+    }
+
+    /// <summary>Turns the contact table into this step's events: enters for new pairs, stays for lasting ones, exits for the rest.</summary>
+    private void SweepContacts()
+    {
+        for (int i = 0; i < _contacts.Count;)
+        {
+            int k = _contacts.LiveAt(i);
+            ref var c = ref _contacts[k];
+            if (c.Stamp != _stamp)
+            {
+                if (c.Announced) Queue(TriggerEventKind.Exit, c.A, c.B, -1, 0);
+                _contacts.Remove(k);
+                continue;
+            }
+            if (c.Fresh) { c.Fresh = false; Queue(TriggerEventKind.Enter, c.A, c.B, k, c.Id); }
+            else Queue(TriggerEventKind.Stay, c.A, c.B, k, c.Id);
+            i++;
+        }
+    }
+
+    private void Queue(TriggerEventKind kind, Collider2D a, Collider2D b, int contact, int id)
+    {
+        if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
+        _events[_eventCount++] = new TriggerEvent { Kind = kind, A = a, B = b, Contact = contact, ContactId = id };
+    }
+
+    private void Deliver()
+    {
+        for (int i = 0; i < _eventCount; i++)
+        {
+            var e = _events[i];
+            if (e.Kind != TriggerEventKind.Exit)
+            {
+                if (!_contacts.IsCurrent(e.Contact, e.ContactId)) continue;
+                if (e.Kind == TriggerEventKind.Enter) _contacts[e.Contact].Announced = true;
+            }
+            Notify(e.A, e.B, e.Kind);
+            Notify(e.B, e.A, e.Kind);
+        }
+        Array.Clear(_events, 0, _eventCount);
+        _eventCount = 0;
+    }
+
+    /// <summary>Calls the hook on the active components of the collider's object and of its body's object.</summary>
+    private void Notify(Collider2D self, Collider2D other, TriggerEventKind kind)
+    {
+        var go = self.gameObject;
+        if (go == null) return;
+        int n = Gather(go, 0);
+        var body = self.ResolveBody(BodyVersion);
+        if (body != null && body.gameObject != go && !body.IsDestroyed) n = Gather(body.gameObject, n);
+        for (int i = 0; i < n; i++)
+        {
+            var r = _receivers[i];
+            _receivers[i] = null;
+            if (!r.isActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerEventKind.Enter: r.OnTriggerEnter2D(other); break;
+                    case TriggerEventKind.Stay: r.OnTriggerStay2D(other); break;
+                    default: r.OnTriggerExit2D(other); break;
+                }
+            }
+            catch (Exception ex) { _world.Log.Error($"{r}: {ex}"); }
+        }
+    }
+
+    /// <summary>Copies the receivers first, so a hook that adds or removes components does not upset the walk.</summary>
+    private int Gather(GameObject go, int n)
+    {
+        if (!go.activeInHierarchy) return n;
+        var list = go.Components;
+        int count = list.Count;
+        if (n + count > _receivers.Length) Array.Resize(ref _receivers, Math.Max(_receivers.Length * 2, n + count));
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is Transform || c is Collider2D || !c.enabled) continue;
+            _receivers[n++] = c;
+        }
+        return n;
+    }
 }

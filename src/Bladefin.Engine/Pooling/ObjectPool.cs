@@ -139,8 +139,9 @@ public sealed partial class ObjectPool
         t.Angle = angle;
         go.SetActive(true);
         if (!go.IsDestroyed && _out.Contains(go)) Notify(go, true);
+        if (go.IsDestroyed) return false; // a hook destroyed it on the way out
         obj = go;
-        return !go.IsDestroyed;
+        return true;
     }
 
     // Built under the inactive root, so Awake waits until the copy is first taken.

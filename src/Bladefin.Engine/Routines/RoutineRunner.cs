@@ -85,7 +85,15 @@ public sealed class RoutineRunner
                 if (m == Wait.EndOfFrame) return phase == Phase.EndOfFrame;
                 if (m == Wait.FixedStep) return phase == Phase.FixedStep;
                 return phase == Phase.Update;
-            case WaitCondition c: return phase == Phase.Update && c.Done;
+            case WaitCondition c:
+                if (phase != Phase.Update) return false;
+                try { return c.Done; }
+                catch (Exception e)
+                {
+                    _world.Log.Error($"Routine of '{r.Owner}' failed in its wait condition: {e}");
+                    Finish(r);
+                    return false;
+                }
             case Routine other: return phase == Phase.Update && other.Done;
             default: return phase == Phase.Update;
         }

@@ -68,7 +68,7 @@ public sealed class SceneManager
                 Activate(op.SceneName);
                 op._progress = 1f;
                 op.isDone = true;
-                op.RaiseCompleted();
+                Raise(op.RaiseCompleted, "a load's completion");
                 return; // one activation per frame
             }
         }
@@ -77,7 +77,7 @@ public sealed class SceneManager
     private void Activate(string name)
     {
         var old = ActiveScene;
-        sceneUnloading?.Invoke(old);
+        Raise(() => sceneUnloading?.Invoke(old), "sceneUnloading");
         _world.Pool.ReturnAll();
         var doomed = new List<GameObject>();
         foreach (var go in _world.Objects)
@@ -88,7 +88,14 @@ public sealed class SceneManager
         ActiveScene = scene;
         try { _builders[name](scene); }
         catch (Exception e) { _world.Log.Error($"Building scene '{name}' failed: {e}"); }
-        sceneLoaded?.Invoke(scene);
+        Raise(() => sceneLoaded?.Invoke(scene), "sceneLoaded");
+    }
+
+    // A failing listener must not leave a load half done or take the frame down.
+    private void Raise(Action raise, string what)
+    {
+        try { raise(); }
+        catch (Exception e) { _world.Log.Error($"A {what} listener failed: {e}"); }
     }
 
     private bool HasPersistent()

@@ -5,7 +5,8 @@ namespace Bladefin.Engine;
 /// <summary>
 /// A timeline of tweens and callbacks played as one tween. A tween put into a sequence is driven by
 /// it, not on its own. Build it before it starts (its first frame): later additions are refused.
-/// The ease of a sequence applies to its timeline as a whole.
+/// The ease of a sequence applies to its timeline as a whole; its children follow its clock, so their
+/// own unscaled flag and pause do not count, and a child looping forever plays one cycle.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -92,10 +93,11 @@ public sealed class Sequence : Tween
         return true;
     }
 
+    // Lengths are fixed when a sequence is placed, so it must be complete before it plays or is nested.
     private static bool Open(TweenCore c)
     {
-        if (!c.Started) return true;
-        c.Manager.World.Log.Warning("Sequence: already playing, nothing can be added");
+        if (!c.Started && c.Parent == null) return true;
+        c.Manager.World.Log.Warning("Sequence: already playing or nested, nothing can be added");
         return false;
     }
 

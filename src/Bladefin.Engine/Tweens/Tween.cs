@@ -6,7 +6,8 @@ namespace Bladefin.Engine;
 /// A handle to a running tween, configured fluently:
 /// <c>panel.FadeTo(0f, 0.5f).Ease(Ease.OutQuad).Unscaled().OnComplete(Hide)</c>.
 /// Once the tween is over (completed or killed) the handle goes inert: every call on it does nothing.
-/// Start values are read when the tween starts, after its delay.
+/// Start values are read when the tween starts, after its delay. The ease defaults to OutQuad
+/// (Linear for shakes, punches, delayed calls and sequences).
 /// </summary>
 public class Tween
 {
@@ -110,7 +111,13 @@ public class Tween
     public Tween SetTarget(object target) { if (_core != null) _core.Target = target; return this; }
 
     /// <summary>Ties the tween to an object: it dies when the object is destroyed or returned to the pool.</summary>
-    public Tween Link(GameObject owner) { if (_core != null) _core.Owner = owner; return this; }
+    public Tween Link(GameObject owner)
+    {
+        if (_core == null) return this;
+        _core.Owner = owner;
+        if (owner != null && owner.IsDestroyed) Kill();
+        return this;
+    }
 
     public Tween Pause() { if (_core != null) _core.Paused = true; return this; }
     public Tween Play() { if (_core != null) _core.Paused = false; return this; }

@@ -91,7 +91,12 @@ internal sealed class TweenCore
 
         if (Kind == TweenKind.Sequence)
         {
-            double u = Curve == null && EaseType == Ease.Linear ? p : Math.Clamp(Eased((float)p), 0f, 1f);
+            double u = p;
+            if (Curve != null || EaseType != Ease.Linear)
+            {
+                try { u = Math.Clamp(Eased((float)p), 0f, 1f); }
+                catch (Exception e) { Manager.Fail(this, e); return; }
+            }
             DriveSequence(k, u * Duration);
         }
         else if (Kind != TweenKind.Call)

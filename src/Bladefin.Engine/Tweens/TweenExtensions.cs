@@ -99,9 +99,9 @@ public static class TweenExtensions
 
     private static Tween Make(Transform t, TweenKind kind, TweenProperty property, float duration)
     {
-        if (t == null || t.gameObject == null)
+        if (t == null || t.gameObject == null || t.gameObject.IsDestroyed)
         {
-            World.Current?.Log.Error("Tween on a missing transform");
+            (t?.gameObject?.World ?? World.Current)?.Log.Warning("Tween on a missing or destroyed transform: nothing to play");
             return new Tween();
         }
         var c = t.World.Tweens.Rent(kind, property, duration);
@@ -115,9 +115,9 @@ public static class TweenExtensions
     {
         var comp = target as Component;
         var world = comp?.gameObject?.World ?? World.Current;
-        if (target == null || world == null)
+        if (target == null || world == null || (comp != null && comp.gameObject.IsDestroyed))
         {
-            World.Current?.Log.Error("Fade on a missing target");
+            world?.Log.Warning("Fade on a missing or destroyed target: nothing to play");
             return new Tween();
         }
         var c = world.Tweens.Rent(TweenKind.Value, property, duration);

@@ -11,6 +11,7 @@ public sealed partial class TweenManager
     private readonly World _world;
     private readonly List<TweenCore> _running = new();
     private readonly Stack<TweenCore> _free = new();
+    private readonly List<TweenCore> _dying = new();
     private readonly Rng _shakeRandom = new(0x5EED);
     private int _busy;
     private bool _needsCompact;
@@ -223,10 +224,14 @@ public sealed partial class TweenManager
         {
             var c = _running[i];
             if (c.Parent != null) continue; // driven by its sequence, recycled with it
-            if (c.Dead) { Recycle(c); continue; }
+            if (c.Dead) { _dying.Add(c); continue; }
             _running[w++] = c;
         }
         _running.RemoveRange(w, _running.Count - w);
+        // Recycled only after the pass: recycling a sequence clears its children's parent link,
+        // and a child listed after it must not then look like a live tween of its own.
+        for (int i = 0; i < _dying.Count; i++) Recycle(_dying[i]);
+        _dying.Clear();
     }
 
     private void Recycle(TweenCore c)

@@ -53,11 +53,20 @@ public sealed class Rng : IRandom
         return (int)(min + (long)(NextULong() % span));
     }
 
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        float v = min + (max - min) * Value;
+        // Rounding may step one ulp past an end; the range promises both ends inclusive and nothing beyond.
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     /// <summary>Uniform in [0, 1] (24-bit resolution; 1 itself is reachable).</summary>
     public float Value => (NextULong() >> 40) / (float)((1 << 24) - 1);
 
     /// <summary>True with the given probability (0..1).</summary>
-    public bool Chance(float probability) => Value < probability;
+    public bool Chance(float probability)
+    {
+        float v = Value; // always draw, so the stream does not depend on the probability
+        return probability >= 1f || v < probability;
+    }
 }

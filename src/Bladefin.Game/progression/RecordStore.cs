@@ -21,22 +21,20 @@ internal sealed class RecordStore
     {
         var prefs = _world.Prefs;
         if (prefs == null) return _memory.TryGetValue(key, out var t) ? t : null;
-        return ((dynamic)prefs).GetString(key, (string)null);
+        string text = prefs.GetString(key, null);
+        if (text == null && prefs.HasKey(key)) _world.Log.Warning($"Stored {key} is not a text; the record starts fresh");
+        return text;
     }
 
     public void Set(string key, string text)
     {
         var prefs = _world.Prefs;
         if (prefs == null) _memory[key] = text;
-        else ((dynamic)prefs).SetString(key, text);
+        else prefs.SetString(key, text);
     }
 
     /// <summary>Writes the store to its file now.</summary>
-    public void Flush()
-    {
-        var prefs = _world.Prefs;
-        if (prefs != null) ((dynamic)prefs).Save();
-    }
+    public void Flush() => _world.Prefs?.Save();
 
     /// <summary>Keeps a copy of text that could not be read in a file beside the store; returns the file's name.</summary>
     public string KeepAside(string key, string text)
@@ -44,7 +42,7 @@ internal sealed class RecordStore
         string name = key + ".corrupt.json";
         var prefs = _world.Prefs;
         if (prefs == null) _memory[name] = text;
-        else ((dynamic)prefs).WriteSideFile(name, text);
+        else prefs.WriteSideFile(name, text);
         return name;
     }
 }

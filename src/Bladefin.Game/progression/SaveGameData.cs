@@ -41,8 +41,8 @@ public sealed class SaveGameData
     public List<int> mapUnlocked = new() { 0 };
     public List<int> fishBuyed = new() { 0 };
     public List<int> swordBuyed = new() { 0 };
-    /// <summary>End of the current leaderboard week.</summary>
-    public DateTime weeklyEnd = DateTime.UtcNow;
+    /// <summary>End of the current leaderboard week; a new record starts it at the current world's time.</summary>
+    public DateTime weeklyEnd = Bladefin.Engine.World.Current?.Clock.UtcNow ?? DateTime.UtcNow;
     /// <summary>The player's row in the weekly board.</summary>
     public int playerHighScoreRow = 999;
     public List<HighScoreEntry> weeklyRankings = new();

@@ -198,6 +198,7 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(5, p.requiredProgress);
         Assert.Equal(new[] { 0 }, p.fishUnlocked);
         Assert.Equal(new[] { 0 }, p.swordBuyed);
+        Assert.Equal(_f.World.Clock.UtcNow, p.weeklyEnd);
         var row = Assert.Single(p.weeklyRankings);
         Assert.Equal(5, row.score);
         Assert.Equal("", row.playerName);

@@ -6,7 +6,8 @@ namespace Controllers;
 /// <summary>
 /// Plays every sound of the app: short effects, repeating effects and the background music, following
 /// the sound and music switches of the settings record. One per world, persistent across scene loads.
-/// Sounds are addressed by resource path and handed to the world's audio output under that path.
+/// Sounds are addressed by resource path and handed to the world's audio output under that path
+/// (a clip object under its name, which the sound catalogue sets to its path).
 /// </summary>
 public sealed class AudioController : Component
 {

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Serialization;
 
 namespace Components;
@@ -6,19 +6,38 @@ namespace Components;
 /// <summary>
 /// A dictionary that authored assets store as two lists, <see cref="keyData"/> and <see cref="valueData"/>:
 /// {"keyData":[...],"valueData":[...]}. Key i matches value i; a repeated key keeps its last value.
+/// It is deliberately not a collection type, so JSON treats it (and every subclass) as that object.
 /// </summary>
-[JsonConverter(typeof(SerializedDictionaryConverter))]
-public class SerializedDictionary<K, V> : Dictionary<K, V>
+public class SerializedDictionary<K, V> : IJsonOnSerializing, IJsonOnDeserialized
 {
-    public List<K> keyData = new();
-    public List<V> valueData = new();
+    [JsonInclude] public List<K> keyData = new();
+    [JsonInclude] public List<V> valueData = new();
+
+    private readonly Dictionary<K, V> _map = new();
+
+    [JsonIgnore] public int Count => _map.Count;
+    [JsonIgnore] public Dictionary<K, V>.KeyCollection Keys => _map.Keys;
+    [JsonIgnore] public Dictionary<K, V>.ValueCollection Values => _map.Values;
+    /// <summary>The entries as a read-only dictionary, for code that takes one.</summary>
+    [JsonIgnore] public IReadOnlyDictionary<K, V> Map => _map;
+
+    public V this[K key] { get => _map[key]; set => _map[key] = value; }
+
+    public void Add(K key, V value) => _map.Add(key, value);
+    public bool Remove(K key) => _map.Remove(key);
+    public void Clear() => _map.Clear();
+    public bool ContainsKey(K key) => _map.ContainsKey(key);
+    public bool TryGetValue(K key, [MaybeNullWhen(false)] out V value) => _map.TryGetValue(key, out value);
+    public Dictionary<K, V>.Enumerator GetEnumerator() => _map.GetEnumerator();
 
     /// <summary>Refills the lists from the dictionary, in enumeration order.</summary>
     public void OnBeforeSerialize()
     {
+        keyData ??= new();
+        valueData ??= new();
         keyData.Clear();
         valueData.Clear();
-        foreach (var pair in this)
+        foreach (var pair in _map)
         {
             keyData.Add(pair.Key);
             valueData.Add(pair.Value);
@@ -28,64 +47,15 @@ public class SerializedDictionary<K, V> : Dictionary<K, V>
     /// <summary>Rebuilds the dictionary from the lists, up to the shorter list's length.</summary>
     public void OnAfterDeserialize()
     {
-        Clear();
+        _map.Clear();
         int n = Math.Min(keyData?.Count ?? 0, valueData?.Count ?? 0);
         for (int i = 0; i < n; i++)
         {
-            if (keyData[i] == null) continue;
-            this[keyData[i]] = valueData[i];
+            if (keyData[i] is null) continue;
+            _map[keyData[i]] = valueData[i];
         }
     }
-}
 
-/// <summary>Reads and writes every <see cref="SerializedDictionary{K,V}"/> type through its two lists.</summary>
-public sealed class SerializedDictionaryConverter : JsonConverterFactory
-{
-    public override bool CanConvert(Type type) => FindBase(type) != null;
-
-    public override JsonConverter CreateConverter(Type type, JsonSerializerOptions options)
-    {
-        var args = FindBase(type).GetGenericArguments();
-        var converter = typeof(Converter<,,>).MakeGenericType(type, args[0], args[1]);
-        return (JsonConverter)Activator.CreateInstance(converter);
-    }
-
-    private static Type FindBase(Type type)
-    {
-        for (var t = type; t != null; t = t.BaseType)
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(SerializedDictionary<,>)) return t;
-        return null;
-    }
-
-    private sealed class Converter<TDict, K, V> : JsonConverter<TDict> where TDict : SerializedDictionary<K, V>
-    {
-        public override TDict Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            if (reader.TokenType == JsonTokenType.Null) return null;
-            if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"{typeToConvert.Name} must be an object with keyData and valueData");
-            var dict = (TDict)Activator.CreateInstance(typeToConvert);
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
-            {
-                if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException();
-                string name = reader.GetString();
-                reader.Read();
-                if (name == nameof(SerializedDictionary<K, V>.keyData)) dict.keyData = JsonSerializer.Deserialize<List<K>>(ref reader, options) ?? new();
-                else if (name == nameof(SerializedDictionary<K, V>.valueData)) dict.valueData = JsonSerializer.Deserialize<List<V>>(ref reader, options) ?? new();
-                else reader.Skip();
-            }
-            dict.OnAfterDeserialize();
-            return dict;
-        }
-
-        public override void Write(Utf8JsonWriter writer, TDict value, JsonSerializerOptions options)
-        {
-            value.OnBeforeSerialize();
-            writer.WriteStartObject();
-            writer.WritePropertyName(nameof(SerializedDictionary<K, V>.keyData));
-            JsonSerializer.Serialize(writer, value.keyData, options);
-            writer.WritePropertyName(nameof(SerializedDictionary<K, V>.valueData));
-            JsonSerializer.Serialize(writer, value.valueData, options);
-            writer.WriteEndObject();
-        }
-    }
+    void IJsonOnSerializing.OnSerializing() => OnBeforeSerialize();
+    void IJsonOnDeserialized.OnDeserialized() => OnAfterDeserialize();
 }

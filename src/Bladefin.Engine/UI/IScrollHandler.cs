@@ -1,0 +1,7 @@
+namespace Bladefin.Engine;
+
+/// <summary>Told when the wheel turns over the element.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData e);
+}

@@ -1,0 +1,4 @@
+namespace Bladefin.Engine;
+
+/// <summary>How a selectable shows its state on its target graphic.</summary>
+public enum SelectableTransition { None, ColorTint, SpriteSwap }

@@ -1,0 +1,43 @@
+namespace Bladefin.Engine;
+
+/// <summary>
+/// A list of listeners without arguments (a button's click). Listeners added or removed while it runs
+/// take effect on the next call; a failing listener is logged and the others still run.
+/// </summary>
+public sealed class UiEvent
+{
+    private Action[] _listeners = Array.Empty<Action>();
+
+    public int ListenerCount => _listeners.Length;
+
+    public void AddListener(Action listener)
+    {
+        if (listener == null) return;
+        var next = new Action[_listeners.Length + 1];
+        _listeners.CopyTo(next, 0);
+        next[^1] = listener;
+        _listeners = next;
+    }
+
+    public void RemoveListener(Action listener)
+    {
+        int i = Array.IndexOf(_listeners, listener);
+        if (i < 0) return;
+        var next = new Action[_listeners.Length - 1];
+        Array.Copy(_listeners, 0, next, 0, i);
+        Array.Copy(_listeners, i + 1, next, i, _listeners.Length - i - 1);
+        _listeners = next;
+    }
+
+    public void RemoveAllListeners() => _listeners = Array.Empty<Action>();
+
+    public void Invoke()
+    {
+        var ls = _listeners;
+        for (int i = 0; i < ls.Length; i++)
+        {
+            try { ls[i](); }
+            catch (Exception e) { World.Current?.Log.Error($"UI listener failed: {e}"); }
+        }
+    }
+}

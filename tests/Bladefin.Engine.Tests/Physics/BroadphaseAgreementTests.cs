@@ -1,0 +1,74 @@
+using System.Numerics;
+using Bladefin.Engine;
+
+namespace Bladefin.Engine.Tests.Physics;
+
+public class BroadphaseAgreementTests
+{
+    private sealed class Counter : Component
+    {
+        public int Enters, Stays, Exits;
+        public readonly List<string> Trace = new();
+        protected override void OnTriggerEnter2D(Collider2D other) { Enters++; Trace.Add($"+{name}/{other.name}"); }
+        protected override void OnTriggerStay2D(Collider2D other) { Stays++; Trace.Add($"={name}/{other.name}"); }
+        protected override void OnTriggerExit2D(Collider2D other) { Exits++; Trace.Add($"-{name}/{other.name}"); }
+    }
+
+    /// <summary>Circles of mixed sizes, a few huge ones among them, wandering with a fixed seed; returns every notification in order.</summary>
+    private static List<string> Run(int seed, int count, int steps, Action<World, List<CircleCollider2D>> check)
+    {
+        var w = new World(seed);
+        var circles = new List<CircleCollider2D>();
+        var trace = new List<string>();
+        float side = MathF.Sqrt(count) * 2f;
+        for (int i = 0; i < count; i++)
+        {
+            var go = w.CreateObject("c" + i);
+            go.transform.LocalPosition = new Vector3(w.Random.Range(0f, side), w.Random.Range(0f, side), 0);
+            var c = go.AddComponent<CircleCollider2D>();
+            c.radius = i % 97 == 0 ? side * 0.3f : w.Random.Range(0.05f, 0.8f);
+            go.AddComponent<Counter>();
+            circles.Add(c);
+        }
+        for (int s = 0; s < steps; s++)
+        {
+            foreach (var c in circles)
+            {
+                var p = c.transform.Position2D + new Vector2(w.Random.Range(-0.3f, 0.3f), w.Random.Range(-0.3f, 0.3f));
+                c.transform.Position2D = Vector2.Clamp(p, Vector2.Zero, new Vector2(side));
+            }
+            if (s % 10 == 3) circles[w.Random.Range(0, count)].enabled ^= true;
+            w.Tick(0.02f);
+            check?.Invoke(w, circles);
+        }
+        foreach (var c in circles) trace.AddRange(c.GetComponent<Counter>().Trace);
+        return trace;
+    }
+
+    [Fact]
+    public void ContactsMatchABruteForceCountEveryStep()
+    {
+        Run(7, 300, 120, (w, circles) =>
+        {
+            int expected = 0;
+            for (int i = 0; i < circles.Count; i++)
+            for (int j = i + 1; j < circles.Count; j++)
+            {
+                var a = circles[i]; var b = circles[j];
+                if (!a.enabled || !b.enabled) continue;
+                float r = a.radius + b.radius;
+                if (Vector2.DistanceSquared(a.transform.Position2D, b.transform.Position2D) < r * r) expected++;
+            }
+            Assert.Equal(expected, w.Physics.ContactCount);
+        });
+    }
+
+    [Fact]
+    public void SameSeedGivesTheSameNotificationsInTheSameOrder()
+    {
+        var first = Run(11, 200, 60, null);
+        var second = Run(11, 200, 60, null);
+        Assert.True(first.Count > 1000, $"only {first.Count} notifications");
+        Assert.Equal(first, second);
+    }
+}
