@@ -29,9 +29,6 @@ public sealed class WindowRunner : IDisposable
         _world = host.World;
     }
 
-    /// <summary>The last frame's input, mapped to canvas pixels.</summary>
-    public InputFrame Input => _input.Frame;
-
     /// <summary>Opens the window, the audio device and the atlas; false (with one line on stderr) when the window cannot be made.</summary>
     public bool Open()
     {
@@ -69,6 +66,7 @@ public sealed class WindowRunner : IDisposable
         var atlas = SpriteAtlas.Build(_host.Pictures.Values, glyphs, FontBaseSize, (int)(FontBaseSize * 1.2f));
         foreach (var name in atlas.Skipped) _world.Log.Warning($"'{name}' is too large for an atlas page and will not show");
         _renderer = new RaylibRenderer(atlas, _world.Log);
+        if (atlas.Font.GlyphCount > 0) EventSystem.Of(_world).TextMeasurer = new FontTextMeasurer(atlas.Font);
         _world.Log.Info($"Atlas: {atlas.RegionCount} pictures and {atlas.Font.GlyphCount} glyphs on {atlas.Pages.Count} page(s) of {atlas.PageSize}px in {sw.ElapsedMilliseconds} ms");
         return true;
     }
@@ -97,8 +95,8 @@ public sealed class WindowRunner : IDisposable
         if (dt <= 0f || dt > 0.25f) dt = dt <= 0f ? 1f / 60f : 0.25f;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
 
-        _input.Poll(new Letterbox(_world.Draw.CanvasSize, new Vector2(w, h)));
-        if (_input.Frame.WasPressed(GameKey.Fullscreen)) Raylib.ToggleBorderlessWindowed();
+        _input.Feed(_world.Input, new Letterbox(_world.Draw.CanvasSize, new Vector2(w, h)));
+        if (_input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
         Focus(Raylib.IsWindowFocused());
 
         long t0 = Stopwatch.GetTimestamp();

@@ -50,7 +50,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Texture2D tex;
         fixed (byte* data = page.Rgba)
         {
-            var img = new Image { Data = data, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = data, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
         // Mipmaps keep small captions and far sprites from shimmering when drawn well below their size.

@@ -58,7 +58,7 @@ public class SpriteAtlasTests
         Assert.True(atlas.TryGet("small", out var small));
         Assert.True(atlas.TryGet("huge", out var huge));
         Assert.NotEqual(small.Page, huge.Page);
-        Assert.Equal((104, 14), (atlas.Pages[huge.Page].Width, atlas.Pages[huge.Page].Height));
+        Assert.Equal((100 + 2 * SpriteAtlas.Padding, 10 + 2 * SpriteAtlas.Padding), (atlas.Pages[huge.Page].Width, atlas.Pages[huge.Page].Height));
         Assert.Equal((9, 8, 7, 255), Pixel(atlas, huge.Page, huge.X + 99, huge.Y + 9));
     }
 
