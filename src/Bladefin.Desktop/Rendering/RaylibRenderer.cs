@@ -248,13 +248,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         var size = new Vector2(f.Texture.Width, f.Texture.Height);
         float rad = f.Angle * MathEx.Deg2Rad, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        // Each fan triangle goes in as a quad with its last corner doubled: switching the batch to
+        // triangles would start a new draw call and lose the texture of the ones around it.
         Rlgl.SetTexture(f.Texture.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(f.Tint.R, f.Tint.G, f.Tint.B, f.Tint.A);
         for (int i = 0; i + 1 < n; i++)
         {
             Vertex(ref f, r, new Vector2(0.5f, 0.5f), size, cos, sin);
             Vertex(ref f, r, _fan[i], size, cos, sin);
+            Vertex(ref f, r, _fan[i + 1], size, cos, sin);
             Vertex(ref f, r, _fan[i + 1], size, cos, sin);
         }
         Rlgl.End();

@@ -20,7 +20,7 @@ public static class BenchScenes
     {
         world.Draw.Camera = new CameraView { HalfHeight = 5f, Background = new Color(0.04f, 0.23f, 0.38f) };
         var names = ArtLibrary.Names;
-        var sprites = names.Where(n => !IsUi(n)).ToArray();
+        var sprites = names.Where(n => n.StartsWith("Fish/", StringComparison.Ordinal) || n.StartsWith("Boss/", StringComparison.Ordinal) || n.StartsWith("Follower/", StringComparison.Ordinal) || n.StartsWith("Food/", StringComparison.Ordinal)).ToArray();
         if (sprites.Length == 0) sprites = names.ToArray();
         var rng = world.Random;
         for (int i = 0; i < 200; i++)
@@ -35,7 +35,7 @@ public static class BenchScenes
             sr.sortingOrder = i;
             var m = go.AddComponent<BenchMover>();
             m.velocity = MathEx.Direction(rng.Range(0f, 360f)) * rng.Range(0.8f, 2.5f);
-            if (i < 60 && Environment.GetEnvironmentVariable("BF_NOLABEL") == null)
+            if (i < 60)
             {
                 var label = go.AddComponent<TextRenderer>();
                 label.text = $"Fish {i + 1}  Lv {1 + i % 9}";
@@ -44,11 +44,7 @@ public static class BenchScenes
                 label.sortingOrder = 1000;
             }
         }
-        var hud = world.CreateObject("Hud").AddComponent<BenchHud>();
-        hud.panel = names.FirstOrDefault(n => n.Contains("Panel", StringComparison.OrdinalIgnoreCase));
-        hud.bar = names.FirstOrDefault(n => n.Contains("Bar", StringComparison.OrdinalIgnoreCase)) ?? hud.panel;
-        hud.button = names.FirstOrDefault(n => n.Contains("Button", StringComparison.OrdinalIgnoreCase)) ?? hud.panel;
+        BenchHud.Build(world);
     }
 
-    private static bool IsUi(string name) => name.StartsWith("ui", StringComparison.OrdinalIgnoreCase) || name.Contains("Panel", StringComparison.OrdinalIgnoreCase) || name.Contains("Button", StringComparison.OrdinalIgnoreCase);
 }

@@ -50,7 +50,7 @@ public sealed class GalleryGrid : Renderer
             _sizes[i] = size;
             _captionSizes[i] = MathF.Min(12f, (_cell - 6f) / MathF.Max(1, names[i].Length * 0.62f));
         }
-        _header = $"{n} sprites";
+        _header = _pages > 1 ? $"{n} sprites, page 1/{_pages}" : $"{n} sprites";
     }
 
     protected override void Update()

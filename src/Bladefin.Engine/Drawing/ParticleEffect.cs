@@ -112,8 +112,8 @@ public sealed class ParticleEffect : Renderer
             case ParticlePreset.LevelUpGlow:
                 multicolour = false; sprite = "FX/Glow"; burst = 24; rate = 0f; duration = 0f; loop = false;
                 lifetime = 0.9f; speedMin = 0.6f; speedMax = 1.6f; spread = 360f; radius = 0.3f;
-                gravity = new Vector2(0f, 0.8f); drag = 0.6f; startSize = 0.45f; endSize = 0.05f;
-                startColor = new Color(1f, 0.95f, 0.5f, 1f); endColor = new Color(1f, 0.7f, 0.2f, 0f);
+                gravity = new Vector2(0f, 0.8f); drag = 0.6f; startSize = 0.32f; endSize = 0.04f;
+                startColor = new Color(1f, 0.95f, 0.5f, 0.85f); endColor = new Color(1f, 0.7f, 0.2f, 0f);
                 break;
             case ParticlePreset.Slash:
                 multicolour = false; sprite = "FX/Spark"; burst = 14; rate = 0f; duration = 0f; loop = false;
@@ -129,7 +129,7 @@ public sealed class ParticleEffect : Renderer
                 break;
             case ParticlePreset.Confetti:
                 sprite = "FX/Confetti"; burst = 60; rate = 0f; duration = 0f; loop = false; maxParticles = Math.Max(maxParticles, 80);
-                lifetime = 2.2f; speedMin = 3f; speedMax = 7f; direction = 90f; spread = 80f; radius = 0.2f;
+                lifetime = 2.2f; speedMin = 2.5f; speedMax = 5f; direction = 90f; spread = 80f; radius = 0.2f;
                 gravity = new Vector2(0f, -6f); drag = 1.2f; startSize = 0.22f; endSize = 0.18f; spinMin = -540f; spinMax = 540f;
                 startColor = new Color(1f, 1f, 1f, 1f); endColor = new Color(1f, 1f, 1f, 0f); multicolour = true;
                 break;
