@@ -27,8 +27,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private Letterbox _box;
     private float _worldScale;
     private Vector2 _camera, _viewCentre;
-    private bool _clipOn;
-    private Vector4 _clip;
+    // The clip of the current command in window pixels. Axis-aligned quads are cut to it on the CPU;
+    // only turned or rounded shapes need the GPU scissor, which would end the batch.
+    private bool _clipOn, _scissorOn;
+    private Vector4 _clip, _scissor;
 
     public SpriteAtlas Atlas => _atlas;
     public Letterbox Box => _box;
@@ -73,7 +75,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _worldScale = list.CanvasSize.Y / (2f * half) * _box.Scale;
         _camera = cam.Position + cam.Shake;
         _viewCentre = _box.CanvasToWindow(list.CanvasSize * 0.5f);
-        _clipOn = false;
+        _clipOn = _scissorOn = false;
 
         // When the canvas fills the window the clear paints the sea; otherwise the bars stay black.
         bool bars = _box.Offset.X > 0.5f || _box.Offset.Y > 0.5f;
@@ -93,7 +95,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 case DrawKind.Rect: DrawRect(in c); break;
             }
         }
-        if (_clipOn) Raylib.EndScissorMode();
+        NoScissor();
         DrawBars(list.CanvasSize, windowWidth, windowHeight);
     }
 
@@ -121,23 +123,46 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void SetClip(in DrawCommand c)
     {
         var clip = c.Clip;
-        bool want = clip.Z > 0f && clip.W > 0f;
-        if (want)
+        _clipOn = clip.Z > 0f && clip.W > 0f;
+        if (!_clipOn) return;
+        Vector2 a = ToWindow(c.Space, new Vector2(clip.X, clip.Y));
+        Vector2 b = ToWindow(c.Space, new Vector2(clip.X + clip.Z, clip.Y + clip.W));
+        _clip = new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>Turns the GPU scissor on for the current clip (or off without one) before a shape that cannot be cut on the CPU.</summary>
+    private void NeedScissor()
+    {
+        if (!_clipOn) { NoScissor(); return; }
+        if (_scissorOn && _scissor == _clip) return;
+        if (_scissorOn) Raylib.EndScissorMode();
+        int x = (int)MathF.Floor(_clip.X), y = (int)MathF.Floor(_clip.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(_clip.Z) - x, (int)MathF.Ceiling(_clip.W) - y);
+        _scissor = _clip;
+        _scissorOn = true;
+    }
+
+    private void NoScissor()
+    {
+        if (!_scissorOn) return;
+        Raylib.EndScissorMode();
+        _scissorOn = false;
+    }
+
+    /// <summary>Draws an upright textured quad cut to the current clip; the source is cut by the same share (flipped sources too).</summary>
+    private void Quad(Texture2D tex, Rectangle src, Rectangle dst, RColor tint)
+    {
+        if (_clipOn)
         {
-            Vector2 a = ToWindow(c.Space, new Vector2(clip.X, clip.Y));
-            Vector2 b = ToWindow(c.Space, new Vector2(clip.X + clip.Z, clip.Y + clip.W));
-            var win = new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-            if (_clipOn && win == _clip) return;
-            if (_clipOn) Raylib.EndScissorMode();
-            Raylib.BeginScissorMode((int)MathF.Floor(win.X), (int)MathF.Floor(win.Y), (int)MathF.Ceiling(win.Z), (int)MathF.Ceiling(win.W));
-            _clip = win;
-            _clipOn = true;
+            float x0 = MathF.Max(dst.X, _clip.X), y0 = MathF.Max(dst.Y, _clip.Y);
+            float x1 = MathF.Min(dst.X + dst.Width, _clip.Z), y1 = MathF.Min(dst.Y + dst.Height, _clip.W);
+            if (x1 <= x0 || y1 <= y0) return;
+            QuadClip.CutAxis(ref src.X, ref src.Width, dst.X, dst.Width, x0, x1);
+            QuadClip.CutAxis(ref src.Y, ref src.Height, dst.Y, dst.Height, y0, y1);
+            dst = new Rectangle(x0, y0, x1 - x0, y1 - y0);
         }
-        else if (_clipOn)
-        {
-            Raylib.EndScissorMode();
-            _clipOn = false;
-        }
+        NoScissor();
+        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
     }
 
     /// <summary>A command's rectangle in window pixels: the pivot's position, the size, the pivot inside it (from the top-left) and the clockwise angle.</summary>
@@ -207,11 +232,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>Draws part of a sprite: a sub-rectangle of the frame (from its top-left, unflipped) showing a sub-rectangle of the atlas.</summary>
-    private static void Piece(ref Frame f, float dx, float dy, float dw, float dh, float sx, float sy, float sw, float sh)
+    private void Piece(ref Frame f, float dx, float dy, float dw, float dh, float sx, float sy, float sw, float sh)
     {
         if (dw <= 0.01f || dh <= 0.01f) return;
         if (f.FlipX) { dx = f.Size.X - dx - dw; sw = -sw; }
         if (f.FlipY) { dy = f.Size.Y - dy - dh; sh = -sh; }
+        if (f.Angle == 0f)
+        {
+            Quad(f.Texture, new Rectangle(sx, sy, sw, sh), new Rectangle(f.At.X - f.Pivot.X + dx, f.At.Y - f.Pivot.Y + dy, dw, dh), f.Tint);
+            return;
+        }
+        NeedScissor();
         Raylib.DrawTexturePro(f.Texture, new Rectangle(sx, sy, sw, sh), new Rectangle(f.At.X, f.At.Y, dw, dh), new Vector2(f.Pivot.X - dx, f.Pivot.Y - dy), f.Angle, f.Tint);
     }
 
@@ -246,6 +277,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         _fan[n++] = SquarePoint(end);
 
+        NeedScissor();
         var size = new Vector2(f.Texture.Width, f.Texture.Height);
         float rad = f.Angle * MathEx.Deg2Rad, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         // Each fan triangle goes in as a quad with its last corner doubled: switching the batch to
@@ -289,9 +321,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             var rect = new Rectangle(f.At.X - f.Pivot.X, f.At.Y - f.Pivot.Y, f.Size.X, f.Size.Y);
             float roundness = MathF.Min(1f, 2f * radius / MathF.Min(f.Size.X, f.Size.Y));
+            NeedScissor();
             Raylib.DrawRectangleRounded(rect, roundness, Math.Clamp((int)(radius / 3f), 3, 12), tint);
             return;
         }
+        if (f.Angle == 0f)
+        {
+            var w = _atlas.White;
+            Quad(_pages[w.Page], new Rectangle(w.X + 1, w.Y + 1, 2, 2), new Rectangle(f.At.X - f.Pivot.X, f.At.Y - f.Pivot.Y, f.Size.X, f.Size.Y), tint);
+            return;
+        }
+        NeedScissor();
         Raylib.DrawRectanglePro(new Rectangle(f.At.X, f.At.Y, f.Size.X, f.Size.Y), f.Pivot, f.Angle, tint);
     }
 
@@ -394,9 +434,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
                         var src = new Rectangle(shape.X, shape.Y, shape.Width, shape.Height);
                         var dst = new Rectangle(x + shape.OffsetX * s, y + shape.OffsetY * s, shape.Width * s, shape.Height * s);
                         var tex = _pages[shape.Page];
-                        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+                        Quad(tex, src, dst, tint);
                         // Bold on a bold face: a second copy a hair to the right thickens the strokes.
-                        if (bold) Raylib.DrawTexturePro(tex, src, new Rectangle(dst.X + MathF.Max(1f, font.BaseSize * s * 0.045f), dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, tint);
+                        if (bold) Quad(tex, src, new Rectangle(dst.X + MathF.Max(1f, font.BaseSize * s * 0.045f), dst.Y, dst.Width, dst.Height), tint);
                     }
                     x += (g.Advance > 0 ? g.Advance : g.Width) * s;
                 }
