@@ -29,7 +29,7 @@ public static class BladePainter
             case 2: Trident(c, level, tip, glow); break;
             default: Saw(c, level, tip, glow); break;
         }
-        return c.ToPicture(name, pivot: new Vector2(0.1f, 0.5f));
+        return c.ToPicture(name);
     }
 
     static Color Metal(int level) => level == 1 ? Palette.Hex(0xFFC83A) : level == 2 ? Palette.Hex(0xFFE070) : Palette.Hex(0x9A8A70);

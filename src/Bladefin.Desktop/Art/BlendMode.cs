@@ -11,4 +11,6 @@ public enum BlendMode
     Atop,
     /// <summary>Removes what is under the shape (holes).</summary>
     Erase,
+    /// <summary>Paints underneath what is already drawn (auras around a finished figure).</summary>
+    Behind,
 }

@@ -122,6 +122,13 @@ public sealed class Canvas
                 _px[i + 1] = c.g * a * da + _px[i + 1] * (1 - a);
                 _px[i + 2] = c.b * a * da + _px[i + 2] * (1 - a);
                 break;
+            case BlendMode.Behind:
+                float keep = 1 - _px[i + 3];
+                _px[i] += c.r * a * keep;
+                _px[i + 1] += c.g * a * keep;
+                _px[i + 2] += c.b * a * keep;
+                _px[i + 3] += a * keep;
+                break;
             case BlendMode.Erase:
                 float k = 1 - a;
                 _px[i] *= k; _px[i + 1] *= k; _px[i + 2] *= k; _px[i + 3] *= k;

@@ -94,9 +94,9 @@ public static class FollowerPainter
     static void Tang(Canvas c)
     {
         var L = Look(0x2A70F0, 0x1A48C0, 0x60A0FF, 0xFFD020);
-        var tail = Shape.Polygon(3, V(34, 32), V(12, 12), V(20, 32), V(12, 52));
+        var tail = Shape.Polygon(2, V(40, 32), V(6, 14), V(16, 32), V(6, 50));
         c.Part(tail, L.Fin, L.Ink, 4);
-        var body = Body(c, Shape.Ellipse(70, 32, 38, 22), L, 10, 54);
+        var body = Body(c, Shape.Ellipse(74, 32, 40, 17), L, 15, 49);
         c.PushClip(body.Expand(-2));
         c.Fill(Shape.Curve(V(40, 26), V(66, 4), V(96, 24), 5, 3).Union(Shape.Circle(56, 26, 9)), Palette.Hex(0x101830));
         c.PopClip();
