@@ -21,6 +21,8 @@ public sealed class WindowRunner : IDisposable
     private RaylibAudioOutput _audio;
     private bool _windowOpen, _audioOpen;
     private bool _pausedForBlur;
+    private int? _frameCapOverride;
+    private int _appliedFrameRate = -1;
     private float _timeScaleBeforeBlur = 1f;
 
     public WindowRunner(GameHost host)
@@ -45,7 +47,7 @@ public sealed class WindowRunner : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         // Escape is the game's back/pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : 60);
+        ApplyFrameRate();
 
         Raylib.InitAudioDevice();
         _audioOpen = true;
@@ -98,6 +100,7 @@ public sealed class WindowRunner : IDisposable
         _input.Feed(_world.Input, new Letterbox(_world.Draw.CanvasSize, new Vector2(w, h)));
         if (_input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
         Focus(Raylib.IsWindowFocused());
+        ApplyFrameRate();
 
         long t0 = Stopwatch.GetTimestamp();
         _world.Tick(dt);
@@ -120,6 +123,15 @@ public sealed class WindowRunner : IDisposable
 
     /// <summary>Milliseconds of the last frame's phases: game (tick and drawing list), draw calls, GPU flush, present.</summary>
     public (double Game, double Draw, double Flush, double Present) LastPhases { get; private set; }
+
+    /// <summary>Follows the game's frame-rate wish (-1: as fast as possible), unless the benchmark has taken over.</summary>
+    private void ApplyFrameRate()
+    {
+        int want = _frameCapOverride ?? (_world.Time.TargetFrameRate < 0 ? 0 : _world.Time.TargetFrameRate == 0 ? 60 : _world.Time.TargetFrameRate);
+        if (want == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(want);
+        _appliedFrameRate = want;
+    }
 
     private void Focus(bool focused)
     {
@@ -159,7 +171,11 @@ public sealed class WindowRunner : IDisposable
     }
 
     /// <summary>Sets the frame-rate cap (0 = none), for the benchmark.</summary>
-    public void SetFrameCap(int fps) => Raylib.SetTargetFPS(fps);
+    public void SetFrameCap(int fps)
+    {
+        _frameCapOverride = fps;
+        ApplyFrameRate();
+    }
 
     public void Dispose()
     {

@@ -45,6 +45,7 @@ public static class GalleryScene
         Caption(world, "Sprite animator", new Vector2(1.35f, -4.55f));
 
         GalleryWidgets.Build(world);
+        world.Audio.PlayMusic("Audios/music_Home", 0.5f);
 
         Effect(world, "Level-up glow", ParticlePreset.LevelUpGlow, new Vector2(3.15f, -3.3f), loopEvery: 1.2f);
         Effect(world, "Slash", ParticlePreset.Slash, new Vector2(4.75f, -3.3f), loopEvery: 0.6f);

@@ -17,7 +17,11 @@ public static class GalleryWidgets
         var status = Ui.Label(column, "Status", "Click, drag and type to try them", 15f, new Color(0.2f, 0.25f, 0.35f));
         status.Rect().At(UiAnchor.Top, new Vector2(0f, 14f), new Vector2(440f, 22f));
 
-        Ui.Button(column, "Play", () => status.text = "<color=#2a8a3a>Play</color> pressed", 26f).At(UiAnchor.TopLeft, new Vector2(16f, 40f), new Vector2(150f, 60f));
+        Ui.Button(column, "Play", () =>
+        {
+            status.text = "<color=#2a8a3a>Play</color> pressed";
+            world.Audio.PlayOneShot("Audios/sfx_ButtonClick");
+        }, 26f).At(UiAnchor.TopLeft, new Vector2(16f, 40f), new Vector2(150f, 60f));
         var toggle = Ui.Toggle(column, "Sound", true, on => status.text = on ? "Sound <b>on</b>" : "Sound <b>off</b>");
         toggle.At(UiAnchor.TopLeft, new Vector2(184f, 46f), new Vector2(48f, 48f));
         Ui.Slider(column, "Volume", 0f, 1f, 0.65f, v => status.text = $"Volume {v:P0}").At(UiAnchor.TopLeft, new Vector2(250f, 58f), new Vector2(206f, 26f));

@@ -11,7 +11,7 @@ public sealed class OffscreenIndicator : Renderer
     /// <summary>What to point at; the object's own transform when none.</summary>
     public Transform target;
     /// <summary>Arrow sprite, drawn pointing along +x before it is turned.</summary>
-    public string sprite = "UI/Arrow";
+    public string sprite = "Icon/Play";
     /// <summary>Optional picture drawn upright beside the arrow, towards the screen's middle.</summary>
     public string icon;
     /// <summary>Arrow size in canvas pixels.</summary>

@@ -58,7 +58,7 @@ public class OffscreenIndicatorTests
         fish.transform.Position = new Vector3(-40f, 0f, 0f);
         var list = world.Render();
         Assert.True(ind.Visible);
-        Assert.True(list.ContainsSprite("UI/Arrow") && list.ContainsSprite("head"));
+        Assert.True(list.ContainsSprite("Icon/Play") && list.ContainsSprite("head"));
         Assert.All(list.Items.ToArray(), c => Assert.Equal(DrawSpace.Canvas, c.Space));
         // The icon sits on the screen side of the arrow.
         Assert.True(list.Items[1].Position.X > list.Items[0].Position.X);
