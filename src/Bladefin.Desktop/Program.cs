@@ -31,6 +31,7 @@ public static class Program
         try
         {
             var host = GameHost.Create(options);
+            if (!options.Bench && !host.StartSceneExists()) return 2;
             if (options.Launch.Headless) return HeadlessRunner.Run(host);
             using var window = new WindowRunner(host);
             if (!window.Open()) return 3;

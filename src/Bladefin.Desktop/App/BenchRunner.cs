@@ -21,6 +21,7 @@ public static class BenchRunner
             if (!world.Scenes.LoadScene(scenes[s])) return 2;
             for (int i = 0; i < 30; i++) window.Frame();
             var sw = new Stopwatch();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
                 sw.Restart();
@@ -29,10 +30,11 @@ public static class BenchRunner
                 var ph = window.LastPhases;
                 phases[0][i] = ph.Game; phases[1][i] = ph.Draw; phases[2][i] = ph.Flush; phases[3][i] = ph.Present;
             }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             Array.Sort(times);
             foreach (var p in phases) Array.Sort(p);
             results[s] = (scenes[s], times[frames / 2], times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)]);
-            Console.WriteLine($"  {scenes[s],-12} median {results[s].Median,7:F2} ms   p99 {results[s].P99,7:F2} ms   (medians: game {phases[0][frames / 2]:F2}, draw calls {phases[1][frames / 2]:F2}, GPU flush {phases[2][frames / 2]:F2}, present {phases[3][frames / 2]:F2})");
+            Console.WriteLine($"  {scenes[s],-12} median {results[s].Median,7:F2} ms   p99 {results[s].P99,7:F2} ms   (medians: game {phases[0][frames / 2]:F2}, draw calls {phases[1][frames / 2]:F2}, GPU flush {phases[2][frames / 2]:F2}, present {phases[3][frames / 2]:F2}; {allocated / (double)frames:F0} bytes allocated per frame)");
         }
         double empty = results[0].Median;
         for (int s = 1; s < results.Length; s++)

@@ -50,15 +50,14 @@ public sealed class GameHost
     /// <summary>The scene the run begins in: the one asked for, or the game's normal start.</summary>
     public string StartScene => Options.Launch.Scene ?? GameSetup.DefaultScene;
 
-    /// <summary>Loads the start scene; false (with one line on stderr) when it is unknown.</summary>
-    public bool LoadStartScene()
+    /// <summary>Whether the start scene is known; when not, says so on stderr with the known names.</summary>
+    public bool StartSceneExists()
     {
-        string scene = StartScene;
-        if (!World.Scenes.Exists(scene))
-        {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", World.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal))}");
-            return false;
-        }
-        return World.Scenes.LoadScene(scene);
+        if (World.Scenes.Exists(StartScene)) return true;
+        Console.Error.WriteLine($"Unknown scene '{StartScene}'. Known scenes: {string.Join(", ", World.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal))}");
+        return false;
     }
+
+    /// <summary>Loads the start scene; false (with one line on stderr) when it is unknown.</summary>
+    public bool LoadStartScene() => StartSceneExists() && World.Scenes.LoadScene(StartScene);
 }

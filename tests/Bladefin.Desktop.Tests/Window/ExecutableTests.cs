@@ -65,8 +65,10 @@ public class ExecutableTests : IDisposable
         Assert.Contains("Gallery", r.Stderr);
     }
 
-    [Fact]
-    public void TheGalleryWindowRendersAFullFrameToTheScreenshot()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheGalleryWindowRendersAFullFrameToTheScreenshot(bool soundDevice)
     {
         string xvfb = ExecutableRunner.FindOnPath("xvfb-run");
         if (xvfb == null)
@@ -78,13 +80,15 @@ public class ExecutableTests : IDisposable
         }
         string png = Path.Combine(_dir, "gallery.png");
         string alsa = Path.Combine(_dir, "asound.conf");
-        // A null sound device lets the audio code run without a sound card.
-        File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        // A null sound device lets the audio code run without a sound card; a card that is not there
+        // shows the game keeping silent.
+        File.WriteAllText(alsa, soundDevice ? "pcm.!default { type null }\nctl.!default { type hw card 0 }\n" : "pcm.!default { type hw card 99 }\n");
         var r = ExecutableRunner.Run(xvfb,
             new[] { "-a", "-s", "-screen 0 1280x720x24", ExecutableRunner.ExecutablePath, "--scene", "Gallery", "--frames", "60", "--screenshot", png, "--data-dir", _dir },
             new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa }, timeoutSeconds: 180);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         Assert.True(File.Exists(png), "no screenshot written: " + r.Stderr);
+        Assert.Equal(!soundDevice, r.Stderr.Contains("No audio device is ready"));
 
         var (w, h, rgba) = PngReader.Read(png);
         Assert.Equal((1280, 720), (w, h));
