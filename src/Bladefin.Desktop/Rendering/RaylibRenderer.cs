@@ -384,6 +384,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
             centreY = topY + size.Y * 0.5f;
         }
         float top = centreY - blockH * 0.5f;
+        float widest = 0f;
+        for (int i = 0; i < _lineWidths.Count; i++) widest = MathF.Max(widest, _lineWidths[i]);
+        var win = _box.Canvas * _box.Scale + 2f * _box.Offset;
+        if (anchorX + widest < 0f || anchorX - widest > win.X || top + blockH < 0f || top > win.Y) return;
 
         float alpha = c.Color.a;
         float outline = c.Outline * k;
