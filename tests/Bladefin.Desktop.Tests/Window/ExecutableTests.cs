@@ -59,7 +59,7 @@ public class ExecutableTests : IDisposable
     [Fact]
     public void HeadlessWithAnUnknownSceneNamesItAndFails()
     {
-        var r = Run(NoDisplay, "--headless", "--scene", "Atlantis", "--frames", "3");
+        var r = Run(NoDisplay, "--headless", "--scene", "Atlantis", "--frames", "3", "--data-dir", _dir);
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains("Unknown scene 'Atlantis'", r.Stderr);
         Assert.Contains("Gallery", r.Stderr);
