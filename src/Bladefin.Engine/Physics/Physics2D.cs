@@ -25,6 +25,7 @@ public sealed partial class Physics2D
     private readonly ContactSet _contacts = new();
     private TriggerEvent[] _events = new TriggerEvent[64];
     private int _eventCount;
+    private int _removedSinceSweep;
 
     internal Physics2D(World world) { _world = world; }
 
@@ -90,6 +91,7 @@ public sealed partial class Physics2D
             ref var ct = ref _contacts[k];
             if (ct.Announced) Queue(TriggerEventKind.Exit, ct.A, ct.B, -1, 0);
             _contacts.Remove(k);
+            _removedSinceSweep++;
         }
         var last = _colliders[--_count];
         _colliders[slot] = last;
@@ -116,6 +118,7 @@ public sealed partial class Physics2D
             _broadphase.FindPairs(_boxes, _bodyKeys, _count, CellSize);
             TouchOverlappingPairs();
             SweepContacts();
+            _removedSinceSweep = 0;
             Deliver();
         }
         finally { _stepping = false; }
@@ -198,28 +201,40 @@ public sealed partial class Physics2D
     {
         for (int i = 0; i < _eventCount; i++)
         {
-            var e = _events[i];
+            ref readonly var e = ref _events[i];
             if (e.Kind != TriggerEventKind.Exit)
             {
-                if (!_contacts.IsCurrent(e.Contact, e.ContactId)) continue;
+                // Until some collider goes away mid-delivery every queued pair is still there.
+                if (_removedSinceSweep > 0 && !_contacts.IsCurrent(e.Contact, e.ContactId)) continue;
                 if (e.Kind == TriggerEventKind.Enter) _contacts[e.Contact].Announced = true;
             }
-            Notify(e.A, e.B, e.Kind);
-            Notify(e.B, e.A, e.Kind);
+            // Hooks may queue more events and grow the array, so take the fields out first.
+            var a = e.A; var b = e.B; var kind = e.Kind;
+            Notify(a, b, kind);
+            Notify(b, a, kind);
         }
         Array.Clear(_events, 0, _eventCount);
         _eventCount = 0;
     }
 
+    private GameObject BodyObjectOf(Collider2D c, GameObject go)
+    {
+        var body = c.ResolveBody(BodyVersion);
+        return body != null && body.gameObject != go && !body.IsDestroyed ? body.gameObject : null;
+    }
+
     /// <summary>Calls the hook on the active components of the collider's object and of its body's object.</summary>
     private void Notify(Collider2D self, Collider2D other, TriggerEventKind kind)
     {
-        var go = self.gameObject;
-        if (go == null) return;
-        var body = self._bodyVersionSeen == BodyVersion && self._transform.Parent == self._bodyParentSeen ? self._body : self.ResolveBody(BodyVersion);
-        var bodyObject = body != null && body.gameObject != go && !body.IsDestroyed ? body.gameObject : null;
-        var receivers = self._receivers ??= new ReceiverCache();
-        int n = receivers.Refresh(go, bodyObject);
+        ref var receivers = ref self._receivers;
+        int n;
+        if (receivers.IsCurrent(_stamp)) n = receivers.Count;
+        else
+        {
+            var go = self.gameObject;
+            if (go == null) return;
+            n = receivers.Refresh(go, BodyObjectOf(self, go), _stamp);
+        }
         for (int i = 0; i < n; i++)
         {
             var r = receivers[i];

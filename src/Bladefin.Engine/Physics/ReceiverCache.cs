@@ -1,24 +1,32 @@
 namespace Bladefin.Engine;
 
 /// <summary>
-/// The components a collider's notifications go to (its object's, then its body object's), kept between
-/// steps. Components are only ever appended to an object or removed from it, so the count and the last
-/// component of each list tell whether it changed; a hook that adds or removes components mid-walk
-/// does not disturb the walk, which goes on over the list as it was.
+/// The components a collider's notifications go to (its object's, then its body object's), kept on the
+/// collider between steps and checked once per step. Components are only ever appended to an object or
+/// removed from it, so the count and the last component of each list tell whether it changed. A component
+/// added during a step's notifications hears from the next step on; one removed or disabled is skipped
+/// at once, since activity is checked at every call.
 /// </summary>
-internal sealed class ReceiverCache
+internal struct ReceiverCache
 {
-    private Component[] _items = new Component[4];
-    private int _count = -1;
+    private Component[] _items;
+    private int _count;
+    private int _stamp;
     private GameObject _own, _body;
     private int _ownCount, _bodyCount;
     private Component _ownLast, _bodyLast;
 
-    public Component this[int i] => _items[i];
+    public readonly Component this[int i] => _items[i];
 
-    /// <summary>Brings the list up to date and returns its length; activity is checked by the caller at each call.</summary>
-    public int Refresh(GameObject own, GameObject body)
+    public readonly int Count => _count;
+
+    /// <summary>True when the list was already brought up to date in this step.</summary>
+    public readonly bool IsCurrent(int stamp) => _stamp == stamp && _items != null;
+
+    /// <summary>Brings the list up to date and returns its length.</summary>
+    public int Refresh(GameObject own, GameObject body, int stamp)
     {
+        _stamp = stamp;
         var oc = own.Components;
         int ocn = oc.Count;
         var ol = ocn > 0 ? oc[ocn - 1] : null;
@@ -30,14 +38,16 @@ internal sealed class ReceiverCache
             bcn = bc.Count;
             bl = bcn > 0 ? bc[bcn - 1] : null;
         }
-        if (_count >= 0 && own == _own && body == _body && ocn == _ownCount && ol == _ownLast && bcn == _bodyCount && bl == _bodyLast)
+        if (_items != null && own == _own && body == _body && ocn == _ownCount && ol == _ownLast && bcn == _bodyCount && bl == _bodyLast)
             return _count;
 
+        _items ??= new Component[4];
         _own = own; _body = body; _ownCount = ocn; _ownLast = ol; _bodyCount = bcn; _bodyLast = bl;
+        int old = _count;
         _count = 0;
         Collect(oc);
         if (body != null) Collect(body.Components);
-        for (int i = _count; i < _items.Length && _items[i] != null; i++) _items[i] = null;
+        if (old > _count) Array.Clear(_items, _count, old - _count);
         return _count;
     }
 
