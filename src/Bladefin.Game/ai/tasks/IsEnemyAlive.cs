@@ -1,0 +1,12 @@
+using Bladefin.Engine.AI;
+
+namespace Puzzle.AI.Shared;
+
+/// <summary>Success while the fish held by <see cref="enemy"/> is alive; failure when none is set.</summary>
+public class IsEnemyAlive : AIConditional
+{
+    public SharedFish enemy;
+
+    protected internal override TaskStatus OnUpdate()
+        => enemy?.Alive is { IsAlive: true } ? TaskStatus.Success : TaskStatus.Failure;
+}

@@ -1,0 +1,12 @@
+using Bladefin.Engine.AI;
+
+namespace Puzzle.AI.Shared;
+
+/// <summary>Success when the fish is within <see cref="offset"/> of an edge of its rectangle.</summary>
+public class IsNearBoundary : AIConditional
+{
+    public float offset;
+
+    protected internal override TaskStatus OnUpdate()
+        => Fish != null && Fish.IsNearBoundary(offset) ? TaskStatus.Success : TaskStatus.Failure;
+}

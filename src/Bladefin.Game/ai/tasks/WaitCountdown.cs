@@ -1,0 +1,28 @@
+using Bladefin.Engine.AI;
+
+namespace Puzzle.AI.Shared;
+
+/// <summary>A random wait in game time that does not count the time its tree was paused.</summary>
+public abstract class WaitCountdown : AIAction
+{
+    public float waitDuration;
+    public float startTime;
+    public float pauseTime;
+
+    /// <summary>The shortest and longest wait, from the fish's stat.</summary>
+    protected abstract (float Min, float Max) Range();
+
+    protected internal override void OnStart()
+    {
+        startTime = (float)Time.Time;
+        var (min, max) = Fish != null ? Range() : (0f, 0f);
+        waitDuration = Random.Range(min, max);
+    }
+
+    protected internal override TaskStatus OnUpdate()
+        => startTime + waitDuration < (float)Time.Time ? TaskStatus.Success : TaskStatus.Running;
+
+    protected internal override void OnPause() => pauseTime = (float)Time.Time;
+
+    protected internal override void OnResume() => startTime += (float)Time.Time - pauseTime;
+}
