@@ -63,6 +63,7 @@ public sealed class BehaviorTreeRunner : Component
         }
         treeAsset = asset;
         _tree = asset.Instantiate(World, gameObject, this);
+        if (_tree == null) { _loadFailed = true; return null; }
         _tree.RestartWhenComplete = restartWhenComplete;
         return _tree;
     }

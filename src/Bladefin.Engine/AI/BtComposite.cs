@@ -9,7 +9,6 @@ public abstract class BtComposite : BtTask
     public override int ChildCount => _children.Count;
     public override BtTask GetChild(int index) => _children[index];
     internal override void AddChild(BtTask child) { _children.Add(child); ChildAdded(); }
-    internal override (int Min, int Max) ChildLimits => (0, int.MaxValue);
 
     /// <summary>Called after a child joins, so a composite can size its own bookkeeping once.</summary>
     protected virtual void ChildAdded() { }

@@ -7,7 +7,6 @@ public abstract class BtDecorator : BtTask
     public override int ChildCount => Child == null ? 0 : 1;
     public override BtTask GetChild(int index) => index == 0 && Child != null ? Child : throw new ArgumentOutOfRangeException(nameof(index));
     internal override void AddChild(BtTask child) => Child = Child == null ? child : throw new InvalidOperationException($"{GetType().Name} takes one child");
-    internal override (int Min, int Max) ChildLimits => (1, 1);
 
     protected TaskStatus RunChild() => Child == null ? TaskStatus.Failure : Tree.Execute(Child);
 }

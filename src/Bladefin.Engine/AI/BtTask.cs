@@ -38,8 +38,6 @@ public abstract class BtTask
     public virtual int ChildCount => 0;
     public virtual BtTask GetChild(int index) => throw new ArgumentOutOfRangeException(nameof(index));
     internal virtual void AddChild(BtTask child) => throw new InvalidOperationException($"{GetType().Name} takes no children");
-    /// <summary>How many children the tree JSON may give: (min, max).</summary>
-    internal virtual (int Min, int Max) ChildLimits => (0, 0);
 
     public override string ToString() => Name ?? GetType().Name;
 }

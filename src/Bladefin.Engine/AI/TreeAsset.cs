@@ -60,8 +60,19 @@ public sealed class TreeAsset
         return null;
     }
 
-    /// <summary>Builds a fresh tree for an object (its tasks see that object and the world).</summary>
+    /// <summary>Builds a fresh tree for an object (its tasks see that object and the world); none (logged) when a task's own code fails while it is made.</summary>
     public BehaviorTree Instantiate(World world, GameObject owner = null, BehaviorTreeRunner runner = null)
+    {
+        try { return Build(world, owner, runner); }
+        catch (Exception e)
+        {
+            var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+            world.Log.Error($"Behaviour tree '{Source}': could not be built for '{owner?.name}': {inner}");
+            return null;
+        }
+    }
+
+    private BehaviorTree Build(World world, GameObject owner, BehaviorTreeRunner runner)
     {
         var tree = new BehaviorTree(world, owner, runner, this);
         foreach (var v in Variables)
@@ -185,8 +196,8 @@ public sealed class TreeAsset
         foreach (var m in members.Values)
             if (m.IsShared && !def.Fields.Exists(f => f.Member == m.Member)) def.UnsetShared.Add(m);
 
-        var prototype = (BtTask)Activator.CreateInstance(type);
-        var (min, max) = prototype.ChildLimits;
+        var (min, max) = typeof(BtDecorator).IsAssignableFrom(type) ? (1, 1)
+            : typeof(BtComposite).IsAssignableFrom(type) ? (0, int.MaxValue) : (0, 0);
         if (children.Count < min || children.Count > max || (hasChildList && max == 0))
         {
             errors.Add(max == 0 ? $"task '{name}' at {at} takes no children"

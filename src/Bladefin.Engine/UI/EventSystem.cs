@@ -34,7 +34,13 @@ public sealed class EventSystem
     }
 
     /// <summary>The world's event system (made on first use).</summary>
-    public static EventSystem Of(World world) => world.Singleton(() => new EventSystem(world));
+    public static EventSystem Of(World world)
+    {
+        if (world.TryGetSingleton(out EventSystem es)) return es;
+        es = new EventSystem(world);
+        world.SetSingleton(es);
+        return es;
+    }
 
     /// <summary>The current world's event system, or none without a world.</summary>
     public static EventSystem Current => World.Current == null ? null : Of(World.Current);
@@ -87,6 +93,28 @@ public sealed class EventSystem
     /// <summary>Turns a window pixel into draw-list canvas units (for the desktop's pointer feed).</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPixel) => screenPixel / ScaleFactor;
 
+    /// <summary>
+    /// Where a world point appears on the canvas, for a view that shows the camera's full height
+    /// (<see cref="CameraView.HalfHeight"/> above and below its centre) over the window's height.
+    /// </summary>
+    public Vector2 WorldToCanvas(Vector2 world)
+    {
+        var cam = _world.Draw.Camera;
+        float unit = WorldUnitOnCanvas(cam);
+        return CanvasSize * 0.5f + new Vector2(world.X - cam.Position.X, cam.Position.Y - world.Y) * unit;
+    }
+
+    /// <summary>The world point under a canvas point (the pointer), for the same view as <see cref="WorldToCanvas"/>.</summary>
+    public Vector2 CanvasToWorld(Vector2 canvasPoint)
+    {
+        var cam = _world.Draw.Camera;
+        float unit = WorldUnitOnCanvas(cam);
+        var d = (canvasPoint - CanvasSize * 0.5f) / unit;
+        return cam.Position + new Vector2(d.X, -d.Y);
+    }
+
+    private float WorldUnitOnCanvas(in CameraView cam) => cam.HalfHeight > 0f ? CanvasSize.Y / (2f * cam.HalfHeight) : 1f;
+
     private void Recompute()
     {
         ScaleFactor = Canvas.ScaleFor(_screenSize, _referenceResolution, _match);
@@ -138,6 +166,9 @@ public sealed class EventSystem
         HoveredSelectable = Hovered == null ? null : FindHandler<Selectable>(Hovered.gameObject);
         IsPointerOverUI = Hovered != null || IsPointerCaptured;
     }
+
+    /// <summary>Lays out every root canvas now, so rectangles of elements made or moved this frame can be read at once.</summary>
+    public void ForceLayout() => SortAndLayout();
 
     private void SortAndLayout()
     {

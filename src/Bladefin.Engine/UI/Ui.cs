@@ -203,6 +203,7 @@ public static class Ui
         var bg = Image(parent, name, InputFieldSprite, null, ImageType.Sliced);
         bg.Rect().sizeDelta = new Vector2(360f, 64f);
         var area = Element(bg, "Text Area").Stretch(16f, 6f, 16f, 6f);
+        area.gameObject.AddComponent<RectMask>();
         var ph = Label(area, "Placeholder", placeholder, fontSize, new Color(0.45f, 0.45f, 0.45f), UiAlign.MiddleLeft);
         var text = Label(area, "Text", "", fontSize, new Color(0.1f, 0.1f, 0.1f), UiAlign.MiddleLeft);
         var f = bg.gameObject.AddComponent<InputField>();

@@ -52,13 +52,17 @@ public sealed class BehaviorTreeRunnerTests
         Assert.Equal(2, _f.Lines.Lines.Count(l => l.Level == LogLevel.Error));
     }
 
-    [Fact]
-    public void ARunnerWithABrokenTreeLogsOnceAndKeepsTheFrameGoing()
+    [Theory]
+    [InlineData("""{ "task": "FaceEnem" }""", "unknown task 'FaceEnem'")]
+    [InlineData("""{ "task": "BrokenWhenMade" }""", "cannot be made")]
+    public void ARunnerWithABrokenTreeLogsOnceAndKeepsTheFrameGoing(string json, string message)
     {
-        RunnerWith("""{ "task": "FaceEnem" }""", out _);
+        var runner = RunnerWith(json, out _);
         _f.World.Advance(0.25f);
         Assert.Single(_f.Lines.Lines);
-        Assert.Contains("unknown task 'FaceEnem'", _f.Lines.Lines[0].Message);
+        Assert.Contains(message, _f.Lines.Lines[0].Message);
+        Assert.Contains("'Trees/T'", _f.Lines.Lines[0].Message);
+        Assert.Null(runner.Tree);
     }
 
     [Fact]

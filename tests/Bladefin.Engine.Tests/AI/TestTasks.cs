@@ -75,3 +75,8 @@ public sealed class Throws : BtAction
 {
     protected override TaskStatus OnUpdate() => throw new InvalidOperationException("boom");
 }
+
+public sealed class BrokenWhenMade : BtAction
+{
+    public BrokenWhenMade() => throw new InvalidOperationException("cannot be made");
+}
