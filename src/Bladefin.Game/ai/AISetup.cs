@@ -3,23 +3,47 @@ using Bladefin.Engine.AI;
 
 namespace Puzzle.AI;
 
-/// <summary>Makes the computer fish's tasks and trees known to a world; the game's setup calls it once before a match.</summary>
+/// <summary>Makes the computer fish's tasks and trees known to a world.</summary>
 public static class AISetup
 {
-    /// <summary>Resource name the fish loads its default tree from.</summary>
+    /// <summary>Resource name the fish loads its default tree under.</summary>
     public const string NormalTree = "NormalFishAI";
     /// <summary>Where the authored trees live among the assets.</summary>
     public const string NormalTreePath = "Trees/NormalFishAI";
     public const string BossTreePath = "Trees/BossFishAI";
 
-    /// <summary>Registers the task classes and the SharedFish type, and publishes the authored tree under "NormalFishAI".</summary>
+    private sealed class Installed { }
+
+    /// <summary>Registers the game's task classes and the SharedFish type with the world's task registry (once).</summary>
     public static void Install(World world)
     {
+        if (world.TryGetSingleton(out Installed _)) return;
+        world.SetSingleton(new Installed());
         TaskRegistry.For(world).RegisterAssembly(typeof(AISetup).Assembly);
-        if (!world.Resources.TryLoad<TreeAsset>(NormalTree, out _) && world.Resources.Contains(NormalTreePath))
+    }
+
+    /// <summary>
+    /// The tree "NormalFishAI": a tree registered under that name, else the authored "Trees/NormalFishAI"
+    /// (then kept under the name). None, logged, when neither is there.
+    /// </summary>
+    public static TreeAsset LoadNormalTree(World world) => Load(world, NormalTree, NormalTreePath);
+
+    /// <summary>The fiercer tree authored for bosses; none, logged, when it is missing.</summary>
+    public static TreeAsset LoadBossTree(World world) => Load(world, BossTreePath, BossTreePath);
+
+    private static TreeAsset Load(World world, string name, string path)
+    {
+        Install(world);
+        var res = world.Resources;
+        if (res.TryLoad<TreeAsset>(name, out var registered)) return registered;
+        if (res.Contains(name) && TreeAsset.Load(world, name) is { } direct) return direct;
+        if (!res.Contains(path))
         {
-            var tree = TreeAsset.Load(world, NormalTreePath);
-            if (tree != null) world.Resources.Register(NormalTree, tree);
+            world.Log.Error($"Behaviour tree '{name}' not found (looked for '{name}' and '{path}')");
+            return null;
         }
+        var tree = TreeAsset.Load(world, path);
+        if (tree != null && name != path) res.Register(name, tree);
+        return tree;
     }
 }

@@ -17,7 +17,7 @@ public abstract class SkillEatToIncrease : Skill
     public override void OnEat(Collectable eaten)
     {
         var o = Owner;
-        if (o == null || eaten == null || eaten.type != Food) return;
+        if (o == null || eaten == null || FoodKind.Of(eaten) != Food) return;
         int counter = Food == Collectable.CollectableType.Algae ? o.algaeEated : o.fishMeatEated;
         if (SkillFormat.IsEvery(counter, required)) Apply(o);
     }

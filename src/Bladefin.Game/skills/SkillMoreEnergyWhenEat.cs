@@ -16,7 +16,7 @@ public class SkillMoreEnergyWhenEat : Skill
     public override void OnEat(Collectable eaten)
     {
         var o = Owner;
-        if (o == null || eaten == null || eaten.type != type) return;
+        if (o == null || eaten == null || FoodKind.Of(eaten) != type) return;
         var cfg = GameConfig.Instance;
         float e = type == Collectable.CollectableType.Algae ? cfg.algaeEnergy : cfg.fishMeatEnergy;
         o.AddEnergy((multiply - 1f) * e);

@@ -8,5 +8,5 @@ public abstract class AIConditional : BtConditional
     /// <summary>The fish on the tree's own object, found when the task wakes.</summary>
     public Fish Fish { get; protected set; }
 
-    protected internal override void OnAwake() => Fish = GetComponent<Fish>();
+    protected override void OnAwake() => Fish = GetComponent<Fish>();
 }

@@ -1,5 +1,6 @@
 using Bladefin.Engine;
 using Bladefin.Engine.AI;
+using TaskStatus = Bladefin.Engine.AI.TaskStatus;
 
 namespace Puzzle.AI.Shared;
 
@@ -15,13 +16,13 @@ public class BurstRandom : AIAction
     private Action _stop;
     private Routine _pendingStop;
 
-    protected internal override void OnAwake()
+    protected override void OnAwake()
     {
         base.OnAwake();
         if (Fish != null) _stop = Fish.StopBurst;
     }
 
-    protected internal override TaskStatus OnUpdate()
+    protected override TaskStatus OnUpdate()
     {
         if (Fish == null) return TaskStatus.Failure;
         if (Fish.IsBurst) return TaskStatus.Success;

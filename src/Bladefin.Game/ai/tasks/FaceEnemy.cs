@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefin.Engine.AI;
+using TaskStatus = Bladefin.Engine.AI.TaskStatus;
 
 namespace Puzzle.AI.Shared;
 
@@ -13,7 +14,7 @@ public class FaceEnemy : AIAction
     private float _progress;
     private bool _hasEnemy;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var target = enemy?.Alive;
         _hasEnemy = Fish != null && target != null;
@@ -29,7 +30,7 @@ public class FaceEnemy : AIAction
         _progress = 0f;
     }
 
-    protected internal override TaskStatus OnUpdate()
+    protected override TaskStatus OnUpdate()
     {
         if (!_hasEnemy) return TaskStatus.Failure;
         if (_progress >= 1f) return TaskStatus.Success;

@@ -1,4 +1,5 @@
 using Bladefin.Engine.AI;
+using TaskStatus = Bladefin.Engine.AI.TaskStatus;
 
 namespace Puzzle.AI.Shared;
 
@@ -7,7 +8,7 @@ public class GetEnemyInAttackRange : AIConditional
 {
     public SharedFish enemy;
 
-    protected internal override TaskStatus OnUpdate()
+    protected override TaskStatus OnUpdate()
     {
         var e = Fish?.GetEnemyInAttackRange();
         if (e == null) return TaskStatus.Failure;

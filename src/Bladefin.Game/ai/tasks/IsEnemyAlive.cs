@@ -1,4 +1,5 @@
 using Bladefin.Engine.AI;
+using TaskStatus = Bladefin.Engine.AI.TaskStatus;
 
 namespace Puzzle.AI.Shared;
 
@@ -7,6 +8,6 @@ public class IsEnemyAlive : AIConditional
 {
     public SharedFish enemy;
 
-    protected internal override TaskStatus OnUpdate()
+    protected override TaskStatus OnUpdate()
         => enemy?.Alive is { IsAlive: true } ? TaskStatus.Success : TaskStatus.Failure;
 }

@@ -1,4 +1,5 @@
 using Bladefin.Engine.AI;
+using TaskStatus = Bladefin.Engine.AI.TaskStatus;
 
 namespace Puzzle.AI.Shared;
 
@@ -7,6 +8,6 @@ public class IsNearBoundary : AIConditional
 {
     public float offset;
 
-    protected internal override TaskStatus OnUpdate()
+    protected override TaskStatus OnUpdate()
         => Fish != null && Fish.IsNearBoundary(offset) ? TaskStatus.Success : TaskStatus.Failure;
 }

@@ -15,7 +15,7 @@ public class MoveRandom : AIAction
 
     private Vector2 _direction;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (Fish == null) return;
         StartRotation.Value = Heading.Of(Fish.transform);

@@ -1,4 +1,5 @@
 using Bladefin.Engine.AI;
+using TaskStatus = Bladefin.Engine.AI.TaskStatus;
 
 namespace Puzzle.AI.Shared;
 
@@ -9,7 +10,7 @@ public class RotatingToTarget : AIAction
     public SharedQuaternion TargetRotation;
     public SharedFloat Progress;
 
-    protected internal override TaskStatus OnUpdate()
+    protected override TaskStatus OnUpdate()
     {
         if (Fish == null) return TaskStatus.Failure;
         if (Progress.Value >= 1f) return TaskStatus.Success;

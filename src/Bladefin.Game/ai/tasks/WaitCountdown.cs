@@ -1,4 +1,5 @@
 using Bladefin.Engine.AI;
+using TaskStatus = Bladefin.Engine.AI.TaskStatus;
 
 namespace Puzzle.AI.Shared;
 
@@ -12,17 +13,17 @@ public abstract class WaitCountdown : AIAction
     /// <summary>The shortest and longest wait, from the fish's stat.</summary>
     protected abstract (float Min, float Max) Range();
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         startTime = (float)Time.Time;
         var (min, max) = Fish != null ? Range() : (0f, 0f);
         waitDuration = Random.Range(min, max);
     }
 
-    protected internal override TaskStatus OnUpdate()
+    protected override TaskStatus OnUpdate()
         => startTime + waitDuration < (float)Time.Time ? TaskStatus.Success : TaskStatus.Running;
 
-    protected internal override void OnPause() => pauseTime = (float)Time.Time;
+    protected override void OnPause() => pauseTime = (float)Time.Time;
 
-    protected internal override void OnResume() => startTime += (float)Time.Time - pauseTime;
+    protected override void OnResume() => startTime += (float)Time.Time - pauseTime;
 }
