@@ -22,11 +22,11 @@ public sealed class FishLook
     /// <summary>The boss variant: darker body, bruised fins, glowing red eyes.</summary>
     public FishLook AsBoss()
     {
-        var dark = Palette.Hex(0x3A0A1E);
-        Color Tint(Color c, float keep) => Palette.Mix(Palette.Shade(c, keep), dark, 0.35f);
+        var dark = Palette.Hex(0x4A0820);
+        Color Tint(Color c, float keep) => Palette.Mix(Palette.Shade(c, keep), dark, 0.3f);
         return new FishLook
         {
-            Top = Tint(Top, 0.55f), Bottom = Tint(Bottom, 0.62f), Belly = Tint(Belly, 0.7f),
+            Top = Tint(Top, 0.6f), Bottom = Tint(Bottom, 0.68f), Belly = Tint(Belly, 0.72f),
             Fin = Palette.Mix(Tint(Fin, 0.6f), Palette.Hex(0x8E1030), 0.35f),
             Accent = Tint(Accent, 0.7f), Pattern = Tint(Pattern, 0.5f),
             Iris = Palette.Hex(0xFF2A2A), Boss = true,

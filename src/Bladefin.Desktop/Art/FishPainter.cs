@@ -28,7 +28,7 @@ public static class FishPainter
     /// <summary>Close-up of each head: view centre, half size in fish units, and the x where the neck is cut.</summary>
     static readonly (float cx, float cy, float half, float cut)[] HeadViews =
     {
-        (148, 64, 54, 118), (200, 60, 52, 158), (182, 62, 44, 150), (178, 64, 48, 150),
+        (148, 64, 54, 118), (190, 60, 42, 154), (182, 62, 44, 150), (178, 64, 48, 150),
         (160, 62, 44, 136), (160, 62, 48, 128), (156, 60, 52, 118), (180, 62, 44, 146),
     };
 
@@ -37,8 +37,12 @@ public static class FishPainter
 
     public static Picture Fish(string name, int kind, bool boss)
     {
-        var c = new Canvas(Width, Height);
-        Draw(c, kind, boss ? Looks[kind].AsBoss() : Looks[kind]);
+        var c = new Raster(Width, Height);
+        if (boss) c.Frame(-8, -8, Width + 8, Height + 8, 2);
+        else c.Frame(Width, Height, 4);
+        var body = Draw(c, kind, boss ? Looks[kind].AsBoss() : Looks[kind]);
+        // A blood-red aura tells a boss apart at a glance, even when small on screen.
+        if (boss) c.Fill(body.Expand(9), Palette.Hex(0xFF1A3A, 0.8f), 10f, BlendMode.Behind);
         return c.ToPicture(name);
     }
 
@@ -46,7 +50,7 @@ public static class FishPainter
     public static Picture Head(string name, int kind)
     {
         var (cx, cy, half, cut) = HeadViews[kind];
-        var c = new Canvas(HeadSize, HeadSize);
+        var c = new Raster(HeadSize, HeadSize);
         float upp = half * 2 / HeadSize;
         c.SetView(cx - half, cy - half, upp);
         var neck = Shape.HalfPlane(cut + 6, Height, cut, 0);
@@ -60,7 +64,7 @@ public static class FishPainter
         return c.ToPicture(name);
     }
 
-    static Shape Draw(Canvas c, int kind, FishLook L) => kind switch
+    static Shape Draw(Raster c, int kind, FishLook L) => kind switch
     {
         0 => Puffer(c, L),
         1 => Swordfish(c, L),
@@ -77,7 +81,7 @@ public static class FishPainter
     static Func<Vector2, Color> FinPaint(FishLook L, Vector2 root, Vector2 tip) =>
         Paint.Linear(root, tip, Palette.Shade(L.Fin, 0.85f), Palette.Shade(L.Fin, 1.3f));
 
-    static Shape Puffer(Canvas c, FishLook L)
+    static Shape Puffer(Raster c, FishLook L)
     {
         const float cx = 134, cy = 64, r = 44;
         var body = Shape.Circle(cx, cy, r);
@@ -102,18 +106,18 @@ public static class FishPainter
         Volume(c, body, Shape.Ellipse(cx + 6, cy + 26, 40, 22), L);
         c.PushClip(body.Expand(-3));
         var rng = new Random(7);
-        for (int i = 0; i < 11; i++)
+        for (int i = 0; i < 30; i++)
         {
-            float a = (float)rng.NextDouble() * MathF.Tau, rr = (float)rng.NextDouble() * 34;
-            float sx = cx + MathF.Cos(a) * rr, sy = cy - 8 + MathF.Sin(a) * rr * 0.7f;
-            if (sy > cy + 14) continue;
-            c.Fill(Shape.Circle(sx, sy, 3.2f + (float)rng.NextDouble() * 2.2f), Palette.Alpha(L.Pattern, 0.85f));
+            float sx = cx - 40 + (float)rng.NextDouble() * 70, sy = cy - 40 + (float)rng.NextDouble() * 50;
+            if (Vector2.Distance(V(sx, sy), V(156, 50)) < 20) continue;
+            c.Fill(Shape.Circle(sx, sy, 2.2f + (float)rng.NextDouble() * 2f), Palette.Alpha(L.Pattern, 0.8f));
         }
         c.PopClip();
         if (L.Boss) Scar(c, body, cx - 12, cy + 4, 34, -0.9f);
         Gloss(c, body, cx + 4, cy - 24, 26, 12);
-        var fin = Shape.Polygon(4, V(124, 72), V(104, 60), V(104, 86));
-        c.Part(fin, FinPaint(L, V(124, 72), V(104, 74)), L.FinInk, 3);
+        var fin = Shape.Polygon(3, V(122, 76), V(106, 66), V(102, 74), V(106, 86));
+        c.Part(fin, FinPaint(L, V(122, 76), V(102, 76)), L.FinInk, 3);
+        FinRays(c, fin, V(120, 76), [V(106, 68), V(103, 75), V(106, 84)], Palette.Shade(L.Fin, 0.75f));
         Eye(c, 156, 50, 14, L);
         var lips = Shape.Ellipse(178, 74, 6, 5);
         c.Part(lips, Palette.Hex(0xFF8A7A), L.Ink, 3);
@@ -122,7 +126,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Swordfish(Canvas c, FishLook L)
+    static Shape Swordfish(Raster c, FishLook L)
     {
         var trunk = Shape.Ellipse(120, 66, 70, 23);
         var head = Shape.Ellipse(168, 63, 28, 19);
@@ -160,7 +164,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Shark(Canvas c, FishLook L)
+    static Shape Shark(Raster c, FishLook L)
     {
         var trunk = Shape.Ellipse(118, 68, 76, 28);
         var snout = Shape.Ellipse(186, 66, 44, 18);
@@ -177,7 +181,7 @@ public static class FishPainter
         c.PushClip(body);
         c.Fill(belly, L.Belly, 3f);
         c.PopClip();
-        Volume(c, body, Shape.Circle(0, 0, 1), L);
+        Volume(c, body, null, L);
         if (L.Boss) Scar(c, body, 110, 60, 40, 0.4f);
         Gloss(c, body, 150, 50, 52, 10);
         for (int i = 0; i < 3; i++)
@@ -193,7 +197,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Ray(Canvas c, FishLook L)
+    static Shape Ray(Raster c, FishLook L)
     {
         var wings = Shape.Polygon(10, V(74, 64), V(130, 12), V(150, 14), V(200, 52), V(200, 76), V(150, 114), V(130, 116));
         var body = wings.SmoothUnion(Shape.Ellipse(170, 64, 40, 26), 8);
@@ -203,7 +207,8 @@ public static class FishPainter
         c.Part(barb, Palette.Hex(0xE8D8C0), L.Ink, 2.5f);
         var lobes = Shape.Capsule(200, 48, 216, 52, 6, 4).Union(Shape.Capsule(200, 80, 216, 76, 6, 4));
         c.Part(lobes, L.Fin, L.Ink, 3.5f);
-        if (L.Boss) Spikes(c, [V(136, 16), V(150, 112), V(120, 24), V(120, 104)], [V(0, -1), V(0, 1), V(-0.5f, -1), V(-0.5f, 1)], 14, 6, L);
+        if (L.Boss) Spikes(c, [V(140, 18), V(140, 110), V(112, 32), V(112, 96), V(170, 32), V(170, 96)],
+            [V(0, -1), V(0, 1), V(-0.6f, -1), V(-0.6f, 1), V(0.5f, -1), V(0.5f, 1)], 16, 7, L);
         c.Part(body, Paint.Radial(160, 64, 80, Palette.Shade(L.Top, 1.1f), L.Bottom), L.Ink, 4);
         c.PushClip(body.Expand(-3));
         c.Fill(Shape.Capsule(90, 64, 196, 64, 10, 22), Palette.Alpha(Palette.Shade(L.Top, 1.25f), 0.6f), 10f);
@@ -223,14 +228,14 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Clownfish(Canvas c, FishLook L)
+    static Shape Clownfish(Raster c, FishLook L)
     {
         var body = Shape.Ellipse(130, 66, 62, 34).SmoothUnion(Shape.Capsule(60, 66, 90, 66, 10, 18), 10);
         var ink = L.Boss ? L.Ink : Palette.Hex(0x161010);
         var dorsal = Shape.Ellipse(108, 36, 24, 16).SmoothUnion(Shape.Ellipse(150, 34, 17, 13), 8);
         if (L.Boss) Spikes(c, [V(100, 22), V(124, 20), V(148, 20)], [V(-0.2f, -1), V(0, -1), V(0.2f, -1)], 16, 6, L);
         c.Part(dorsal, L.Fin, ink, 4.5f);
-        var tail = Shape.Circle(48, 66, 24).Intersect(Shape.HalfPlane(76, 0, 76, 120)).SmoothUnion(Shape.Capsule(60, 66, 74, 66, 8), 6);
+        var tail = Shape.Polygon(10, V(80, 66), V(46, 40), V(34, 54), V(34, 78), V(46, 92));
         c.Part(tail, L.Fin, ink, 4.5f);
         var belly = Shape.Ellipse(102, 98, 14, 10).Union(Shape.Ellipse(150, 98, 10, 10));
         c.Part(belly, L.Fin, ink, 4);
@@ -254,7 +259,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Piranha(Canvas c, FishLook L)
+    static Shape Piranha(Raster c, FishLook L)
     {
         var body = Shape.Ellipse(124, 62, 58, 42).SmoothUnion(Shape.Capsule(62, 62, 86, 64, 10, 20), 10);
         var jaw = Shape.Polygon(8, V(140, 78), V(186, 68), V(190, 88), V(150, 104));
@@ -290,7 +295,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Angler(Canvas c, FishLook L)
+    static Shape Angler(Raster c, FishLook L)
     {
         var body = Shape.Ellipse(126, 70, 58, 42).SmoothUnion(Shape.Capsule(60, 72, 90, 72, 8, 18), 10)
             .SmoothUnion(Shape.Ellipse(164, 68, 36, 38), 10);
@@ -318,8 +323,8 @@ public static class FishPainter
         Teeth(c, V(176, 102), V(198, 94), 3, 9, -0.1f, -1, L.Ink);
         if (L.Boss) Scar(c, body, 108, 80, 34, 0.8f);
         Gloss(c, body, 130, 44, 32, 9);
-        var pect = Shape.Ellipse(124, 86, 14, 8).Rotate(0.6f, 124, 86);
-        c.Part(pect, L.Fin, L.Ink, 3);
+        var pect = Shape.Polygon(3, V(132, 80), V(112, 74), V(110, 94));
+        c.Part(pect, FinPaint(L, V(132, 80), V(110, 84)), L.Ink, 3);
         Eye(c, 156, 44, 8, L);
         var lure = Shape.Circle(206, 20, 7.5f);
         c.Fill(Shape.Circle(206, 20, 18), Palette.Alpha(L.Boss ? Palette.Hex(0xFF4040) : L.Accent, 0.8f), 16f, BlendMode.Add);
@@ -328,7 +333,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Mackerel(Canvas c, FishLook L)
+    static Shape Mackerel(Raster c, FishLook L)
     {
         var body = Shape.Ellipse(122, 64, 80, 25).SmoothUnion(Shape.Polygon(6, V(170, 48), V(214, 62), V(210, 72), V(170, 84)), 14)
             .SmoothUnion(Shape.Capsule(32, 64, 64, 64, 4, 12), 10);

@@ -21,10 +21,13 @@ public abstract partial class Collider2D : Component
     internal int _contactCount;
     internal bool _warnedBadShape;
     internal Vector2[] _verts;
+    internal Transform _transform;
+    internal ReceiverCache _receivers;
 
-    private Rigidbody2D _body;
-    private Transform _bodyParentSeen;
-    private int _bodyVersionSeen = -1;
+    internal Rigidbody2D _body;
+    internal int _bodyKey;
+    internal Transform _bodyParentSeen;
+    internal int _bodyVersionSeen = -1;
 
     /// <summary>The nearest enabled Rigidbody2D on this object or above it; none means the collider is its own body.</summary>
     public Rigidbody2D attachedRigidbody => gameObject == null ? null : ResolveBody(World.Physics.BodyVersion);
@@ -66,10 +69,16 @@ public abstract partial class Collider2D : Component
             var rb = t.gameObject.GetComponent<Rigidbody2D>();
             if (rb != null && rb.enabled) { _body = rb; break; }
         }
+        _bodyKey = _body != null ? _body._id : _id;
         return _body;
     }
 
-    protected internal sealed override void OnEnable() => World.Physics.Register(this);
+    protected internal sealed override void OnEnable()
+    {
+        _transform = transform;
+        World.Physics.Register(this);
+    }
+
     protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
 
     internal static Vector2 Apply(in Matrix3x2 m, Vector2 p) => new(p.X * m.M11 + p.Y * m.M21 + m.M31, p.X * m.M12 + p.Y * m.M22 + m.M32);

@@ -25,7 +25,7 @@ public sealed partial class Physics2D
     private readonly ContactSet _contacts = new();
     private TriggerEvent[] _events = new TriggerEvent[64];
     private int _eventCount;
-    private Component[] _receivers = new Component[16];
+    private int _removedSinceSweep;
 
     internal Physics2D(World world) { _world = world; }
 
@@ -91,6 +91,7 @@ public sealed partial class Physics2D
             ref var ct = ref _contacts[k];
             if (ct.Announced) Queue(TriggerEventKind.Exit, ct.A, ct.B, -1, 0);
             _contacts.Remove(k);
+            _removedSinceSweep++;
         }
         var last = _colliders[--_count];
         _colliders[slot] = last;
@@ -113,44 +114,45 @@ public sealed partial class Physics2D
         try
         {
             _stamp++;
-            float cell = PlaceShapes();
-            _broadphase.FindPairs(_boxes, _count, cell);
+            PlaceShapes();
+            _broadphase.FindPairs(_boxes, _bodyKeys, _count, CellSize);
             TouchOverlappingPairs();
             SweepContacts();
+            _removedSinceSweep = 0;
             Deliver();
         }
         finally { _stepping = false; }
     }
 
-    private float PlaceShapes()
+    private void PlaceShapes()
     {
         int version = BodyVersion;
-        double extent = 0;
-        int sized = 0;
+        var colliders = _colliders;
         for (int i = 0; i < _count; i++)
         {
-            var c = _colliders[i];
-            var body = c.ResolveBody(version);
-            _bodyKeys[i] = body != null ? body._id : c._id;
+            var c = colliders[i];
+            var t = c._transform;
+            if (c._bodyVersionSeen != version || t.Parent != c._bodyParentSeen) c.ResolveBody(version);
+            _bodyKeys[i] = c._bodyKey;
             ref var s = ref _shapes[i];
-            c.BuildShape(c.transform.LocalToWorld, ref s);
             ref var b = ref _boxes[i];
-            b = ShapeTests.BoundsOf(s);
-            if (!b.IsFinite)
+            if (c is CircleCollider2D circle)
             {
-                if (s.Kind != ShapeKind.None && !c._warnedBadShape)
-                {
-                    c._warnedBadShape = true;
-                    _world.Log.Warning($"Collider '{c}' has no finite position and takes no part in contacts");
-                }
-                continue;
+                circle.Place(t.LocalToWorld, ref s, ref b);
+                if (b.IsFinite) continue;
             }
-            extent += Math.Max(b.MaxX - b.MinX, b.MaxY - b.MinY);
-            sized++;
+            else
+            {
+                c.BuildShape(t.LocalToWorld, ref s);
+                b = ShapeTests.BoundsOf(s);
+                if (b.IsFinite || s.Kind == ShapeKind.None) continue;
+            }
+            if (!c._warnedBadShape)
+            {
+                c._warnedBadShape = true;
+                _world.Log.Warning($"Collider '{c}' has no finite position and takes no part in contacts");
+            }
         }
-        if (CellSize > 0f) return CellSize;
-        float mean = sized > 0 ? (float)(extent / sized) : 1f;
-        return Math.Max(mean * 1.5f, 1e-3f);
     }
 
     private void TouchOverlappingPairs()
@@ -160,7 +162,6 @@ public sealed partial class Physics2D
         for (int i = 0; i < n; i++)
         {
             int a = pairs[i].A, b = pairs[i].B;
-            if (_bodyKeys[a] == _bodyKeys[b]) continue;
             var ca = _colliders[a];
             var cb = _colliders[b];
             if (!ca.isTrigger && !cb.isTrigger) continue;
@@ -200,31 +201,43 @@ public sealed partial class Physics2D
     {
         for (int i = 0; i < _eventCount; i++)
         {
-            var e = _events[i];
+            ref readonly var e = ref _events[i];
             if (e.Kind != TriggerEventKind.Exit)
             {
-                if (!_contacts.IsCurrent(e.Contact, e.ContactId)) continue;
+                // Until some collider goes away mid-delivery every queued pair is still there.
+                if (_removedSinceSweep > 0 && !_contacts.IsCurrent(e.Contact, e.ContactId)) continue;
                 if (e.Kind == TriggerEventKind.Enter) _contacts[e.Contact].Announced = true;
             }
-            Notify(e.A, e.B, e.Kind);
-            Notify(e.B, e.A, e.Kind);
+            // Hooks may queue more events and grow the array, so take the fields out first.
+            var a = e.A; var b = e.B; var kind = e.Kind;
+            Notify(a, b, kind);
+            Notify(b, a, kind);
         }
         Array.Clear(_events, 0, _eventCount);
         _eventCount = 0;
     }
 
+    private GameObject BodyObjectOf(Collider2D c, GameObject go)
+    {
+        var body = c.ResolveBody(BodyVersion);
+        return body != null && body.gameObject != go && !body.IsDestroyed ? body.gameObject : null;
+    }
+
     /// <summary>Calls the hook on the active components of the collider's object and of its body's object.</summary>
     private void Notify(Collider2D self, Collider2D other, TriggerEventKind kind)
     {
-        var go = self.gameObject;
-        if (go == null) return;
-        int n = Gather(go, 0);
-        var body = self.ResolveBody(BodyVersion);
-        if (body != null && body.gameObject != go && !body.IsDestroyed) n = Gather(body.gameObject, n);
+        ref var receivers = ref self._receivers;
+        int n;
+        if (receivers.IsCurrent(_stamp)) n = receivers.Count;
+        else
+        {
+            var go = self.gameObject;
+            if (go == null) return;
+            n = receivers.Refresh(go, BodyObjectOf(self, go), _stamp);
+        }
         for (int i = 0; i < n; i++)
         {
-            var r = _receivers[i];
-            _receivers[i] = null;
+            var r = receivers[i];
             if (!r.isActiveAndEnabled) continue;
             try
             {
@@ -237,21 +250,5 @@ public sealed partial class Physics2D
             }
             catch (Exception ex) { _world.Log.Error($"{r}: {ex}"); }
         }
-    }
-
-    /// <summary>Copies the receivers first, so a hook that adds or removes components does not upset the walk.</summary>
-    private int Gather(GameObject go, int n)
-    {
-        if (!go.activeInHierarchy) return n;
-        var list = go.Components;
-        int count = list.Count;
-        if (n + count > _receivers.Length) Array.Resize(ref _receivers, Math.Max(_receivers.Length * 2, n + count));
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c is Transform || c is Collider2D || !c.enabled) continue;
-            _receivers[n++] = c;
-        }
-        return n;
     }
 }

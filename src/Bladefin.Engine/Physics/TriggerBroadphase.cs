@@ -1,79 +1,86 @@
 namespace Bladefin.Engine;
 
 /// <summary>
-/// A uniform grid hashed into buckets, rebuilt every step by a counting sort, so finding the pairs of
-/// overlapping boxes costs about the number of colliders. A pair sharing several cells is reported only
-/// from the cell where both boxes' lower corners meet. Boxes spanning many cells go to a short list
-/// tested against everything instead. Arrays only grow, so a running world allocates nothing here.
+/// A uniform grid rebuilt every step, so finding the pairs of overlapping boxes costs about the number
+/// of colliders. Cells are at least as wide as the boxes they hold and each box is filed once, under the
+/// cell of its centre; two boxes can then only meet in the same or a neighbouring cell, and looking at
+/// half of the neighbours finds every pair exactly once. The grid is a dense array when the occupied area
+/// is compact (an arena) and a hash of cells otherwise. Boxes far larger than the typical one go to a
+/// short list tested against everything, so one huge trigger does not coarsen the grid. Arrays only grow,
+/// so a running world allocates nothing here.
 /// </summary>
 internal sealed class TriggerBroadphase
 {
-    private const int MaxCellsPerBox = 16;
+    /// <summary>A box counts as large beyond this multiple of the mean box size.</summary>
+    private const float LargeFactor = 4f;
+    /// <summary>Steps between fittings of the cell size; boxes that outgrow the cell meanwhile are simply treated as large.</summary>
+    private const int RefitEvery = 30;
     private const float CoordLimit = 1e9f;
 
-    private struct Entry { public int Slot, Cx, Cy; }
+    private struct Entry
+    {
+        public int Slot, Body, Cx, Cy, Bucket;
+        public Aabb Box;
+    }
 
-    private Entry[] _entries = new Entry[256];
-    private Entry[] _sorted = new Entry[256];
-    private int[] _bucketOf = new int[256];
-    private int[] _starts = new int[129];
-    private int[] _x0 = new int[64], _y0 = new int[64];
-    private byte[] _mode = new byte[64];
+    private Entry[] _entries = new Entry[64];
+    private int[] _next = new int[64];
+    private int[] _head = new int[128];
     private int[] _large = new int[16];
+    private bool[] _isLarge = new bool[64];
     private SlotPair[] _pairs = new SlotPair[256];
     private int _pairCount;
+    private bool _dense;
+    private int _mask, _cols, _minCx, _minCy;
+    private float _cell;
+    private int _cellAge, _cellCount;
 
     public int PairCount => _pairCount;
     public SlotPair[] Pairs => _pairs;
 
-    /// <summary>Collects every pair of finite boxes that overlap (edges touching counts; the exact test decides).</summary>
-    public void FindPairs(Aabb[] boxes, int count, float cellSize)
+    /// <summary>
+    /// Collects every pair of finite boxes that overlap or touch (the exact test decides), skipping pairs
+    /// of one body. A cell size of 0 fits the cells to the boxes.
+    /// </summary>
+    public void FindPairs(Aabb[] boxes, int[] bodyKeys, int count, float cellSize)
     {
         _pairCount = 0;
-        if (_x0.Length < count)
+        if (_entries.Length < count)
         {
-            int n = Grow(_x0.Length, count);
-            _x0 = new int[n]; _y0 = new int[n]; _mode = new byte[n];
+            int n = Grow(_entries.Length, count);
+            _entries = new Entry[n]; _next = new int[n]; _isLarge = new bool[n];
         }
-        float inv = 1f / cellSize;
+
+        float cell = cellSize > 0f ? cellSize : AutoCell(boxes, count);
+        float inv = 1f / cell;
         int entryCount = 0, largeCount = 0;
+        int minCx = int.MaxValue, minCy = int.MaxValue, maxCx = int.MinValue, maxCy = int.MinValue;
+        var entries = _entries;
         for (int i = 0; i < count; i++)
         {
             ref readonly var b = ref boxes[i];
-            if (!b.IsFinite) { _mode[i] = 0; continue; }
-            float fx0 = Cell(b.MinX, inv), fy0 = Cell(b.MinY, inv), fx1 = Cell(b.MaxX, inv), fy1 = Cell(b.MaxY, inv);
-            if ((fx1 - fx0 + 1f) * (fy1 - fy0 + 1f) > MaxCellsPerBox)
+            _isLarge[i] = false;
+            if (!(b.MaxX - b.MinX <= cell && b.MaxY - b.MinY <= cell))
             {
-                _mode[i] = 2;
+                if (!b.IsFinite) continue;
+                _isLarge[i] = true;
                 if (largeCount == _large.Length) Array.Resize(ref _large, largeCount * 2);
                 _large[largeCount++] = i;
                 continue;
             }
-            _mode[i] = 1;
-            int x0 = (int)fx0, y0 = (int)fy0, x1 = (int)fx1, y1 = (int)fy1;
-            _x0[i] = x0; _y0[i] = y0;
-            int need = entryCount + (x1 - x0 + 1) * (y1 - y0 + 1);
-            if (need > _entries.Length) Array.Resize(ref _entries, Grow(_entries.Length, need));
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
-                    _entries[entryCount++] = new Entry { Slot = i, Cx = x, Cy = y };
+            int cx = CellOf((b.MinX + b.MaxX) * 0.5f, inv), cy = CellOf((b.MinY + b.MaxY) * 0.5f, inv);
+            if (cx < minCx) minCx = cx;
+            if (cx > maxCx) maxCx = cx;
+            if (cy < minCy) minCy = cy;
+            if (cy > maxCy) maxCy = cy;
+            ref var e = ref entries[entryCount++];
+            e.Slot = i; e.Body = bodyKeys[i]; e.Cx = cx; e.Cy = cy; e.Box = b;
         }
 
-        SortIntoBuckets(entryCount, out int bucketCount);
-        for (int bk = 0; bk < bucketCount; bk++)
+        if (entryCount > 0)
         {
-            int s = _starts[bk], e = _starts[bk + 1];
-            for (int i = s; i < e - 1; i++)
-            {
-                var ei = _sorted[i];
-                for (int j = i + 1; j < e; j++)
-                {
-                    var ej = _sorted[j];
-                    if (ei.Cx != ej.Cx || ei.Cy != ej.Cy) continue;
-                    if (ei.Cx != Math.Max(_x0[ei.Slot], _x0[ej.Slot]) || ei.Cy != Math.Max(_y0[ei.Slot], _y0[ej.Slot])) continue;
-                    if (Touch(boxes[ei.Slot], boxes[ej.Slot])) AddPair(ei.Slot, ej.Slot);
-                }
-            }
+            Link(entryCount, minCx, minCy, maxCx, maxCy);
+            if (_dense) ScanDense(entryCount); else ScanHashed(entryCount);
         }
 
         for (int k = 0; k < largeCount; k++)
@@ -81,47 +88,125 @@ internal sealed class TriggerBroadphase
             int l = _large[k];
             for (int j = 0; j < count; j++)
             {
-                if (j == l || _mode[j] == 0 || (_mode[j] == 2 && j < l)) continue;
+                if (j == l || (_isLarge[j] && j < l) || bodyKeys[j] == bodyKeys[l]) continue;
                 if (Touch(boxes[l], boxes[j])) AddPair(l, j);
             }
         }
+        if (cellSize <= 0f && largeCount > 4 + count / 16) _cellAge = RefitEvery;
     }
 
-    private void SortIntoBuckets(int entryCount, out int bucketCount)
+    /// <summary>The widest box that is not far above the mean, so ordinary boxes fit one cell; refitted now and then.</summary>
+    private float AutoCell(Aabb[] boxes, int count)
     {
-        bucketCount = 64;
-        while (bucketCount < entryCount * 2) bucketCount <<= 1;
-        if (_starts.Length < bucketCount + 1) _starts = new int[bucketCount + 1];
-        if (_sorted.Length < entryCount) _sorted = new Entry[_entries.Length];
-        if (_bucketOf.Length < entryCount) _bucketOf = new int[_entries.Length];
-        Array.Clear(_starts, 0, bucketCount + 1);
-        int mask = bucketCount - 1;
+        if (_cell > 0f && _cellCount == count && ++_cellAge < RefitEvery) return _cell;
+        _cellAge = 0;
+        _cellCount = count;
+        double sum = 0;
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var b = ref boxes[i];
+            if (!b.IsFinite) continue;
+            sum += Math.Max(b.MaxX - b.MinX, b.MaxY - b.MinY);
+            n++;
+        }
+        float limit = n > 0 ? (float)(sum / n) * LargeFactor : 0f, widest = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var b = ref boxes[i];
+            float e = Math.Max(b.MaxX - b.MinX, b.MaxY - b.MinY);
+            if (e <= limit && e > widest) widest = e;
+        }
+        // A hair wider than the widest box, so rounding never puts two touching centres two cells apart.
+        _cell = widest > 0f ? widest * 1.001f : 1f;
+        return _cell;
+    }
+
+    /// <summary>Files every entry into its cell's list: a dense grid (a spare column each side, a spare row on top) when small enough, else a hash.</summary>
+    private void Link(int entryCount, int minCx, int minCy, int maxCx, int maxCy)
+    {
+        long cols = (long)maxCx - minCx + 3, rows = (long)maxCy - minCy + 2;
+        int hashed = 64;
+        while (hashed < entryCount * 2) hashed <<= 1;
+        _dense = cols * rows <= Math.Max(hashed, entryCount * 8L);
+        int buckets;
+        if (_dense) { _cols = (int)cols; _minCx = minCx - 1; _minCy = minCy; buckets = (int)(cols * rows); }
+        else { _mask = hashed - 1; buckets = hashed; }
+        if (_head.Length < buckets) _head = new int[Grow(_head.Length, buckets)];
+        var head = _head;
+        var next = _next;
+        var entries = _entries;
+        Array.Fill(head, -1, 0, buckets);
         for (int i = 0; i < entryCount; i++)
         {
-            int h = Hash(_entries[i].Cx, _entries[i].Cy) & mask;
-            _bucketOf[i] = h;
-            _starts[h]++;
+            int b = BucketOf(entries[i].Cx, entries[i].Cy);
+            entries[i].Bucket = b;
+            next[i] = head[b];
+            head[b] = i;
         }
-        for (int b = 1; b < bucketCount; b++) _starts[b] += _starts[b - 1];
-        _starts[bucketCount] = entryCount;
-        // Each count is now its bucket's end; filling from the back keeps entry order and leaves the starts.
-        for (int i = entryCount - 1; i >= 0; i--) _sorted[--_starts[_bucketOf[i]]] = _entries[i];
+    }
+
+    private int BucketOf(int cx, int cy)
+    {
+        if (_dense) return (cy - _minCy) * _cols + (cx - _minCx);
+        uint h = (uint)cx * 0x8DA6B343u ^ (uint)cy * 0xD8163841u;
+        return (int)(h ^ (h >> 15)) & _mask;
+    }
+
+    /// <summary>Each entry meets the rest of its own cell, the next cell along and the three cells of the row above.</summary>
+    private void ScanDense(int entryCount)
+    {
+        var entries = _entries; var head = _head; var next = _next;
+        int cols = _cols;
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref readonly var e = ref entries[i];
+            int b = e.Bucket;
+            for (int j = next[i]; j >= 0; j = next[j]) Test(e, entries[j]);
+            for (int j = head[b + 1]; j >= 0; j = next[j]) Test(e, entries[j]);
+            for (int j = head[b + cols - 1]; j >= 0; j = next[j]) Test(e, entries[j]);
+            for (int j = head[b + cols]; j >= 0; j = next[j]) Test(e, entries[j]);
+            for (int j = head[b + cols + 1]; j >= 0; j = next[j]) Test(e, entries[j]);
+        }
+    }
+
+    /// <summary>The same walk over hashed buckets, where other cells may share a bucket and are skipped.</summary>
+    private void ScanHashed(int entryCount)
+    {
+        var entries = _entries; var next = _next;
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref readonly var e = ref entries[i];
+            for (int j = next[i]; j >= 0; j = next[j])
+                if (entries[j].Cx == e.Cx && entries[j].Cy == e.Cy) Test(e, entries[j]);
+            Neighbour(e, e.Cx + 1, e.Cy);
+            Neighbour(e, e.Cx - 1, e.Cy + 1);
+            Neighbour(e, e.Cx, e.Cy + 1);
+            Neighbour(e, e.Cx + 1, e.Cy + 1);
+        }
+    }
+
+    private void Neighbour(in Entry e, int cx, int cy)
+    {
+        var entries = _entries;
+        for (int j = _head[BucketOf(cx, cy)]; j >= 0; j = _next[j])
+            if (entries[j].Cx == cx && entries[j].Cy == cy) Test(e, entries[j]);
+    }
+
+    private void Test(in Entry a, in Entry b)
+    {
+        if (a.Body != b.Body && Touch(a.Box, b.Box)) AddPair(a.Slot, b.Slot);
     }
 
     private static bool Touch(in Aabb a, in Aabb b) => a.MinX <= b.MaxX && b.MinX <= a.MaxX && a.MinY <= b.MaxY && b.MinY <= a.MaxY;
 
-    private static float Cell(float v, float inv) => Math.Clamp(MathF.Floor(v * inv), -CoordLimit, CoordLimit);
-
-    private static int Hash(int x, int y)
-    {
-        uint h = (uint)x * 0x8DA6B343u ^ (uint)y * 0xD8163841u;
-        return (int)(h ^ (h >> 15));
-    }
+    private static int CellOf(float v, float inv) => (int)Math.Clamp(MathF.Floor(v * inv), -CoordLimit, CoordLimit);
 
     private void AddPair(int a, int b)
     {
         if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
-        _pairs[_pairCount++] = new SlotPair { A = a, B = b };
+        ref var p = ref _pairs[_pairCount++];
+        p.A = a; p.B = b;
     }
 
     private static int Grow(int have, int need)

@@ -167,6 +167,9 @@ public sealed class EventSystem
         IsPointerOverUI = Hovered != null || IsPointerCaptured;
     }
 
+    /// <summary>Lays out every root canvas now, so rectangles of elements made or moved this frame can be read at once.</summary>
+    public void ForceLayout() => SortAndLayout();
+
     private void SortAndLayout()
     {
         _sorted.Clear();

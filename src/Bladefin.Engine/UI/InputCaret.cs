@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Bladefin.Engine;
 
 /// <summary>The blinking caret of a focused text field, drawn over the field's label (left-aligned text).</summary>

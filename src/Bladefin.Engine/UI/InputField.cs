@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Bladefin.Engine;
 
 /// <summary>
@@ -116,13 +114,6 @@ public sealed class InputField : Selectable
     internal void ProcessKeys(InputState input)
     {
         if (!IsInteractable()) { DeactivateInputField(); return; }
-        if (input.GetKeyDown(Key.Enter))
-        {
-            var submitted = _text;
-            DeactivateInputField();
-            onSubmit.Invoke(submitted);
-            return;
-        }
         var chars = input.TypedChars;
         for (int i = 0; i < chars.Count; i++) Insert(chars[i]);
 
@@ -132,6 +123,14 @@ public sealed class InputField : Selectable
         Edit(input, Key.Right);
         if (input.GetKeyDown(Key.Home)) _caret = 0;
         if (input.GetKeyDown(Key.End)) _caret = _text.Length;
+
+        // Last, so what was typed in the same frame as Enter is part of the submitted text.
+        if (input.GetKeyDown(Key.Enter))
+        {
+            var submitted = _text;
+            DeactivateInputField();
+            onSubmit.Invoke(submitted);
+        }
     }
 
     // One edit on the key's press, then repeats while it is held (real time, so a paused game still types).

@@ -7,8 +7,10 @@ namespace Bladefin.Engine;
 /// top-left). Anchors are 0..1 points of the parent; the element's size is the anchors' span plus
 /// <see cref="sizeDelta"/>; <see cref="anchoredPosition"/> moves its pivot from the anchors' reference point.
 /// The owning canvas computes <see cref="CanvasRect"/> every frame, before input and before drawing.
-/// The transform's local scale scales the element and everything under it about its pivot;
-/// its local angle turns what the element draws (counter-clockwise), not its hit area or its children's layout.
+/// The transform still counts, with its own conventions, so the transform tweens work on UI: its local
+/// position is an extra offset of the pivot (y up, like every transform), its local scale scales the element
+/// and everything under it about its pivot, and its local angle turns what the element draws
+/// (counter-clockwise), not its hit area or its children's layout.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -167,7 +169,8 @@ public sealed class RectTransform : Component
         var size = amax - amin + sizeDelta;
         if (size.X < 0) size.X = 0;
         if (size.Y < 0) size.Y = 0;
-        var pivotPoint = amin + (amax - amin) * pivot + anchoredPosition;
+        var lp = transform.LocalPosition;
+        var pivotPoint = amin + (amax - amin) * pivot + anchoredPosition + new Vector2(lp.X, -lp.Y);
         var local = new Rect(pivotPoint.X - pivot.X * size.X, pivotPoint.Y - pivot.Y * size.Y, size.X, size.Y);
         LocalRect = local;
         var ls = transform.LocalScale;

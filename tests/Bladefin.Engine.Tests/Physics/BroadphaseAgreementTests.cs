@@ -15,7 +15,7 @@ public class BroadphaseAgreementTests
     }
 
     /// <summary>Circles of mixed sizes, a few huge ones among them, wandering with a fixed seed; returns every notification in order.</summary>
-    private static List<string> Run(int seed, int count, int steps, Action<World, List<CircleCollider2D>> check)
+    private static List<string> Run(int seed, int count, int steps, Action<World, List<CircleCollider2D>> check, bool scattered = false)
     {
         var w = new World(seed);
         var circles = new List<CircleCollider2D>();
@@ -24,7 +24,9 @@ public class BroadphaseAgreementTests
         for (int i = 0; i < count; i++)
         {
             var go = w.CreateObject("c" + i);
-            go.transform.LocalPosition = new Vector3(w.Random.Range(0f, side), w.Random.Range(0f, side), 0);
+            // Scattered: four far-apart clusters, too sparse for a dense grid, so cells are hashed.
+            var cluster = scattered ? new Vector3(i % 4 * 5000f, i % 4 * -3000f, 0) : Vector3.Zero;
+            go.transform.LocalPosition = cluster + new Vector3(w.Random.Range(0f, side), w.Random.Range(0f, side), 0);
             var c = go.AddComponent<CircleCollider2D>();
             c.radius = i % 97 == 0 ? side * 0.3f : w.Random.Range(0.05f, 0.8f);
             go.AddComponent<Counter>();
@@ -35,7 +37,7 @@ public class BroadphaseAgreementTests
             foreach (var c in circles)
             {
                 var p = c.transform.Position2D + new Vector2(w.Random.Range(-0.3f, 0.3f), w.Random.Range(-0.3f, 0.3f));
-                c.transform.Position2D = Vector2.Clamp(p, Vector2.Zero, new Vector2(side));
+                c.transform.Position2D = p;
             }
             if (s % 10 == 3) circles[w.Random.Range(0, count)].enabled ^= true;
             w.Tick(0.02f);
@@ -45,8 +47,10 @@ public class BroadphaseAgreementTests
         return trace;
     }
 
-    [Fact]
-    public void ContactsMatchABruteForceCountEveryStep()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ContactsMatchABruteForceCountEveryStep(bool scattered)
     {
         Run(7, 300, 120, (w, circles) =>
         {
@@ -60,7 +64,7 @@ public class BroadphaseAgreementTests
                 if (Vector2.DistanceSquared(a.transform.Position2D, b.transform.Position2D) < r * r) expected++;
             }
             Assert.Equal(expected, w.Physics.ContactCount);
-        });
+        }, scattered);
     }
 
     [Fact]

@@ -72,6 +72,21 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void OffAndOnAgainBetweenStepsGivesAnExitThenAFreshEnter()
+    {
+        var w = new World();
+        var a = Circle(w, "a", 0, 0);
+        var b = Circle(w, "b", 0.5f, 0);
+        var la = a.Log();
+        w.Step(2);
+        la.Take();
+        b.enabled = false;
+        b.enabled = true;
+        w.Step(2);
+        Assert.Equal("Exit b, Enter b, Stay b", la.Take());
+    }
+
+    [Fact]
     public void DisabledSideHearsItsOwnExitWhileItsObjectStaysActive()
     {
         var w = new World();

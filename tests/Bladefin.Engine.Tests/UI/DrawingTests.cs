@@ -27,6 +27,8 @@ public class DrawingTests
         Assert.True(p.Sliced);
         Assert.Equal(new Vector2(1280, 720), p.Size);
 
+        icon.transform.LocalAngle = 90f; // counter-clockwise on screen is clockwise-negative on the canvas
+        Assert.Equal(-90f, Find(f.World.Render(), c => c.Sprite == "Icons/Gem").Angle);
         icon.gameObject.SetActive(false);
         Assert.False(f.World.Render().ContainsSprite("Icons/Gem"));
     }
@@ -45,6 +47,12 @@ public class DrawingTests
 
         group.alpha = 0f;
         Assert.Equal(0, f.World.Render().Count);
+
+        // A popup fade on real time while the game is paused.
+        f.World.Time.TimeScale = 0f;
+        group.FadeTo(1f, 0.5f).Unscaled();
+        f.World.Advance(0.6f);
+        Assert.Equal(1f, group.alpha, 3);
     }
 
     [Fact]
@@ -138,5 +146,23 @@ public class DrawingTests
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-3f;
         public int GetHashCode(float v) => 0;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 640f, 360f)]
+    [InlineData(5f, 0f, 640f + 360f, 360f)]     // half-height 5 units over 360 canvas units: 72 per unit
+    [InlineData(-2f, 5f, 640f - 144f, 0f)]      // the top edge of the view
+    public void WorldPointsMapOntoTheCanvasThroughTheCamera(float wx, float wy, float cx, float cy)
+    {
+        var f = new UiFixture();
+        f.World.Draw.Camera.Position = new Vector2(0, 0);
+        f.World.Draw.Camera.HalfHeight = 5f;
+        var at = f.Events.WorldToCanvas(new Vector2(wx, wy));
+        Assert.Equal(cx, at.X, 3);
+        Assert.Equal(cy, at.Y, 3);
+        f.World.Draw.Camera.Position = new Vector2(30, -4);
+        var back = f.Events.CanvasToWorld(f.Events.WorldToCanvas(new Vector2(wx + 30, wy - 4)));
+        Assert.Equal(wx + 30, back.X, 3);
+        Assert.Equal(wy - 4, back.Y, 3);
     }
 }

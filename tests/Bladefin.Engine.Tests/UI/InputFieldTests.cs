@@ -94,8 +94,8 @@ public class InputFieldTests
     {
         var (f, field, ended, submitted) = Build();
         f.Click(OnField);
-        f.Type("Shark");
-        f.Tap(Key.Enter);
+        f.Input.AddText("Shark");
+        f.Tap(Key.Enter); // typed in the same frame as Enter
         Assert.Equal(new[] { "Shark" }, submitted);
         Assert.Equal(new[] { "Shark" }, ended);
         Assert.False(field.isFocused);

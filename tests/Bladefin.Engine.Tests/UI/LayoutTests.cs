@@ -55,6 +55,11 @@ public class LayoutTests
         f.Frame();
         Assert.Equal(new Rect(640 - 100, 360 - 50, 200, 100), panel.CanvasRect);
         Assert.Equal(new Rect(540 + 5, 310 + 5, 50, 25), child.CanvasRect);
+
+        // A transform tween's offset: y up like every transform, scaled by the parents.
+        child.transform.LocalPosition = new System.Numerics.Vector3(20, 10, 0);
+        f.Frame();
+        Assert.Equal(new Rect(545 + 10, 315 - 5, 50, 25), child.CanvasRect);
     }
 
     [Fact]

@@ -96,4 +96,20 @@ public class ScrollViewTests
         foreach (var c in list.Items)
             if (c.Sprite == Ui.ButtonSprite) Assert.Equal(new Vector4(100, 100, 400, 300), c.Clip);
     }
+
+    [Fact]
+    public void HorizontalListScrollsSidewaysWithTheWheel()
+    {
+        var f = new UiFixture();
+        var holder = Ui.Element(f.Canvas, "Shop").At(UiAnchor.TopLeft, Vector2.Zero, new Vector2(500, 200));
+        var sv = Ui.ScrollView(holder, "Fish", vertical: false, spacing: 0f);
+        for (int i = 0; i < 8; i++) Ui.Button(sv.content, "Item" + i).gameObject.AddComponent<LayoutElement>().preferredWidth = 100;
+        sv.content.GetComponent<HorizontalLayoutGroup>().childControlWidth = true;
+        f.Input.SetPointer(new Vector2(250, 100), false);
+        f.Input.AddWheel(-2f);
+        f.Frame();
+        Assert.Equal(new Rect(-120, 0, 800, 200), sv.content.CanvasRect);
+        sv.ScrollToStart();
+        Assert.Equal(0f, sv.content.CanvasRect.x);
+    }
 }

@@ -1,0 +1,59 @@
+namespace Bladefin.Bench;
+
+/// <summary>
+/// The shared trigger workload: circles wandering in a square arena, bouncing off its walls, from a
+/// fixed seed. Positions move on a 1/16 lattice and radii are 17/64 or 33/64, so every position and
+/// every sum of radii is exact in float and no centre distance ever comes within 5e-4 of a sum of
+/// radii: each engine's overlap rule (ours strict, Aether's with its tiny tolerance) then gives the
+/// same pairs, and the three runs can be held to the same count of begun contacts.
+/// </summary>
+public sealed class TriggerArena
+{
+    private const float Tick = 1f / 16f;
+    private readonly int[] _x, _y, _vx, _vy;
+    private readonly int _sideTicks;
+
+    public readonly int Count;
+    public readonly float Side;
+    public readonly float[] X, Y, Radius;
+    public readonly float MaxRadius = 33f / 64f;
+
+    /// <summary>About one circle per 4 square units: a busy sea with roughly a quarter contact per circle.</summary>
+    public TriggerArena(int count, int seed)
+    {
+        Count = count;
+        _sideTicks = (int)MathF.Round(2f * MathF.Sqrt(count) / Tick);
+        Side = _sideTicks * Tick;
+        var rng = new Random(seed);
+        _x = new int[count]; _y = new int[count]; _vx = new int[count]; _vy = new int[count];
+        X = new float[count]; Y = new float[count]; Radius = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            _x[i] = rng.Next(0, _sideTicks + 1);
+            _y[i] = rng.Next(0, _sideTicks + 1);
+            _vx[i] = Speed(rng);
+            _vy[i] = Speed(rng);
+            Radius[i] = rng.Next(2) == 0 ? 17f / 64f : 33f / 64f;
+            X[i] = _x[i] * Tick;
+            Y[i] = _y[i] * Tick;
+        }
+    }
+
+    private static int Speed(Random rng) => rng.Next(1, 4) * (rng.Next(2) == 0 ? -1 : 1);
+
+    /// <summary>Moves every circle one physics step.</summary>
+    public void Advance()
+    {
+        int side = _sideTicks;
+        for (int i = 0; i < Count; i++)
+        {
+            int nx = _x[i] + _vx[i];
+            if (nx < 0 || nx > side) { _vx[i] = -_vx[i]; nx = _x[i] + _vx[i]; }
+            int ny = _y[i] + _vy[i];
+            if (ny < 0 || ny > side) { _vy[i] = -_vy[i]; ny = _y[i] + _vy[i]; }
+            _x[i] = nx; _y[i] = ny;
+            X[i] = nx * Tick;
+            Y[i] = ny * Tick;
+        }
+    }
+}

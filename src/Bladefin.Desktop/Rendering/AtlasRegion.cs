@@ -1,0 +1,4 @@
+namespace Bladefin.Desktop.Rendering;
+
+/// <summary>A picture's place on an atlas page, and what the renderer needs of the picture itself.</summary>
+public readonly record struct AtlasRegion(int Page, int X, int Y, int Width, int Height, int SliceBorder, float PixelsPerUnit);
