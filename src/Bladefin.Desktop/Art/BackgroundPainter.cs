@@ -15,7 +15,7 @@ public static class BackgroundPainter
     /// <summary>Deep water: slow colour swells with soft slanted light shafts and caustic shimmer.</summary>
     public static Picture Far(string name)
     {
-        var c = new Canvas(Size, Size);
+        var c = new Raster(Size, Size);
         var noise = new Noise(8, 17);
         var caustic = new Noise(16, 29);
         var deep = Palette.Hex(0x0B3C6E);
@@ -40,7 +40,7 @@ public static class BackgroundPainter
     /// <summary>Distant rocks and kelp beds as translucent dark silhouettes.</summary>
     public static Picture Mid(string name)
     {
-        var c = new Canvas(Size, Size);
+        var c = new Raster(Size, Size);
         c.WrapBoth();
         var rng = new Random(41);
         var rock = Palette.Hex(0x06243E, 0.55f);
@@ -76,7 +76,7 @@ public static class BackgroundPainter
     /// <summary>Nearby drifting bubbles, motes and plankton, mostly transparent.</summary>
     public static Picture Near(string name)
     {
-        var c = new Canvas(Size, Size);
+        var c = new Raster(Size, Size);
         c.WrapBoth();
         var rng = new Random(73);
         for (int i = 0; i < 26; i++)
@@ -107,7 +107,7 @@ public static class BackgroundPainter
     public static Picture Sand(string name)
     {
         const int s = 256;
-        var c = new Canvas(s, s);
+        var c = new Raster(s, s);
         c.WrapBoth();
         var noise = new Noise(8, 3);
         var grain = new Noise(64, 9);
@@ -140,7 +140,7 @@ public static class BackgroundPainter
         return c.ToPicture(name);
     }
 
-    static void Coral(Canvas c, float x, float y, float size, Color color, Random rng)
+    static void Coral(Raster c, float x, float y, float size, Color color, Random rng)
     {
         var ink = Palette.Ink(color);
         var branches = new List<Shape>();
@@ -158,7 +158,7 @@ public static class BackgroundPainter
     /// <summary>The arena wall (128x64, tiles along x): rock with coral on its top face; the bottom edge faces the water.</summary>
     public static Picture Edge(string name)
     {
-        var c = new Canvas(128, 64);
+        var c = new Raster(128, 64);
         c.WrapX = true;
         var ink = Palette.Hex(0x1A1A2A);
         const float k = MathF.Tau / 128f;
@@ -186,7 +186,7 @@ public static class BackgroundPainter
     /// <summary>A corner boulder (64x64) that hides where two wall strips meet.</summary>
     public static Picture Corner(string name)
     {
-        var c = new Canvas(64, 64);
+        var c = new Raster(64, 64);
         var ink = Palette.Hex(0x1A1A2A);
         var boulder = Shape.Circle(32, 34, 24).SmoothUnion(Shape.Circle(20, 26, 14), 6).SmoothUnion(Shape.Circle(44, 24, 13), 6);
         c.Shadow(boulder, 0, 4, 8, Palette.Hex(0x000000, 0.4f));

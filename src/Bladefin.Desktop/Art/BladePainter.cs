@@ -19,7 +19,8 @@ public static class BladePainter
 
     public static Picture Blade(string name, int kind, int level)
     {
-        var c = new Canvas(Width, Height);
+        var c = new Raster(Width, Height);
+        c.Frame(Width, Height, 3);
         float tip = 200 + level * 24;
         var glow = Palette.Hex(GlowColors[kind]);
         switch (kind)
@@ -34,13 +35,13 @@ public static class BladePainter
 
     static Color Metal(int level) => level == 1 ? Palette.Hex(0xFFC83A) : level == 2 ? Palette.Hex(0xFFE070) : Palette.Hex(0x9A8A70);
 
-    static void Aura(Canvas c, Shape blade, Color glow, int level)
+    static void Aura(Raster c, Shape blade, Color glow, int level)
     {
         if (level < 2) return;
         c.Fill(blade.Expand(6), Palette.Alpha(glow, 0.75f), 12f, BlendMode.Add);
     }
 
-    static void Sparkles(Canvas c, Shape blade, float x0, float x1, Color glow, int level)
+    static void Sparkles(Raster c, Shape blade, float x0, float x1, Color glow, int level)
     {
         if (level < 2) return;
         c.PushClip(blade.Expand(-1));
@@ -53,7 +54,7 @@ public static class BladePainter
         c.Fill(Shape.Star(x1 + 6, Cy - 8, 4, 7, 1.5f), Palette.Alpha(Palette.Hex(0xFFFFFF), 0.9f), 1f, BlendMode.Add);
     }
 
-    static void Grip(Canvas c, float x0, float x1, float r, Color wrap, int level)
+    static void Grip(Raster c, float x0, float x1, float r, Color wrap, int level)
     {
         var grip = Shape.Capsule(x0, Cy, x1, Cy, r);
         c.Part(grip, Paint.Vertical(Cy - r, Cy + r, Palette.Shade(wrap, 1.3f), Palette.Shade(wrap, 0.6f)), Ink, 3);
@@ -69,7 +70,7 @@ public static class BladePainter
         if (level > 0) Gem(c, x0 - 4, Cy, r * 0.55f, level == 2 ? Palette.Hex(0x50E0FF) : Palette.Hex(0xFF3050));
     }
 
-    static void Gem(Canvas c, float x, float y, float r, Color color)
+    static void Gem(Raster c, float x, float y, float r, Color color)
     {
         var gem = Shape.Regular(x, y, 4, r, 0.5f);
         c.Fill(gem.Expand(1.5f), Ink);
@@ -80,7 +81,7 @@ public static class BladePainter
     static Func<Vector2, Color> Steel(int level, Color glow) => Paint.Vertical(Cy - 12, Cy + 12,
         Palette.Hex(0xFFFFFF), level == 2 ? Palette.Mix(Palette.Hex(0xD8E4F0), glow, 0.35f) : Palette.Hex(0xC4D0DC), Palette.Hex(0x7A8898));
 
-    static void Katana(Canvas c, int level, float tip, Color glow)
+    static void Katana(Raster c, int level, float tip, Color glow)
     {
         var blade = Shape.Polygon(1, V(70, Cy - 5), V(tip - 40, Cy - 9), V(tip, Cy - 14), V(tip - 22, Cy + 1), V(70, Cy + 5));
         Aura(c, blade, glow, level);
@@ -97,7 +98,7 @@ public static class BladePainter
         Grip(c, 14, 50, 6, level == 0 ? Palette.Hex(0x3A3A5A) : Palette.Hex(0x2A3A8A), level);
     }
 
-    static void Broadsword(Canvas c, int level, float tip, Color glow)
+    static void Broadsword(Raster c, int level, float tip, Color glow)
     {
         var blade = Shape.Polygon(1.5f, V(72, Cy - 11), V(tip - 26, Cy - 11), V(tip, Cy), V(tip - 26, Cy + 11), V(72, Cy + 11));
         Aura(c, blade, glow, level);
@@ -117,7 +118,7 @@ public static class BladePainter
         Grip(c, 16, 58, 6.5f, Palette.Hex(0x7A4A2A), level);
     }
 
-    static void Trident(Canvas c, int level, float tip, Color glow)
+    static void Trident(Raster c, int level, float tip, Color glow)
     {
         float head = tip - 52;
         var shaft = Shape.Capsule(12, Cy, head + 4, Cy, 4.5f);
@@ -141,7 +142,7 @@ public static class BladePainter
         if (level == 2) c.Fill(Shape.Circle(tip - 30, Cy, 14), Palette.Alpha(glow, 0.5f), 14f, BlendMode.Add);
     }
 
-    static void Saw(Canvas c, int level, float tip, Color glow)
+    static void Saw(Raster c, int level, float tip, Color glow)
     {
         int teeth = 9 + level * 2;
         var plate = Shape.Polygon(4, V(66, Cy - 13), V(tip - 8, Cy - 10), V(tip, Cy), V(tip - 8, Cy + 10), V(66, Cy + 13));

@@ -7,8 +7,6 @@ public enum BlendMode
     Normal,
     /// <summary>Adds light (glows, sparks); keeps the larger alpha.</summary>
     Add,
-    /// <summary>Paints only where something is already drawn (shading clipped to a body).</summary>
-    Atop,
     /// <summary>Removes what is under the shape (holes).</summary>
     Erase,
     /// <summary>Paints underneath what is already drawn (auras around a finished figure).</summary>

@@ -11,7 +11,7 @@ public static class FishKit
     static readonly Color White = Palette.Hex(0xFFFFFF);
 
     /// <summary>A big glossy cartoon eye looking forward (+x); bosses get a red glowing iris under an angry brow.</summary>
-    public static void Eye(Canvas c, float x, float y, float r, FishLook look, float outline = -1)
+    public static void Eye(Raster c, float x, float y, float r, FishLook look, float outline = -1)
     {
         float o = outline >= 0 ? outline : MathF.Max(2.5f, r * 0.24f);
         if (look.Boss) c.Fill(Shape.Circle(x, y, r * 1.9f), Palette.Alpha(Palette.Hex(0xFF2020), 0.55f), r * 1.2f, BlendMode.Add);
@@ -32,7 +32,7 @@ public static class FishKit
     }
 
     /// <summary>The glossy shine on a body: a soft white ellipse and a sharper streak, kept inside the body.</summary>
-    public static void Gloss(Canvas c, Shape body, float cx, float cy, float rx, float ry, float strength = 1f)
+    public static void Gloss(Raster c, Shape body, float cx, float cy, float rx, float ry, float strength = 1f)
     {
         c.PushClip(body.Expand(-2.5f));
         c.Fill(Shape.Ellipse(cx, cy, rx, ry), Palette.Alpha(White, 0.32f * strength), 6f);
@@ -40,17 +40,17 @@ public static class FishKit
         c.PopClip();
     }
 
-    /// <summary>A lighter belly and a darker lower rim, both clipped to the body, to give it volume.</summary>
-    public static void Volume(Canvas c, Shape body, Shape belly, FishLook look)
+    /// <summary>A lighter belly (none when the painter draws its own) and a darker lower rim, clipped to the body, to give it volume.</summary>
+    public static void Volume(Raster c, Shape body, Shape belly, FishLook look)
     {
         c.PushClip(body);
-        c.Fill(belly, look.Belly, 8f);
+        if (belly != null) c.Fill(belly, look.Belly, 8f);
         c.Fill(body.Ring(7f).Translate(0, 3), Palette.Alpha(Palette.Shade(look.Bottom, 0.55f), 0.35f), 5f);
         c.PopClip();
     }
 
     /// <summary>Thin darker ray lines on a fin, clipped to it.</summary>
-    public static void FinRays(Canvas c, Shape fin, Vector2 root, ReadOnlySpan<Vector2> tips, Color color)
+    public static void FinRays(Raster c, Shape fin, Vector2 root, ReadOnlySpan<Vector2> tips, Color color)
     {
         c.PushClip(fin.Expand(-1.5f));
         foreach (var t in tips) c.Fill(Shape.Capsule(root.X, root.Y, t.X, t.Y, 1.2f, 0.6f), color);
@@ -58,7 +58,7 @@ public static class FishKit
     }
 
     /// <summary>White triangular teeth along a jaw line, pointing by (dx, dy).</summary>
-    public static void Teeth(Canvas c, Vector2 from, Vector2 to, int count, float size, float dx, float dy, Color ink)
+    public static void Teeth(Raster c, Vector2 from, Vector2 to, int count, float size, float dx, float dy, Color ink)
     {
         var dir = to - from;
         float w = dir.Length() / count * 0.5f;
@@ -74,7 +74,7 @@ public static class FishKit
     }
 
     /// <summary>Boss spikes standing out of a contour: each base point with its outward direction.</summary>
-    public static void Spikes(Canvas c, ReadOnlySpan<Vector2> bases, ReadOnlySpan<Vector2> outward, float length, float width, FishLook look)
+    public static void Spikes(Raster c, ReadOnlySpan<Vector2> bases, ReadOnlySpan<Vector2> outward, float length, float width, FishLook look)
     {
         for (int i = 0; i < bases.Length; i++)
         {
@@ -87,7 +87,7 @@ public static class FishKit
     }
 
     /// <summary>Two curved ivory horns rising from a point on the head, curling backward.</summary>
-    public static void Horns(Canvas c, float x, float y, float size, FishLook look)
+    public static void Horns(Raster c, float x, float y, float size, FishLook look)
     {
         for (int k = 1; k >= 0; k--)
         {
@@ -100,7 +100,7 @@ public static class FishKit
     }
 
     /// <summary>A stitched scar across the body (bosses), clipped to it.</summary>
-    public static void Scar(Canvas c, Shape body, float x, float y, float len, float angle)
+    public static void Scar(Raster c, Shape body, float x, float y, float len, float angle)
     {
         var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * len * 0.5f;
         var n = new Vector2(-d.Y, d.X) * (5f / MathF.Max(len * 0.5f, 1));

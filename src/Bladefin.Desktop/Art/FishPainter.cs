@@ -37,7 +37,9 @@ public static class FishPainter
 
     public static Picture Fish(string name, int kind, bool boss)
     {
-        var c = new Canvas(Width, Height);
+        var c = new Raster(Width, Height);
+        if (boss) c.Frame(-8, -8, Width + 8, Height + 8, 2);
+        else c.Frame(Width, Height, 4);
         var body = Draw(c, kind, boss ? Looks[kind].AsBoss() : Looks[kind]);
         // A blood-red aura tells a boss apart at a glance, even when small on screen.
         if (boss) c.Fill(body.Expand(9), Palette.Hex(0xFF1A3A, 0.8f), 10f, BlendMode.Behind);
@@ -48,7 +50,7 @@ public static class FishPainter
     public static Picture Head(string name, int kind)
     {
         var (cx, cy, half, cut) = HeadViews[kind];
-        var c = new Canvas(HeadSize, HeadSize);
+        var c = new Raster(HeadSize, HeadSize);
         float upp = half * 2 / HeadSize;
         c.SetView(cx - half, cy - half, upp);
         var neck = Shape.HalfPlane(cut + 6, Height, cut, 0);
@@ -62,7 +64,7 @@ public static class FishPainter
         return c.ToPicture(name);
     }
 
-    static Shape Draw(Canvas c, int kind, FishLook L) => kind switch
+    static Shape Draw(Raster c, int kind, FishLook L) => kind switch
     {
         0 => Puffer(c, L),
         1 => Swordfish(c, L),
@@ -79,7 +81,7 @@ public static class FishPainter
     static Func<Vector2, Color> FinPaint(FishLook L, Vector2 root, Vector2 tip) =>
         Paint.Linear(root, tip, Palette.Shade(L.Fin, 0.85f), Palette.Shade(L.Fin, 1.3f));
 
-    static Shape Puffer(Canvas c, FishLook L)
+    static Shape Puffer(Raster c, FishLook L)
     {
         const float cx = 134, cy = 64, r = 44;
         var body = Shape.Circle(cx, cy, r);
@@ -124,7 +126,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Swordfish(Canvas c, FishLook L)
+    static Shape Swordfish(Raster c, FishLook L)
     {
         var trunk = Shape.Ellipse(120, 66, 70, 23);
         var head = Shape.Ellipse(168, 63, 28, 19);
@@ -162,7 +164,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Shark(Canvas c, FishLook L)
+    static Shape Shark(Raster c, FishLook L)
     {
         var trunk = Shape.Ellipse(118, 68, 76, 28);
         var snout = Shape.Ellipse(186, 66, 44, 18);
@@ -179,7 +181,7 @@ public static class FishPainter
         c.PushClip(body);
         c.Fill(belly, L.Belly, 3f);
         c.PopClip();
-        Volume(c, body, Shape.Circle(0, 0, 1), L);
+        Volume(c, body, null, L);
         if (L.Boss) Scar(c, body, 110, 60, 40, 0.4f);
         Gloss(c, body, 150, 50, 52, 10);
         for (int i = 0; i < 3; i++)
@@ -195,7 +197,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Ray(Canvas c, FishLook L)
+    static Shape Ray(Raster c, FishLook L)
     {
         var wings = Shape.Polygon(10, V(74, 64), V(130, 12), V(150, 14), V(200, 52), V(200, 76), V(150, 114), V(130, 116));
         var body = wings.SmoothUnion(Shape.Ellipse(170, 64, 40, 26), 8);
@@ -205,8 +207,8 @@ public static class FishPainter
         c.Part(barb, Palette.Hex(0xE8D8C0), L.Ink, 2.5f);
         var lobes = Shape.Capsule(200, 48, 216, 52, 6, 4).Union(Shape.Capsule(200, 80, 216, 76, 6, 4));
         c.Part(lobes, L.Fin, L.Ink, 3.5f);
-        if (L.Boss) Spikes(c, [V(140, 14), V(140, 114), V(112, 30), V(112, 98), V(170, 30), V(170, 98)],
-            [V(0, -1), V(0, 1), V(-0.6f, -1), V(-0.6f, 1), V(0.5f, -1), V(0.5f, 1)], 20, 7, L);
+        if (L.Boss) Spikes(c, [V(140, 18), V(140, 110), V(112, 32), V(112, 96), V(170, 32), V(170, 96)],
+            [V(0, -1), V(0, 1), V(-0.6f, -1), V(-0.6f, 1), V(0.5f, -1), V(0.5f, 1)], 16, 7, L);
         c.Part(body, Paint.Radial(160, 64, 80, Palette.Shade(L.Top, 1.1f), L.Bottom), L.Ink, 4);
         c.PushClip(body.Expand(-3));
         c.Fill(Shape.Capsule(90, 64, 196, 64, 10, 22), Palette.Alpha(Palette.Shade(L.Top, 1.25f), 0.6f), 10f);
@@ -226,7 +228,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Clownfish(Canvas c, FishLook L)
+    static Shape Clownfish(Raster c, FishLook L)
     {
         var body = Shape.Ellipse(130, 66, 62, 34).SmoothUnion(Shape.Capsule(60, 66, 90, 66, 10, 18), 10);
         var ink = L.Boss ? L.Ink : Palette.Hex(0x161010);
@@ -257,7 +259,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Piranha(Canvas c, FishLook L)
+    static Shape Piranha(Raster c, FishLook L)
     {
         var body = Shape.Ellipse(124, 62, 58, 42).SmoothUnion(Shape.Capsule(62, 62, 86, 64, 10, 20), 10);
         var jaw = Shape.Polygon(8, V(140, 78), V(186, 68), V(190, 88), V(150, 104));
@@ -293,7 +295,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Angler(Canvas c, FishLook L)
+    static Shape Angler(Raster c, FishLook L)
     {
         var body = Shape.Ellipse(126, 70, 58, 42).SmoothUnion(Shape.Capsule(60, 72, 90, 72, 8, 18), 10)
             .SmoothUnion(Shape.Ellipse(164, 68, 36, 38), 10);
@@ -331,7 +333,7 @@ public static class FishPainter
         return body;
     }
 
-    static Shape Mackerel(Canvas c, FishLook L)
+    static Shape Mackerel(Raster c, FishLook L)
     {
         var body = Shape.Ellipse(122, 64, 80, 25).SmoothUnion(Shape.Polygon(6, V(170, 48), V(214, 62), V(210, 72), V(170, 84)), 14)
             .SmoothUnion(Shape.Capsule(32, 64, 64, 64, 4, 12), 10);

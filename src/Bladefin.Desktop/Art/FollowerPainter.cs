@@ -10,8 +10,8 @@ public static class FollowerPainter
 
     public static Picture Follower(string name, int kind)
     {
-        var c = new Canvas(64, 32);
-        c.SetView(0, 0, 2f);
+        var c = new Raster(64, 32);
+        c.Frame(-2, -6, 130, 70, 1);
         switch (kind)
         {
             case 0: Tetra(c); break;
@@ -26,19 +26,19 @@ public static class FollowerPainter
 
     static FishLook Look(uint top, uint bottom, uint belly, uint fin, uint iris = 0x202040) => new(top, bottom, belly, fin, fin, fin, iris);
 
-    static Shape Body(Canvas c, Shape body, FishLook L, float y0, float y1)
+    static Shape Body(Raster c, Shape body, FishLook L, float y0, float y1)
     {
         c.Part(body, Paint.Vertical(y0, y1, Palette.Shade(L.Top, 1.15f), L.Top, L.Bottom), L.Ink, 4);
         return body;
     }
 
-    static void Finish(Canvas c, Shape body, FishLook L, float ex, float ey, float er, float gx, float gy, float grx)
+    static void Finish(Raster c, Shape body, FishLook L, float ex, float ey, float er, float gx, float gy, float grx)
     {
         Gloss(c, body, gx, gy, grx, grx * 0.35f);
         Eye(c, ex, ey, er, L, 3f);
     }
 
-    static void Tetra(Canvas c)
+    static void Tetra(Raster c)
     {
         var L = Look(0x3A6AD0, 0xD8E0F0, 0xFFFFFF, 0x9AB8E8);
         var tail = Shape.Polygon(3, V(30, 32), V(8, 16), V(14, 32), V(8, 48));
@@ -52,7 +52,7 @@ public static class FollowerPainter
         Finish(c, body, L, 92, 28, 7, 70, 22, 22);
     }
 
-    static void Goldfish(Canvas c)
+    static void Goldfish(Raster c)
     {
         var L = Look(0xFFA030, 0xFF6010, 0xFFD8A0, 0xFFB860);
         var tail = Shape.Polygon(6, V(38, 32), V(6, 8), V(20, 30), V(4, 58)).SmoothUnion(Shape.Ellipse(18, 32, 12, 10), 6);
@@ -63,10 +63,10 @@ public static class FollowerPainter
         Finish(c, body, L, 92, 28, 8, 72, 20, 20);
     }
 
-    static void Guppy(Canvas c)
+    static void Guppy(Raster c)
     {
         var L = Look(0x8A9AA8, 0xC8D4DC, 0xF0F4F8, 0xD050E0);
-        var tail = Shape.Polygon(8, V(50, 34), V(10, 6), V(4, 34), V(10, 60));
+        var tail = Shape.Polygon(7, V(50, 34), V(12, 9), V(6, 34), V(12, 57));
         c.Part(tail, Paint.Linear(V(50, 34), V(4, 34), Palette.Hex(0xFF60A0), Palette.Hex(0x7A40FF)), Palette.Hex(0x301040), 4);
         c.PushClip(tail);
         for (int i = 0; i < 6; i++) c.Fill(Shape.Circle(14 + i * 5, 16 + (i * 13) % 34, 2.5f), Palette.Hex(0xFFE040));
@@ -76,7 +76,7 @@ public static class FollowerPainter
         Finish(c, body, L, 98, 30, 7, 80, 26, 16);
     }
 
-    static void Butterfly(Canvas c)
+    static void Butterfly(Raster c)
     {
         var L = Look(0xFFE030, 0xFFB800, 0xFFF4B0, 0xFFD020);
         var tail = Shape.Polygon(4, V(36, 32), V(16, 16), V(20, 32), V(16, 48));
@@ -91,7 +91,7 @@ public static class FollowerPainter
         Finish(c, body, L, 94, 26, 6.5f, 64, 18, 18);
     }
 
-    static void Tang(Canvas c)
+    static void Tang(Raster c)
     {
         var L = Look(0x2A70F0, 0x1A48C0, 0x60A0FF, 0xFFD020);
         var tail = Shape.Polygon(2, V(40, 32), V(6, 14), V(16, 32), V(6, 50));
@@ -103,7 +103,7 @@ public static class FollowerPainter
         Finish(c, body, L, 94, 28, 7.5f, 74, 18, 18);
     }
 
-    static void Bubble(Canvas c)
+    static void Bubble(Raster c)
     {
         var L = Look(0xFF8AC8, 0xFF5AA0, 0xFFE0F0, 0xFFB0D8, 0x402050);
         var tail = Shape.Polygon(4, V(44, 32), V(22, 18), V(26, 32), V(22, 46));

@@ -8,17 +8,22 @@ public static class FoodPainter
 {
     static readonly Color Ink = Palette.Hex(0x1A1420);
 
-    static Canvas New() => new(64, 64);
+    static Raster New()
+    {
+        var c = new Raster(64, 64);
+        c.Frame(-3, -3, 67, 67, 1);
+        return c;
+    }
 
     public static Picture Algae(string name)
     {
         var c = New();
         var leaves = new[]
         {
-            Shape.Curve(V(32, 60), V(18, 38), V(26, 8), 6, 2),
-            Shape.Curve(V(32, 60), V(46, 40), V(40, 14), 5.5f, 2),
-            Shape.Curve(V(30, 60), V(10, 50), V(8, 30), 4.5f, 1.5f),
-            Shape.Curve(V(34, 60), V(54, 52), V(56, 32), 4.5f, 1.5f),
+            Shape.Curve(V(32, 56), V(18, 36), V(26, 8), 6, 2),
+            Shape.Curve(V(32, 56), V(46, 38), V(40, 14), 5.5f, 2),
+            Shape.Curve(V(30, 56), V(10, 48), V(8, 30), 4.5f, 1.5f),
+            Shape.Curve(V(34, 56), V(54, 50), V(56, 32), 4.5f, 1.5f),
         };
         var all = Shape.UnionAll(leaves);
         c.Fill(all.Expand(2.5f), Ink);
@@ -32,7 +37,7 @@ public static class FoodPainter
         return c.ToPicture(name);
     }
 
-    static void Rice(Canvas c, Shape rice)
+    static void Rice(Raster c, Shape rice)
     {
         c.Part(rice, Paint.Vertical(30, 58, Palette.Hex(0xFFFFFF), Palette.Hex(0xE0DCD0)), Ink, 2.5f);
         c.PushClip(rice.Expand(-1.5f));
@@ -68,7 +73,7 @@ public static class FoodPainter
             return c.ToPicture(name);
         }
         Rice(c, Shape.RoundRect(8, 30, 56, 56, 12));
-        var fish = Shape.Polygon(6, V(6, 30), V(20, 16), V(50, 14), V(60, 26), V(56, 36), V(8, 40));
+        var fish = Shape.Polygon(5, V(9, 30), V(21, 17), V(48, 15), V(56, 26), V(53, 36), V(11, 40));
         var flesh = kind == 0 ? Palette.Hex(0xFF8A50) : Palette.Hex(0xE8304A);
         c.Part(fish, Paint.Vertical(14, 40, Palette.Shade(flesh, 1.25f), Palette.Shade(flesh, 0.85f)), Ink, 2.5f);
         c.PushClip(fish);

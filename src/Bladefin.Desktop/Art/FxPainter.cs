@@ -12,7 +12,7 @@ public static class FxPainter
     /// <summary>A crescent slash arc (256x128) sweeping around its centre, bright at the leading end and fading behind.</summary>
     public static Picture Slash(string name)
     {
-        var c = new Canvas(256, 128);
+        var c = new Raster(256, 128);
         var outer = Shape.Ellipse(128, 96, 120, 88);
         var inner = Shape.Ellipse(128, 112, 112, 84);
         var arc = outer.Subtract(inner).Intersect(Shape.HalfPlane(256, 100, 0, 100));
@@ -26,7 +26,7 @@ public static class FxPainter
 
     public static Picture Shield(string name)
     {
-        var c = new Canvas(128, 128);
+        var c = new Raster(128, 128);
         var ball = Shape.Circle(64, 64, 58);
         c.Fill(ball, Paint.Radial(64, 64, 58, Palette.Hex(0x60E0FF, 0.08f), Palette.Hex(0x60E0FF, 0.45f)));
         c.Fill(ball.Ring(4), Palette.Hex(0xB8F4FF, 0.9f), 1.5f);
@@ -46,7 +46,8 @@ public static class FxPainter
 
     public static Picture Crown(string name)
     {
-        var c = new Canvas(64, 64);
+        var c = new Raster(64, 64);
+        c.Frame(64, 64, 2);
         var crown = Shape.Polygon(2, V(8, 52), V(6, 18), V(20, 32), V(32, 10), V(44, 32), V(58, 18), V(56, 52));
         c.Shadow(crown, 0, 3, 4, Palette.Hex(0x000000, 0.4f));
         c.Part(crown, Paint.Vertical(10, 52, Palette.Hex(0xFFF080), Palette.Hex(0xF0A010)), Palette.Hex(0x6A3A00), 3);
@@ -64,7 +65,7 @@ public static class FxPainter
 
     public static Picture Glow(string name)
     {
-        var c = new Canvas(64, 64);
+        var c = new Raster(64, 64);
         c.Shade(p =>
         {
             float d = Vector2.Distance(p, V(32, 32)) / 32f;
@@ -76,7 +77,7 @@ public static class FxPainter
 
     public static Picture Bubble(string name)
     {
-        var c = new Canvas(32, 32);
+        var c = new Raster(32, 32);
         var b = Shape.Circle(16, 16, 13);
         c.Fill(b, Paint.Radial(16, 16, 13, Palette.Hex(0xC8F4FF, 0.1f), Palette.Hex(0xC8F4FF, 0.35f)));
         c.Fill(b.Ring(2.2f), Palette.Hex(0xE8FCFF, 0.9f));
@@ -87,7 +88,7 @@ public static class FxPainter
 
     public static Picture Spark(string name)
     {
-        var c = new Canvas(32, 32);
+        var c = new Raster(32, 32);
         c.Fill(Shape.Circle(16, 16, 8), Palette.Hex(0xFFFFFF, 0.6f), 10f, BlendMode.Add);
         c.Fill(Shape.Star(16, 16, 4, 15, 3.2f, 0.5f), Palette.Hex(0xFFFFFF), 1.2f);
         c.Fill(Shape.Star(16, 16, 4, 8, 2, 0.5f, MathF.PI / 4), Palette.Hex(0xFFFFFF, 0.8f));
@@ -96,14 +97,14 @@ public static class FxPainter
 
     public static Picture Confetti(string name)
     {
-        var c = new Canvas(16, 8);
+        var c = new Raster(16, 8);
         c.Fill(Shape.RoundRect(1, 1, 15, 7, 1.5f), Paint.Vertical(1, 7, White, Palette.Hex(0xD8D8D8)));
         return c.ToPicture(name);
     }
 
     public static Picture Ring(string name)
     {
-        var c = new Canvas(128, 128);
+        var c = new Raster(128, 128);
         var r = Shape.Circle(64, 64, 56);
         c.Fill(r.Ring(12), Palette.Hex(0xFFFFFF, 0.35f), 10f);
         c.Fill(r.Ring(5), Palette.Hex(0xFFFFFF, 0.95f), 1.5f);
@@ -113,7 +114,8 @@ public static class FxPainter
     /// <summary>An energy bolt (48x24, flying +x): cyan for the player, red for enemies.</summary>
     public static Picture Bullet(string name, bool enemy)
     {
-        var c = new Canvas(48, 24);
+        var c = new Raster(48, 24);
+        c.Frame(48, 24, 1.5f);
         var col = enemy ? Palette.Hex(0xFF4A2A) : Palette.Hex(0x30E8FF);
         var trail = Shape.Capsule(4, 12, 38, 12, 2, 7);
         c.Fill(trail, p => Palette.Alpha(col, Math.Clamp((p.X - 2) / 36f, 0f, 1f) * 0.8f), 4f, BlendMode.Add);
@@ -127,7 +129,8 @@ public static class FxPainter
     /// <summary>A four-bladed throwing star (48x48): steel with a green hub for the player, dark with red for enemies.</summary>
     public static Picture Shuriken(string name, bool enemy)
     {
-        var c = new Canvas(48, 48);
+        var c = new Raster(48, 48);
+        c.Frame(48, 48, 2);
         var accent = enemy ? Palette.Hex(0xFF3A2A) : Palette.Hex(0x30F0A0);
         var star = Shape.Star(24, 24, 4, 22, 7, 1f, 0.3f).Subtract(Shape.Circle(24, 24, 4));
         c.Fill(star.Expand(5), Palette.Alpha(accent, 0.5f), 6f, BlendMode.Add);
@@ -143,7 +146,8 @@ public static class FxPainter
     /// <summary>The chilly wave (128x128): a ring of frost shards, icy cyan for the player, hot orange for enemies.</summary>
     public static Picture ChillyWave(string name, bool enemy)
     {
-        var c = new Canvas(128, 128);
+        var c = new Raster(128, 128);
+        c.Frame(128, 128, 2);
         var col = enemy ? Palette.Hex(0xFF7A20) : Palette.Hex(0x70E8FF);
         var light = enemy ? Palette.Hex(0xFFE0A0) : Palette.Hex(0xE8FFFF);
         var ring = Shape.Circle(64, 64, 50);

@@ -17,7 +17,8 @@ public static class IconPainter
 
     public static Picture Icon(string name, string icon)
     {
-        var c = new Canvas(64, 64);
+        var c = new Raster(64, 64);
+        c.Frame(-4, -4, 68, 68, 1);
         switch (icon)
         {
             case "Gem": Gem(c); break;
@@ -45,7 +46,7 @@ public static class IconPainter
     }
 
     /// <summary>The common icon treatment: drop shadow, dark rim, white outline, gradient face, gloss.</summary>
-    static void Symbol(Canvas c, Shape s, uint top, uint bottom, float outline = 4.5f)
+    static void Symbol(Raster c, Shape s, uint top, uint bottom, float outline = 4.5f)
     {
         c.Shadow(s.Expand(outline + 1), 0, 2.5f, 3, Palette.Hex(0x000000, 0.35f));
         c.Fill(s.Expand(outline + 1.5f), Ink);
@@ -56,9 +57,9 @@ public static class IconPainter
         c.PopClip();
     }
 
-    static void Detail(Canvas c, Shape s, Color color) => c.Fill(s, color);
+    static void Detail(Raster c, Shape s, Color color) => c.Fill(s, color);
 
-    static void Gem(Canvas c)
+    static void Gem(Raster c)
     {
         var gem = Shape.Polygon(1.5f, V(18, 14), V(46, 14), V(56, 26), V(32, 54), V(8, 26));
         Symbol(c, gem, 0x7AF0FF, 0x1A8AE0);
@@ -70,7 +71,7 @@ public static class IconPainter
         c.Fill(Shape.Star(46, 16, 4, 6, 1.3f), White);
     }
 
-    static void Settings(Canvas c)
+    static void Settings(Raster c)
     {
         var gear = Shape.Circle(32, 32, 18);
         for (int i = 0; i < 8; i++)
@@ -79,7 +80,7 @@ public static class IconPainter
         Symbol(c, gear, 0xC8D4E4, 0x6A7A98);
     }
 
-    static void Shop(Canvas c)
+    static void Shop(Raster c)
     {
         var bag = Shape.Polygon(3, V(12, 24), V(52, 24), V(48, 56), V(16, 56));
         var handle = Shape.Circle(32, 24, 12).Ring(4.5f).Intersect(Shape.HalfPlane(64, 24, 0, 24));
@@ -88,7 +89,7 @@ public static class IconPainter
         Detail(c, Shape.Star(32, 41, 5, 8, 3.5f, 0.8f), Palette.Hex(0xFFF4A0));
     }
 
-    static void Map(Canvas c)
+    static void Map(Raster c)
     {
         var map = Shape.Polygon(1.5f, V(8, 16), V(24, 10), V(40, 16), V(56, 10), V(56, 48), V(40, 54), V(24, 48), V(8, 54));
         Symbol(c, map, 0xFFF0C0, 0xE8C070);
@@ -102,7 +103,7 @@ public static class IconPainter
         c.Fill(Shape.Circle(44, 24, 2.5f), White);
     }
 
-    static void Trophy(Canvas c)
+    static void Trophy(Raster c)
     {
         var cup = Shape.Polygon(4, V(16, 10), V(48, 10), V(44, 32), V(20, 32)).SmoothUnion(Shape.Circle(32, 28, 12), 4);
         var handles = Shape.Circle(14, 20, 7).Ring(4).Union(Shape.Circle(50, 20, 7).Ring(4));
@@ -112,7 +113,7 @@ public static class IconPainter
         Detail(c, Shape.Star(32, 22, 5, 7, 3, 0.6f), Palette.Hex(0xFFFFFF, 0.9f));
     }
 
-    static void Sound(Canvas c)
+    static void Sound(Raster c)
     {
         var speaker = Shape.Polygon(2, V(8, 24), V(18, 24), V(32, 12), V(32, 52), V(18, 40), V(8, 40));
         var waves = Shape.Circle(32, 32, 12).Ring(4).Union(Shape.Circle(32, 32, 22).Ring(4))
@@ -120,7 +121,7 @@ public static class IconPainter
         Symbol(c, speaker.Union(waves), 0x6AD0FF, 0x2A6AE0);
     }
 
-    static void Music(Canvas c)
+    static void Music(Raster c)
     {
         var heads = Shape.Ellipse(18, 48, 8, 6).Rotate(-0.35f, 18, 48).Union(Shape.Ellipse(44, 42, 8, 6).Rotate(-0.35f, 44, 42));
         var stems = Shape.RoundRect(22, 14, 27, 48, 1).Union(Shape.RoundRect(48, 8, 53, 42, 1));
@@ -128,7 +129,7 @@ public static class IconPainter
         Symbol(c, heads.Union(stems).Union(beam), 0xC08AFF, 0x7A3AE0);
     }
 
-    static void Vibration(Canvas c)
+    static void Vibration(Raster c)
     {
         var phone = Shape.RoundRect(20, 8, 44, 56, 5);
         var waves = Shape.Curve(V(12, 20), V(6, 32), V(12, 44), 2.5f, 2.5f).Union(Shape.Curve(V(52, 20), V(58, 32), V(52, 44), 2.5f, 2.5f));
@@ -137,7 +138,7 @@ public static class IconPainter
         c.Fill(Shape.Circle(32, 51, 2), Palette.Hex(0x1A3A5A));
     }
 
-    static void Home(Canvas c)
+    static void Home(Raster c)
     {
         var roof = Shape.Polygon(2, V(32, 8), V(58, 30), V(6, 30));
         var house = Shape.RoundRect(14, 26, 50, 56, 3);
@@ -148,7 +149,7 @@ public static class IconPainter
         c.Fill(Shape.Circle(34, 47, 1.2f), Palette.Hex(0xFFD080));
     }
 
-    static void VideoAd(Canvas c)
+    static void VideoAd(Raster c)
     {
         var screen = Shape.RoundRect(6, 14, 46, 50, 6);
         var lens = Shape.Polygon(2, V(44, 28), V(58, 18), V(58, 46), V(44, 36));
@@ -156,7 +157,7 @@ public static class IconPainter
         c.Fill(Shape.Polygon(2, V(20, 23), V(36, 32), V(20, 41)), White);
     }
 
-    static void Lock(Canvas c)
+    static void Lock(Raster c)
     {
         var shackle = Shape.Capsule(32, 22, 32, 22, 12).Ring(6).Intersect(Shape.HalfPlane(64, 30, 0, 30)).Union(
             Shape.RoundRect(17, 22, 23, 30, 0)).Union(Shape.RoundRect(41, 22, 47, 30, 0));
@@ -165,7 +166,7 @@ public static class IconPainter
         c.Fill(Shape.Circle(32, 39, 4.5f).Union(Shape.Capsule(32, 40, 32, 48, 2.2f)), Palette.Hex(0x6A3A00));
     }
 
-    static void Skull(Canvas c)
+    static void Skull(Raster c)
     {
         var head = Shape.Circle(32, 28, 20).SmoothUnion(Shape.RoundRect(20, 36, 44, 54, 4), 4);
         Symbol(c, head, 0xF8F4EC, 0xC8C0B0);
@@ -176,13 +177,13 @@ public static class IconPainter
         for (int i = 0; i < 3; i++) c.Fill(Shape.RoundRect(24.5f + i * 6, 47, 27.5f + i * 6, 54, 1), dark);
     }
 
-    static void Heart(Canvas c)
+    static void Heart(Raster c)
     {
         var heart = Shape.Circle(22, 24, 13).Union(Shape.Circle(42, 24, 13)).Union(Shape.Polygon(2, V(10, 30), V(54, 30), V(32, 54)));
         Symbol(c, heart, 0xFF6A8A, 0xD8183A);
     }
 
-    static void Clock(Canvas c)
+    static void Clock(Raster c)
     {
         var face = Shape.Circle(32, 33, 23);
         Symbol(c, face, 0x8AD8FF, 0x2A7AE0);
@@ -196,7 +197,7 @@ public static class IconPainter
         c.Fill(Shape.Circle(32, 33, 2.6f), Palette.Hex(0xE02A3A));
     }
 
-    static void Energy(Canvas c)
+    static void Energy(Raster c)
     {
         var drop = Shape.Circle(32, 38, 18).SmoothUnion(Shape.Polygon(V(20, 30), V(44, 30), V(32, 6)), 3);
         Symbol(c, drop, 0x7AF0FF, 0x2A5AE8);

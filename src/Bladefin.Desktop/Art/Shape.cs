@@ -209,20 +209,6 @@ public sealed class Shape
         }, infinite ? Bounds.Infinite : Bounds.Around(corners));
     }
 
-    /// <summary>The shape scaled about a pivot (distances scale with the smaller factor).</summary>
-    public Shape Scale(float sx, float sy, float px, float py)
-    {
-        var f = Distance; float m = MathF.Min(MathF.Abs(sx), MathF.Abs(sy));
-        var b = Bounds;
-        float x0 = px + (b.MinX - px) * sx, x1 = px + (b.MaxX - px) * sx;
-        float y0 = py + (b.MinY - py) * sy, y1 = py + (b.MaxY - py) * sy;
-        return new Shape(p => f(new Vector2(px + (p.X - px) / sx, py + (p.Y - py) / sy)) * m,
-            new Bounds(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Max(x0, x1), MathF.Max(y0, y1)));
-    }
-
-    /// <summary>The mirror image across the vertical line x = axis.</summary>
-    public Shape MirrorX(float axis) => Scale(-1, 1, axis, 0);
-
     public static Shape UnionAll(params Shape[] shapes)
     {
         var fs = new Func<Vector2, float>[shapes.Length];

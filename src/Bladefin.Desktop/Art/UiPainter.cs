@@ -11,14 +11,14 @@ public static class UiPainter
 
     public static Picture Solid(string name)
     {
-        var c = new Canvas(4, 4);
+        var c = new Raster(4, 4);
         c.Fill(Shape.RoundRect(-1, -1, 5, 5, 0), White);
         return c.ToPicture(name);
     }
 
     public static Picture Circle(string name)
     {
-        var c = new Canvas(64, 64);
+        var c = new Raster(64, 64);
         c.Fill(Shape.Circle(32, 32, 31), White);
         return c.ToPicture(name);
     }
@@ -26,7 +26,7 @@ public static class UiPainter
     /// <summary>A light panel with a blue rim (dark = a translucent navy panel), nine-sliced with a 32 px border.</summary>
     public static Picture Panel(string name, bool dark)
     {
-        var c = new Canvas(96, 96);
+        var c = new Raster(96, 96);
         var outer = Shape.RoundRect(3, 3, 93, 93, 22);
         c.Shadow(outer, 0, 3, 4, Palette.Hex(0x000000, 0.35f));
         c.Fill(outer, Ink);
@@ -47,7 +47,7 @@ public static class UiPainter
     /// <summary>A glossy candy button (128x64, nine-sliced with a 24 px border) with a darker lip under its face.</summary>
     public static Picture Button(string name, uint top, uint bottom)
     {
-        var c = new Canvas(128, 64);
+        var c = new Raster(128, 64);
         var face = Shape.RoundRect(5, 4, 123, 54, 18);
         var lip = face.Translate(0, 5);
         var cTop = Palette.Hex(top); var cBottom = Palette.Hex(bottom);
@@ -63,7 +63,7 @@ public static class UiPainter
 
     public static Picture Bar(string name)
     {
-        var c = new Canvas(128, 32);
+        var c = new Raster(128, 32);
         var bar = Shape.RoundRect(2, 2, 126, 30, 14);
         c.Fill(bar, Ink);
         c.Fill(bar.Expand(-3), Paint.Vertical(5, 27, Palette.Hex(0x0A1028), Palette.Hex(0x2A3460)));
@@ -73,7 +73,7 @@ public static class UiPainter
     /// <summary>A white glossy fill meant to be tinted (energy, progress).</summary>
     public static Picture BarFill(string name)
     {
-        var c = new Canvas(128, 32);
+        var c = new Raster(128, 32);
         var fill = Shape.RoundRect(5, 5, 123, 27, 11);
         c.Fill(fill, Paint.Vertical(5, 27, White, Palette.Hex(0xC8C8D0)));
         c.Fill(Shape.RoundRect(10, 8, 118, 14, 3), Palette.Alpha(White, 0.8f), 1.5f);
@@ -82,7 +82,7 @@ public static class UiPainter
 
     public static Picture JoystickBase(string name)
     {
-        var c = new Canvas(128, 128);
+        var c = new Raster(128, 128);
         var disc = Shape.Circle(64, 64, 60);
         c.Fill(disc, Paint.Radial(64, 64, 60, Palette.Hex(0x0A1838, 0.25f), Palette.Hex(0x0A1838, 0.5f)));
         c.Fill(disc.Ring(4), Palette.Alpha(White, 0.7f));
@@ -97,7 +97,7 @@ public static class UiPainter
 
     public static Picture JoystickKnob(string name)
     {
-        var c = new Canvas(64, 64);
+        var c = new Raster(64, 64);
         var knob = Shape.Circle(32, 32, 27);
         c.Shadow(knob, 0, 3, 5, Palette.Hex(0x000000, 0.4f));
         c.Fill(knob.Expand(3), Ink);
@@ -108,7 +108,7 @@ public static class UiPainter
 
     public static Picture SliderTrack(string name)
     {
-        var c = new Canvas(128, 24);
+        var c = new Raster(128, 24);
         var t = Shape.RoundRect(2, 4, 126, 20, 8);
         c.Fill(t, Ink);
         c.Fill(t.Expand(-2.5f), Paint.Vertical(6, 18, Palette.Hex(0x101838), Palette.Hex(0x3A4470)));
@@ -117,7 +117,7 @@ public static class UiPainter
 
     public static Picture SliderFill(string name)
     {
-        var c = new Canvas(128, 24);
+        var c = new Raster(128, 24);
         var f = Shape.RoundRect(4, 6, 124, 18, 6);
         c.Fill(f, Paint.Vertical(6, 18, Palette.Hex(0x8AF0FF), Palette.Hex(0x2A9AE8)));
         c.Fill(Shape.RoundRect(8, 7.5f, 120, 11, 1.5f), Palette.Alpha(White, 0.7f), 1.5f);
@@ -126,7 +126,7 @@ public static class UiPainter
 
     public static Picture SliderHandle(string name)
     {
-        var c = new Canvas(48, 48);
+        var c = new Raster(48, 48);
         var h = Shape.Circle(24, 24, 18);
         c.Shadow(h, 0, 2, 4, Palette.Hex(0x000000, 0.4f));
         c.Fill(h.Expand(3), Ink);
@@ -137,7 +137,7 @@ public static class UiPainter
 
     public static Picture Toggle(string name, bool on)
     {
-        var c = new Canvas(96, 48);
+        var c = new Raster(96, 48);
         var pill = Shape.RoundRect(4, 6, 92, 42, 18);
         c.Fill(pill.Expand(2.5f), Ink);
         c.Fill(pill, on ? Paint.Vertical(6, 42, Palette.Hex(0x8AF060), Palette.Hex(0x2AB040)) : Paint.Vertical(6, 42, Palette.Hex(0x8A90A0), Palette.Hex(0x5A6070)));
@@ -152,7 +152,7 @@ public static class UiPainter
 
     public static Picture InputField(string name)
     {
-        var c = new Canvas(128, 48);
+        var c = new Raster(128, 48);
         var f = Shape.RoundRect(3, 3, 125, 45, 12);
         c.Fill(f, Ink);
         c.Fill(f.Expand(-3), White);
@@ -165,7 +165,7 @@ public static class UiPainter
     /// <summary>The victory banner (320x96): a red ribbon with folded tails and gold trim.</summary>
     public static Picture Ribbon(string name)
     {
-        var c = new Canvas(320, 96);
+        var c = new Raster(320, 96);
         var red = Palette.Hex(0xE8304A); var dark = Palette.Hex(0x8A1028);
         var tailL = Shape.Polygon(2, V(6, 34), V(62, 34), V(62, 84), V(6, 84), V(24, 59));
         var tailR = Shape.Polygon(2, V(314, 34), V(258, 34), V(258, 84), V(314, 84), V(296, 59));
@@ -198,7 +198,7 @@ public static class UiPainter
 
     public static Picture ShadowBlob(string name)
     {
-        var c = new Canvas(64, 32);
+        var c = new Raster(64, 32);
         c.Fill(Shape.Ellipse(32, 16, 22, 9), Palette.Hex(0x000000, 0.55f), 12f);
         return c.ToPicture(name);
     }

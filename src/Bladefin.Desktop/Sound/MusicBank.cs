@@ -35,20 +35,18 @@ public static class MusicBank
             }
             for (int e = 0; e < 8; e++) t.Noise(s + e * beat / 2 + beat / 4, 0.05f, 0.05f, 6000, 5000, 1, 0.002f, 0.04f, b * 8 + e, highPass: true);
         }
-        // The melody: a phrase over four bars on chord tones, repeated with small changes.
-        float[] rhythm = { 1, 1, 2, 1.5f, 0.5f, 2, 1, 1, 1, 1, 3, 1 };
-        for (int phrase = 0; phrase < 3; phrase++)
+        // The melody: a question and an answer of four bars each, then four bars of arpeggio alone.
+        (int note, float beats)[] melody =
         {
-            float pos = phrase * 4 * bar;
-            var prng = new Random(7 + (phrase == 2 ? 1 : 0));
-            foreach (float len in rhythm)
-            {
-                var ch = chords[(int)((pos / bar) % 4)];
-                int m = ch[prng.Next(4)] + 24;
-                float d = len * beat;
-                t.Tone(pos, d * 0.95f, Note(m), Note(m), Wave.Sine, 0.13f, 0.02f, d * 0.4f, vibratoHz: 5, vibratoDepth: 0.004f, fmRatio: 2, fmIndex: 0.8f);
-                pos += d;
-            }
+            (69, 2), (72, 1), (76, 1), (74, 3), (71, 1), (72, 1), (74, 1), (77, 1), (76, 1), (76, 4),
+            (69, 2), (72, 1), (76, 1), (79, 2), (76, 1), (74, 1), (72, 1), (74, 1), (72, 1), (69, 1), (67, 4),
+        };
+        float pos = 0;
+        foreach (var (note, beats) in melody)
+        {
+            float d = beats * beat;
+            t.Tone(pos, d * 0.95f, Note(note + 12), Note(note + 12), Wave.Sine, 0.13f, 0.02f, d * 0.4f, vibratoHz: 5, vibratoDepth: 0.004f, fmRatio: 2, fmIndex: 0.8f);
+            pos += d;
         }
         for (int i = 0; i < 18; i++)
         {
@@ -93,22 +91,27 @@ public static class MusicBank
                 t.Tone(s + x * beat / 4, beat / 4 * 0.8f, Note(m), Note(m), Wave.Triangle, 0.035f, 0.002f, 0.03f);
             }
         }
-        // Lead: a two-bar motif on the chord tones, answered a step higher, resting in the first four bars.
-        var rng = new Random(128);
-        var motif = new List<(float at, float len, int deg)>();
-        float p = 0;
-        float[] pattern = { 0.5f, 0.5f, 1, 0.5f, 0.5f, 0.5f, 0.5f, 1, 1, 0.5f, 0.5f, 1 };
-        foreach (float len in pattern) { motif.Add((p, len, rng.Next(5))); p += len; }
-        for (int b = 4; b < bars; b += 2)
+        // Lead: a four-bar riff in eighths (0 holds the note before), rested for the first four bars, then played
+        // three times with a changed last bar and, the third time, doubled an octave up.
+        int[] riff =
         {
-            int lift = (b / 2) % 2;
-            foreach (var (at, len, deg) in motif)
+            76, 0, 81, 0, 79, 76, 74, 76,  72, 0, 0, 69, 72, 0, 74, 0,
+            76, 0, 79, 0, 76, 74, 72, 74,  74, 0, 0, 0, 71, 0, 74, 0,
+        };
+        int[] turn = { 79, 0, 76, 0, 74, 0, 71, 0 };
+        for (int cycle = 0; cycle < 3; cycle++)
+        {
+            float origin = (4 + cycle * 4) * bar;
+            var notes = (int[])riff.Clone();
+            if (cycle > 0) Array.Copy(turn, 0, notes, 24, 8);
+            for (int i = 0; i < notes.Length; i++)
             {
-                float when = b * bar + at * beat;
-                var ch = chords[(int)(when / bar) % 4];
-                int m = ch[(deg + lift) % 3] + 12 + ((deg + lift) >= 3 ? 12 : 0);
-                float d = len * beat * 0.9f;
-                t.Tone(when, d, Note(m), Note(m), Wave.Pulse, 0.12f, 0.004f, 0.05f, 0.2f, 0.7f, vibratoHz: 6, vibratoDepth: len >= 1 ? 0.006f : 0);
+                if (notes[i] == 0) continue;
+                int len = 1;
+                while (i + len < notes.Length && notes[i + len] == 0) len++;
+                float when = origin + i * beat / 2, d = len * beat / 2 * 0.92f;
+                t.Tone(when, d, Note(notes[i]), Note(notes[i]), Wave.Pulse, 0.12f, 0.004f, 0.05f, 0.2f, 0.7f, vibratoHz: 6, vibratoDepth: len >= 2 ? 0.006f : 0);
+                if (cycle == 2) t.Tone(when, d, Note(notes[i] + 12), Note(notes[i] + 12), Wave.Triangle, 0.05f, 0.004f, 0.05f);
             }
         }
         t.Echo(beat * 0.75f, 0.3f, 0.25f);

@@ -125,13 +125,6 @@ public sealed class Track
         for (int i = 0; i < Data.Length; i++) Data[i] += (wet[i] - Data[i]) * mix;
     }
 
-    /// <summary>Adds another track into this one at a start time and gain.</summary>
-    public void Mix(Track other, float start, float gain)
-    {
-        int s0 = (int)(start * Synth.SampleRate);
-        for (int i = 0; i < other.Length; i++) Add(s0 + i, other.Data[i] * gain);
-    }
-
     /// <summary>Scales so the loudest sample reaches `peak` (below full scale), and converts to a 16-bit clip.</summary>
     public SoundClip ToClip(string name, float peak = 0.89f)
     {

@@ -86,6 +86,24 @@ public sealed class ArtLibraryTests : IClassFixture<ArtFixture>
     }
 
     [Fact]
+    public void SpritesKeepAMarginSoNothingIsCutOff()
+    {
+        string[] framed = { "Fish/", "Boss/", "Blade/", "Follower/", "Food/", "Icon/", "FX/Crown", "FX/Shield", "Projectile/", "UI/Button", "UI/Joystick" };
+        var cut = new List<string>();
+        foreach (var (name, p) in _art.All)
+        {
+            if (!framed.Any(name.StartsWith)) continue;
+            for (int y = 0; y < p.Height; y++)
+                for (int x = 0; x < p.Width; x++)
+                {
+                    bool frame = x < 1 || y < 1 || x >= p.Width - 1 || y >= p.Height - 1;
+                    if (frame && p.Rgba[(y * p.Width + x) * 4 + 3] >= 160 && !cut.Contains(name)) cut.Add($"{name} at ({x}, {y})");
+                }
+        }
+        Assert.True(cut.Count == 0, "Cut off: " + string.Join("; ", cut.DistinctBy(c => c.Split(' ')[0])));
+    }
+
+    [Fact]
     public void BossesAreDarkerVariantsOfTheirFish()
     {
         for (int k = 0; k < 8; k++)

@@ -3,12 +3,6 @@ using Bladefin.Engine;
 
 namespace Bladefin.Desktop.Tests.Sound;
 
-/// <summary>Synthesises the whole library once for all sound tests.</summary>
-public sealed class SoundFixture
-{
-    public readonly IReadOnlyDictionary<string, SoundClip> All = SoundLibrary.BuildAll();
-}
-
 public sealed class SoundLibraryTests : IClassFixture<SoundFixture>
 {
     readonly SoundFixture _sound;

@@ -8,7 +8,7 @@ namespace Bladefin.Desktop.Art;
 /// Painters draw in their own units: the view maps each pixel to a drawing position, so the same painter
 /// can make a fish at full size and its head as a close-up.
 /// </summary>
-public sealed class Canvas
+public sealed class Raster
 {
     public readonly int Width, Height;
     readonly float[] _px;
@@ -26,7 +26,7 @@ public sealed class Canvas
     /// <summary>Makes the canvas tileable both ways.</summary>
     public void WrapBoth() { WrapX = true; WrapY = true; }
 
-    public Canvas(int width, int height)
+    public Raster(int width, int height)
     {
         Width = width; Height = height;
         _px = new float[width * height * 4];
@@ -37,6 +37,19 @@ public sealed class Canvas
     {
         _origin = new Vector2(originX, originY);
         _scale = unitsPerPixel;
+    }
+
+    /// <summary>
+    /// Fits a design space of designW x designH units inside the raster with `margin` pixels left clear on every
+    /// side, centred, so outlines and glows near the design's edge are never cut off.
+    /// </summary>
+    public void Frame(float designW, float designH, float margin) => Frame(0, 0, designW, designH, margin);
+
+    /// <summary>Fits the design rectangle (x0, y0)-(x1, y1) inside the raster with a clear margin, centred.</summary>
+    public void Frame(float x0, float y0, float x1, float y1, float margin)
+    {
+        float upp = MathF.Max((x1 - x0) / (Width - 2 * margin), (y1 - y0) / (Height - 2 * margin));
+        SetView((x0 + x1) * 0.5f - Width * 0.5f * upp, (y0 + y1) * 0.5f - Height * 0.5f * upp, upp);
     }
 
     /// <summary>Limits every following fill to the inside of a shape as well as any clip already pushed.</summary>
@@ -116,12 +129,6 @@ public sealed class Canvas
                 _px[i + 2] = MathF.Min(1f, _px[i + 2] + c.b * a);
                 _px[i + 3] = MathF.Max(_px[i + 3], a);
                 break;
-            case BlendMode.Atop:
-                float da = _px[i + 3];
-                _px[i] = c.r * a * da + _px[i] * (1 - a);
-                _px[i + 1] = c.g * a * da + _px[i + 1] * (1 - a);
-                _px[i + 2] = c.b * a * da + _px[i + 2] * (1 - a);
-                break;
             case BlendMode.Behind:
                 float keep = 1 - _px[i + 3];
                 _px[i] += c.r * a * keep;
@@ -148,19 +155,6 @@ public sealed class Canvas
     /// <summary>A soft drop shadow of a shape, offset and blurred over `blur` pixels.</summary>
     public void Shadow(Shape shape, float dx, float dy, float blur, Color color) =>
         Fill(shape.Translate(dx, dy).Expand(blur * _scale * 0.25f), color, blur);
-
-    /// <summary>Multiplies the alpha of every pixel by a per-pixel factor (fading a layer toward its edges).</summary>
-    public void FadeAlpha(Func<Vector2, float> factor)
-    {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                var p = new Vector2(_origin.X + (x + 0.5f) * _scale, _origin.Y + (y + 0.5f) * _scale);
-                float f = Math.Clamp(factor(p), 0f, 1f);
-                int i = (y * Width + x) * 4;
-                _px[i] *= f; _px[i + 1] *= f; _px[i + 2] *= f; _px[i + 3] *= f;
-            }
-    }
 
     /// <summary>Fills every pixel from a function of its position (backgrounds and noise textures).</summary>
     public void Shade(Func<Vector2, Color> paint)

@@ -1,0 +1,17 @@
+using Bladefin.Game;
+
+namespace Bladefin.Desktop.App;
+
+/// <summary>The parsed command line: the game's launch options plus what only the executable reads.</summary>
+public sealed class DesktopOptions
+{
+    public LaunchOptions Launch { get; } = new();
+    /// <summary>Run the frame-time benchmark scenes and print their figures instead of playing.</summary>
+    public bool Bench;
+    /// <summary>Frames per benchmark scene.</summary>
+    public int BenchFrames = 600;
+    /// <summary>Stop scaled time while the window has no focus.</summary>
+    public bool PauseOnBlur;
+    /// <summary>Print the usage and exit with success.</summary>
+    public bool Help;
+}

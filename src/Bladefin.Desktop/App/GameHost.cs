@@ -1,0 +1,63 @@
+using Bladefin.Desktop.Art;
+using Bladefin.Desktop.Scenes;
+using Bladefin.Desktop.Sound;
+using Bladefin.Engine;
+using Bladefin.Game;
+
+namespace Bladefin.Desktop.App;
+
+/// <summary>Builds the world the executable runs: clocks, log, generated art and sound as resources, the game and the desktop's own scenes.</summary>
+public sealed class GameHost
+{
+    public World World { get; }
+    public DesktopOptions Options { get; }
+    public IReadOnlyDictionary<string, Picture> Pictures { get; }
+
+    private GameHost(World world, DesktopOptions options, IReadOnlyDictionary<string, Picture> pictures)
+    {
+        World = world;
+        Options = options;
+        Pictures = pictures;
+    }
+
+    public static GameHost Create(DesktopOptions options)
+    {
+        var launch = options.Launch;
+        var world = new World(launch.Seed, new SystemWallClock());
+        world.Log.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Info));
+
+        // Without --data-dir the player's records live in the per-user data folder.
+        world.Prefs = new PreferenceStore(launch.DataDir, world.Log);
+
+        var pictures = ArtLibrary.BuildAll();
+        foreach (var (name, picture) in pictures) world.Resources.Register(name, picture);
+        foreach (var (name, clip) in SoundLibrary.BuildAll())
+            world.Resources.Register(name.StartsWith("Audios/", StringComparison.Ordinal) ? name : "Audios/" + name, clip);
+
+        GameSetup.Install(world, launch);
+        GalleryScene.Register(world);
+        BenchScenes.Register(world);
+        return new GameHost(world, options, pictures);
+    }
+
+    /// <summary>Tells the game the run ends, then writes whatever the player's records still hold unsaved.</summary>
+    public void Quit()
+    {
+        World.RaiseQuitting();
+        World.Prefs?.SaveIfDirty();
+    }
+
+    /// <summary>The scene the run begins in: the one asked for, or the game's normal start.</summary>
+    public string StartScene => Options.Launch.Scene ?? GameSetup.DefaultScene;
+
+    /// <summary>Whether the start scene is known; when not, says so on stderr with the known names.</summary>
+    public bool StartSceneExists()
+    {
+        if (World.Scenes.Exists(StartScene)) return true;
+        Console.Error.WriteLine($"Unknown scene '{StartScene}'. Known scenes: {string.Join(", ", World.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal))}");
+        return false;
+    }
+
+    /// <summary>Loads the start scene; false (with one line on stderr) when it is unknown.</summary>
+    public bool LoadStartScene() => StartSceneExists() && World.Scenes.LoadScene(StartScene);
+}

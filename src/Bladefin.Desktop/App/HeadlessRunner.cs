@@ -1,0 +1,23 @@
+namespace Bladefin.Desktop.App;
+
+/// <summary>The frame loop without a window: fixed 1/60 s frames as fast as possible, the drawing list filled but not drawn.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(GameHost host)
+    {
+        var world = host.World;
+        int frames = host.Options.Launch.Frames;
+        if (!host.LoadStartScene()) return 2;
+        if (host.Options.Launch.Screenshot != null) Console.Error.WriteLine("--screenshot is ignored with --headless (nothing is drawn)");
+        for (int frame = 0; frames == 0 || frame < frames; frame++)
+        {
+            world.Tick(FrameTime);
+            world.Render();
+            if (world.QuitRequested) break;
+        }
+        host.Quit();
+        return 0;
+    }
+}

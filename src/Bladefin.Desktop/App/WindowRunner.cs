@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bladefin.Desktop.Audio;
+using Bladefin.Desktop.Fonts;
+using Bladefin.Desktop.Input;
+using Bladefin.Desktop.Rendering;
+using Bladefin.Engine;
+using Raylib_cs;
+
+namespace Bladefin.Desktop.App;
+
+/// <summary>The windowed loop: feed input, tick, fill the drawing list, draw it, present; the window owns the Raylib lifetime.</summary>
+public sealed class WindowRunner : IDisposable
+{
+    public const int FontBaseSize = 64;
+
+    private readonly GameHost _host;
+    private readonly World _world;
+    private readonly RaylibInput _input = new();
+    private RaylibRenderer _renderer;
+    private RaylibAudioOutput _audio;
+    private bool _windowOpen, _audioOpen;
+    private bool _pausedForBlur;
+    private int? _frameCapOverride;
+    private int _appliedFrameRate = -1;
+    private float _timeScaleBeforeBlur = 1f;
+
+    public WindowRunner(GameHost host)
+    {
+        _host = host;
+        _world = host.World;
+    }
+
+    /// <summary>Opens the window, the audio device and the atlas; false (with one line on stderr) when the window cannot be made.</summary>
+    public bool Open()
+    {
+        var o = _host.Options.Launch;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(o.Width, o.Height, "Bladefin");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open the game window (no usable OpenGL context)");
+            return false;
+        }
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape is the game's back/pause key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        ApplyFrameRate();
+
+        Raylib.InitAudioDevice();
+        _audioOpen = true;
+        if (Raylib.IsAudioDeviceReady())
+        {
+            _audio = new RaylibAudioOutput(_world);
+            _world.Audio = _audio;
+        }
+        else
+        {
+            _world.Log.Info("No audio device is ready; the game runs silent");
+            _world.Audio = NullAudioOutput.Instance;
+        }
+
+        var sw = Stopwatch.StartNew();
+        var glyphs = FontRasterizer.Rasterize(FontData.LoadBytes(), FontData.Codepoints(), FontBaseSize);
+        if (glyphs.Count == 0) _world.Log.Warning("The font could not be loaded; texts will not show");
+        var atlas = SpriteAtlas.Build(_host.Pictures.Values, glyphs, FontBaseSize, (int)(FontBaseSize * 1.2f));
+        foreach (var name in atlas.Skipped) _world.Log.Warning($"'{name}' is too large for an atlas page and will not show");
+        _renderer = new RaylibRenderer(atlas, _world.Log);
+        if (atlas.Font.GlyphCount > 0) EventSystem.Of(_world).TextMeasurer = new FontTextMeasurer(atlas.Font);
+        _world.Log.Info($"Atlas: {atlas.RegionCount} pictures and {atlas.Font.GlyphCount} glyphs on {atlas.Pages.Count} page(s) of {atlas.PageSize}px in {sw.ElapsedMilliseconds} ms");
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the frame count is reached or the game asks to quit.</summary>
+    public int Run()
+    {
+        var o = _host.Options.Launch;
+        if (!_host.LoadStartScene()) return 2;
+        int frame = 0;
+        bool captured = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            bool last = o.Frames > 0 && frame + 1 >= o.Frames;
+            Frame(last ? o.Screenshot : null);
+            captured |= last;
+            frame++;
+            if (last || _world.QuitRequested) break;
+        }
+        // Closed or quit before the frame count: the picture asked for is the list as it was last drawn.
+        if (o.Screenshot != null && !captured)
+        {
+            Raylib.BeginDrawing();
+            _renderer.Draw(_world.Draw, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Capture(o.Screenshot);
+            Raylib.EndDrawing();
+        }
+        _host.Quit();
+        return 0;
+    }
+
+    /// <summary>One frame; with a path the finished picture is also written there as a PNG.</summary>
+    public void Frame(string screenshot = null)
+    {
+        float dt = Raylib.GetFrameTime();
+        if (dt <= 0f || dt > 0.25f) dt = dt <= 0f ? 1f / 60f : 0.25f;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+
+        _input.Feed(_world.Input, new Letterbox(_world.Draw.CanvasSize, new Vector2(w, h)));
+        if (_input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
+        Focus(Raylib.IsWindowFocused());
+        ApplyFrameRate();
+
+        long t0 = Stopwatch.GetTimestamp();
+        _world.Tick(dt);
+        _world.Render();
+        _audio?.Update();
+        long t1 = Stopwatch.GetTimestamp();
+
+        Raylib.BeginDrawing();
+        _renderer.Draw(_world.Draw, w, h);
+        long t2 = Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        if (screenshot != null) Capture(screenshot);
+        long t3 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        LastPhases = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Milliseconds of the last frame's phases: game (tick and drawing list), draw calls, GPU flush, present.</summary>
+    public (double Game, double Draw, double Flush, double Present) LastPhases { get; private set; }
+
+    /// <summary>Follows the game's frame-rate wish (-1: as fast as possible), unless the benchmark has taken over.</summary>
+    private void ApplyFrameRate()
+    {
+        int want = _frameCapOverride ?? (_world.Time.TargetFrameRate < 0 ? 0 : _world.Time.TargetFrameRate == 0 ? 60 : _world.Time.TargetFrameRate);
+        if (want == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(want);
+        _appliedFrameRate = want;
+    }
+
+    private void Focus(bool focused)
+    {
+        if (focused == _world.HasFocus) return;
+        _world.SetFocus(focused);
+        if (!_host.Options.PauseOnBlur) return;
+        if (!focused && !_pausedForBlur)
+        {
+            _timeScaleBeforeBlur = _world.Time.TimeScale;
+            _world.Time.TimeScale = 0f;
+            _pausedForBlur = true;
+        }
+        else if (focused && _pausedForBlur)
+        {
+            _world.Time.TimeScale = _timeScaleBeforeBlur;
+            _pausedForBlur = false;
+        }
+    }
+
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            string dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Cannot write the screenshot to '{path}': {e.Message}");
+            return;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"Cannot write the screenshot to '{path}'");
+    }
+
+    /// <summary>Sets the frame-rate cap (0 = none), for the benchmark.</summary>
+    public void SetFrameCap(int fps)
+    {
+        _frameCapOverride = fps;
+        ApplyFrameRate();
+    }
+
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _audio = null;
+        _world.Audio = NullAudioOutput.Instance;
+        if (_audioOpen && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        _audioOpen = false;
+        _renderer?.Dispose();
+        _renderer = null;
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Bladefin.Engine;
+
+namespace Puzzle;
+
+/// <summary>
+/// The follow camera: glides after its target and sets the world view each frame. Its distance is the
+/// zoom (half the visible height in world units), kept inside the arena when it can be.
+/// </summary>
+public sealed class FollowCamera : Component
+{
+    public Transform target;
+    /// <summary>Half of the visible height, world units; larger shows more.</summary>
+    public float distance = 9f;
+    public float smoothTime = 0.18f;
+    /// <summary>Arena half-size the view is kept inside (zero: no limit).</summary>
+    public Vector2 limits;
+    public Color background = new(0.04f, 0.2f, 0.33f);
+    private Vector2 _velocity;
+    private bool _placed;
+
+    /// <summary>The main camera of the current world.</summary>
+    public static FollowCamera Main => World.Current?.FindObjectOfType<FollowCamera>();
+
+    public void Follow(Transform t)
+    {
+        target = t;
+        _placed = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        var pos = transform.Position2D;
+        if (target != null && !target.IsDestroyed)
+        {
+            var goal = target.Position2D;
+            if (!_placed) { pos = goal; _placed = true; _velocity = Vector2.Zero; }
+            else pos = SmallFish.SmoothDamp(pos, goal, ref _velocity, smoothTime, 1000f, MathF.Max(Time.UnscaledDeltaTime, 1e-4f));
+        }
+        float half = MathF.Max(2f, distance);
+        float halfW = half * 16f / 9f;
+        if (limits.X > 0f) pos.X = limits.X > halfW ? Math.Clamp(pos.X, -limits.X + halfW, limits.X - halfW) : 0f;
+        if (limits.Y > 0f) pos.Y = limits.Y > half ? Math.Clamp(pos.Y, -limits.Y + half, limits.Y - half) : 0f;
+        transform.Position = new Vector3(pos.X, pos.Y, 0f);
+        ref var cam = ref World.Draw.Camera;
+        cam.Position = pos;
+        cam.HalfHeight = half;
+        cam.Background = background;
+    }
+}

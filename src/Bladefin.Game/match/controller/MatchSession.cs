@@ -1,0 +1,17 @@
+using Bladefin.Engine;
+
+namespace Puzzle;
+
+/// <summary>What the launch asked of the matches of a world (map, autopilot, how many matches) and how many were played.</summary>
+public sealed class MatchSession
+{
+    /// <summary>Map to play; -1 keeps the saved choice.</summary>
+    public int Map = -1;
+    /// <summary>The player's fish steers itself.</summary>
+    public bool Autopilot;
+    /// <summary>Matches to play before quitting; 0 means no limit.</summary>
+    public int Matches;
+    public int MatchesPlayed;
+
+    public static MatchSession Of(World world) => world.Singleton(static () => new MatchSession());
+}

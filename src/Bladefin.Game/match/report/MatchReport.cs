@@ -1,0 +1,204 @@
+using System.Text;
+using System.Text.Json;
+using Bladefin.Engine;
+
+namespace Puzzle;
+
+/// <summary>
+/// The match's event log for tools: one JSON object per line for every spawn, kill, food eaten,
+/// level-up, death, revive, boss wave and match end, each with the game time. Silent (and free)
+/// unless a file was opened for the current world.
+/// </summary>
+public sealed class MatchReport : IDisposable
+{
+    private readonly World _world;
+    private readonly TextWriter _writer;
+    private readonly MemoryStream _buffer = new();
+    private int _match;
+
+    private MatchReport(World world, TextWriter writer)
+    {
+        _world = world;
+        _writer = writer;
+    }
+
+    /// <summary>Starts reporting the world's matches into the file (replaced); false and a log line when it cannot be opened.</summary>
+    public static bool Open(World world, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var writer = new StreamWriter(path, false, new UTF8Encoding(false)) { AutoFlush = false };
+            Attach(world, writer);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            world.Log.Error($"Match report '{path}' could not be opened: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Reports into any writer (tests read it back).</summary>
+    public static MatchReport Attach(World world, TextWriter writer)
+    {
+        var report = new MatchReport(world, writer);
+        world.SetSingleton(report);
+        world.Quitting += report.Dispose;
+        return report;
+    }
+
+    public void Dispose()
+    {
+        try { _writer.Flush(); _writer.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        if (_world.TryGetSingleton(out MatchReport r) && r == this) _world.SetSingleton<MatchReport>(null);
+    }
+
+    public void Flush()
+    {
+        try { _writer.Flush(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { _world.Log.Warning($"Match report: {e.Message}"); }
+    }
+
+    private static MatchReport Active => World.Current != null && World.Current.TryGetSingleton(out MatchReport r) ? r : null;
+
+    /// <summary>Starts a new match number.</summary>
+    public static void MatchStart(int map, int mode)
+    {
+        var r = Active;
+        if (r == null) return;
+        r._match++;
+        r.Write("match_start", w => { w.WriteNumber("map", map); w.WriteNumber("mode", mode); });
+    }
+
+    public static void Spawn(Fish f)
+    {
+        var r = Active;
+        if (r == null || f == null) return;
+        r.Write("spawn", w =>
+        {
+            Who(w, "fish", f);
+            w.WriteNumber("kind", f.id);
+            w.WriteNumber("level", f.level);
+            w.WriteBoolean("boss", f.isBoss);
+            w.WriteBoolean("player", !f.isAI);
+            w.WriteNumber("aiLevel", f.aiLevel);
+            var p = f.transform.Position2D;
+            w.WriteNumber("x", Math.Round(p.X, 2));
+            w.WriteNumber("y", Math.Round(p.Y, 2));
+        });
+    }
+
+    public static void Kill(Fish killer, Fish victim, int points)
+    {
+        var r = Active;
+        if (r == null) return;
+        r.Write("kill", w =>
+        {
+            Who(w, "killer", killer);
+            Who(w, "victim", victim);
+            w.WriteBoolean("player", !killer.isAI);
+            w.WriteNumber("streak", killer.killStreak);
+            w.WriteNumber("points", points);
+            w.WriteNumber("score", killer.Score);
+        });
+    }
+
+    public static void Eat(Fish f, string food)
+    {
+        var r = Active;
+        if (r == null || f == null) return;
+        r.Write("eat", w =>
+        {
+            Who(w, "fish", f);
+            w.WriteString("food", food);
+            w.WriteBoolean("player", !f.isAI);
+            w.WriteNumber("score", f.Score);
+        });
+    }
+
+    public static void LevelUp(Fish f)
+    {
+        var r = Active;
+        if (r == null) return;
+        r.Write("level_up", w => { Who(w, "fish", f); w.WriteNumber("level", f.level); w.WriteBoolean("player", !f.isAI); });
+    }
+
+    public static void Death(Fish f, bool forced)
+    {
+        var r = Active;
+        if (r == null) return;
+        r.Write("death", w => { Who(w, "fish", f); w.WriteBoolean("player", !f.isAI); w.WriteBoolean("forced", forced); w.WriteNumber("score", f.Score); });
+    }
+
+    public static void Revive(Fish f)
+    {
+        var r = Active;
+        if (r == null) return;
+        r.Write("revive", w => { Who(w, "fish", f); w.WriteBoolean("player", !f.isAI); });
+    }
+
+    public static void BossWave(int playerKills, int bosses)
+    {
+        var r = Active;
+        if (r == null) return;
+        r.Write("boss_wave", w => { w.WriteNumber("playerKills", playerKills); w.WriteNumber("bosses", bosses); });
+    }
+
+    public static void MatchEnd(string result, float roundTimeLeft, int score, int totalKill)
+    {
+        var r = Active;
+        if (r == null) return;
+        r.Write("match_end", w =>
+        {
+            w.WriteString("result", result);
+            w.WriteNumber("roundTimeLeft", Math.Round(roundTimeLeft, 3));
+            w.WriteNumber("score", score);
+            w.WriteNumber("totalKills", totalKill);
+        });
+        r.Flush();
+    }
+
+    /// <summary>Whether a report is open for the current world (callers skip building an event otherwise).</summary>
+    public static bool IsOpen => Active != null;
+
+    /// <summary>An event of another subsystem (skills, projectiles): the kind, then the fields the body writes.</summary>
+    public static void Custom(string kind, Action<Utf8JsonWriter> body)
+    {
+        var r = Active;
+        if (r == null || string.IsNullOrEmpty(kind) || body == null) return;
+        r.Write(kind, body);
+    }
+
+    /// <summary>Writes a fish's name under the field, as the built-in events do.</summary>
+    public static void WriteFish(Utf8JsonWriter w, string field, Fish f) => Who(w, field, f);
+
+    private static void Who(Utf8JsonWriter w, string field, Fish f)
+    {
+        w.WriteString(field, f == null ? "" : f.displayName);
+    }
+
+    private void Write(string kind, Action<Utf8JsonWriter> body)
+    {
+        try
+        {
+            _buffer.SetLength(0);
+            using (var w = new Utf8JsonWriter(_buffer))
+            {
+                w.WriteStartObject();
+                w.WriteString("event", kind);
+                w.WriteNumber("match", _match);
+                w.WriteNumber("time", Math.Round(_world.Time.Time, 3));
+                body(w);
+                w.WriteEndObject();
+            }
+            _writer.WriteLine(Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length));
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            _world.Log.Warning($"Match report: {e.Message}");
+        }
+    }
+}
