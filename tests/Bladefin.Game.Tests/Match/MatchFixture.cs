@@ -62,12 +62,10 @@ public sealed class MatchFixture
         f.SetBounds(-100f, 100f, -100f, 100f);
         f.transform.Position = new Vector3(at.X, at.Y, 0f);
         f.transform.Angle = 0f;
-        if (ai) f.gameObject.AddComponent<NoBrain>();
         f.Init();
+        var brain = f.GetComponent<FishSteering>();
+        if (brain != null) GameObject.Destroy(brain);
         if (still) f.Speed = 0f;
         return f;
     }
 }
-
-/// <summary>Keeps a test fish from getting the plain steering (a brain already present stops another being added).</summary>
-public sealed class NoBrain : Component { }
