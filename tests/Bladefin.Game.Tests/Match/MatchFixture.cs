@@ -20,7 +20,15 @@ public sealed class MatchFixture
         World.Log.AddSink(Log);
         World.Audio = Audio;
         GameSetup.Install(World, options ?? new LaunchOptions());
+        foreach (var clip in Sounds) World.Resources.Register(clip, new SoundClip(clip, 8000, new short[80]));
     }
+
+    /// <summary>The sounds a match plays, registered as short silent clips so the audio controller passes them on.</summary>
+    public static readonly string[] Sounds =
+    {
+        "Audios/sfx_FishRush", "Audios/sfx_FishDie", "Audios/sfx_FishSlash", "Audios/sfx_BladeUpgrade", "Audios/sfx_Warning",
+        "Audios/sfx_StartGame", "Audios/sfx_Win", "Audios/sfx_EatSushi",
+    };
 
     public GameConfig Config => GameConfig.Instance;
     public SaveGameData Save => DataManager.Instance.SaveGameData;
