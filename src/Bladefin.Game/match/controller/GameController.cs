@@ -95,7 +95,11 @@ public class GameController : Component
         _isPlaying = true;
         _gameMode = _environment.mode;
         if (_levelBase?.camera != null)
+        {
             _levelBase.camera.limits = new Vector2(_environment.right.Position.X, _environment.top.Position.Y);
+            var data = EnvironmentManager.Instance.GetData(save.currentMap);
+            if (data != null && Color.TryParse(data.water, out var water)) _levelBase.camera.background = water;
+        }
         MatchReport.MatchStart(save.currentMap, _gameMode);
 
         if (_gameMode == (int)Puzzle.GameMode.Survival)

@@ -1,0 +1,171 @@
+using Bladefin.Engine;
+
+namespace VelkMobileAds;
+
+/// <summary>
+/// The only entry point to ads. It keeps, per ad type, the networks that may serve it (first ready one wins),
+/// shows full-screen ads through them and relays what they report as events naming the network.
+/// This build carries one network: the simulated <see cref="TestAdNetwork"/>, which puts a marked test ad in the window.
+/// </summary>
+public sealed class Advertisements : Component
+{
+    public const string HostName = "MobieAdsScripts";
+
+    /// <summary>Every request succeeds at once without showing anything (for development builds).</summary>
+    public bool debugMode;
+    public readonly List<ICustomAds> interstitialAdvertisers = new();
+    public readonly List<ICustomAds> rewardedAdvertisers = new();
+    /// <summary>Placement of the last interstitial / rewarded request, passed on with the show events.</summary>
+    public string positionShowInterstitial, positionShowRewarded;
+
+    public event Action<string, string> OnInterstitialShow;
+    public event Action<string> OnInterstitialClosed;
+    public event Action<string, string> OnRewardedShow;
+    public event Action<string, string> OnUserEarnRewarded;
+    public event Action<string> OnRewardedClosed;
+    public event Action<SupportedAdTypes> OnAdShow;
+    public event Action<SupportedAdTypes> OnAdHide;
+
+    /// <summary>The facade of the current world, created on first use on a persistent host with the test network.</summary>
+    public static Advertisements Instance
+    {
+        get
+        {
+            var world = World.Current;
+            if (world == null) return null;
+            if (world.TryGetSingleton(out Advertisements ads) && !ads.IsDestroyed) return ads;
+            var host = world.CreateObject(HostName);
+            world.DontDestroyOnLoad(host);
+            ads = host.AddComponent<Advertisements>();
+            var network = host.AddComponent<TestAdNetwork>();
+            ads.interstitialAdvertisers.Add(network);
+            ads.rewardedAdvertisers.Add(network);
+            return ads;
+        }
+    }
+
+    protected override void Awake() => World.SetSingleton(this);
+
+    protected override void OnDestroy()
+    {
+        if (World.TryGetSingleton(out Advertisements a) && a == this) World.SetSingleton<Advertisements>(null);
+    }
+
+    public bool IsRewardVideoAvailable() => FirstReady(rewardedAdvertisers, SupportedAdTypes.Rewarded) != null;
+
+    public bool IsInterstitialAvailable() => FirstReady(interstitialAdvertisers, SupportedAdTypes.Interstitial) != null;
+
+    /// <summary>
+    /// Shows a rewarded video. complete(true) comes only when the reward is earned, or at once when no rewarded
+    /// network is configured; with no video ready, or a video closed early, nothing is reported.
+    /// </summary>
+    public void ShowRewardedVideo(string position, Action<bool> complete)
+    {
+        if (debugMode || rewardedAdvertisers.Count == 0)
+        {
+            Call(complete, true);
+            return;
+        }
+        var network = FirstReady(rewardedAdvertisers, SupportedAdTypes.Rewarded);
+        if (network == null)
+        {
+            World.Log.Info("No rewarded video ready for " + position);
+            return;
+        }
+        string name = NameOf(network);
+        World.Log.Debug("Rewarded video loaded from " + name);
+        positionShowRewarded = position;
+        Raise(OnRewardedShow, name, position);
+        Raise(OnAdShow, SupportedAdTypes.Rewarded);
+        network.ShowRewardVideo(earned =>
+        {
+            if (earned) Raise(OnUserEarnRewarded, name, position);
+            Raise(OnRewardedClosed, name);
+            Raise(OnAdHide, SupportedAdTypes.Rewarded);
+            if (earned) Call(complete, true);
+        });
+    }
+
+    /// <summary>Same as the first form; the callback also gets the network's name ("Unknown" when nothing was shown).</summary>
+    public void ShowRewardedVideo(string position, Action<bool, string> complete)
+    {
+        string name = rewardedAdvertisers.Count == 0 || debugMode ? "Unknown" : NameOf(FirstReady(rewardedAdvertisers, SupportedAdTypes.Rewarded));
+        ShowRewardedVideo(position, complete == null ? null : ok => complete(ok, name));
+    }
+
+    /// <summary>Shows an interstitial when one is ready; closed is always called, at once when none is shown.</summary>
+    public void ShowInterstitial(string position, Action closed)
+    {
+        var network = debugMode ? null : FirstReady(interstitialAdvertisers, SupportedAdTypes.Interstitial);
+        if (network == null)
+        {
+            Call(closed);
+            return;
+        }
+        string name = NameOf(network);
+        World.Log.Debug("Interstitial loaded from " + name);
+        positionShowInterstitial = position;
+        Raise(OnInterstitialShow, name, position);
+        Raise(OnAdShow, SupportedAdTypes.Interstitial);
+        network.ShowInterstitial(() =>
+        {
+            Raise(OnInterstitialClosed, name);
+            Raise(OnAdHide, SupportedAdTypes.Interstitial);
+            Call(closed);
+        });
+    }
+
+    public void ShowInterstitial(string position, Action<string> closed)
+    {
+        var network = debugMode ? null : FirstReady(interstitialAdvertisers, SupportedAdTypes.Interstitial);
+        string name = network == null ? "Unknown" : NameOf(network);
+        ShowInterstitial(position, closed == null ? null : () => closed(name));
+    }
+
+    private static ICustomAds FirstReady(List<ICustomAds> list, SupportedAdTypes type)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var n = list[i];
+            if (n == null || n is Component c && c.IsDestroyed) continue;
+            bool ready = type == SupportedAdTypes.Rewarded ? n.IsRewardVideoAvailable() : n.IsInterstitialAvailable();
+            if (ready) return n;
+        }
+        return null;
+    }
+
+    private static string NameOf(ICustomAds network) => network is TestAdNetwork t ? t.advertiser.ToString() : network?.GetType().Name ?? "Unknown";
+
+    // A failing listener must not stop the ad flow (the game waits on these callbacks).
+    private void Call(Action<bool> callback, bool value)
+    {
+        if (callback == null) return;
+        try { callback(value); }
+        catch (Exception e) { World.Log.Error($"Ad completion callback failed: {e}"); }
+    }
+
+    private void Call(Action callback)
+    {
+        if (callback == null) return;
+        try { callback(); }
+        catch (Exception e) { World.Log.Error($"Ad closed callback failed: {e}"); }
+    }
+
+    private void Raise(Action<string, string> e, string network, string position)
+    {
+        try { e?.Invoke(network, position); }
+        catch (Exception ex) { World.Log.Error($"Ad event listener failed: {ex}"); }
+    }
+
+    private void Raise(Action<string> e, string network)
+    {
+        try { e?.Invoke(network); }
+        catch (Exception ex) { World.Log.Error($"Ad event listener failed: {ex}"); }
+    }
+
+    private void Raise(Action<SupportedAdTypes> e, SupportedAdTypes type)
+    {
+        try { e?.Invoke(type); }
+        catch (Exception ex) { World.Log.Error($"Ad event listener failed: {ex}"); }
+    }
+}
