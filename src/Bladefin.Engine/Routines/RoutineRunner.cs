@@ -113,6 +113,7 @@ public sealed class RoutineRunner
                 Finish(r);
                 return;
             }
+            if (r.Done) return; // the step stopped its own routine (say, by returning its object to the pool)
             if (!more) { r.Frames.Pop(); continue; }
             var y = top.Current;
             if (y is IEnumerator nested) { r.Frames.Push(nested); continue; }
