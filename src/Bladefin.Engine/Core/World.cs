@@ -203,6 +203,9 @@ public sealed class World
         Tweens.KillOwnedBy(go);
         Pool.Forget(go);
         var comps = go.Components;
+        // A destroy from inside an OnDisable arrives while the object is still being switched off:
+        // the components not yet reached must hear OnDisable before OnDestroy, and only once.
+        for (int i = 0; i < comps.Count; i++) Deactivate(comps[i]);
         for (int i = comps.Count - 1; i >= 0; i--)
         {
             var c = comps[i];

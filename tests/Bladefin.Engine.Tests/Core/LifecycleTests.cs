@@ -139,4 +139,23 @@ public sealed class LifecycleTests
         Assert.Empty(_log);
         Assert.Equal(0, parent.transform.ChildCount);
     }
+
+    /// <summary>Destroys its own object when it is switched off (an effect that cleans up after itself).</summary>
+    private sealed class DestroyOnDisable : Component
+    {
+        protected override void OnDisable() => World.Destroy(gameObject);
+    }
+
+    [Fact]
+    public void DestroyingAnObjectFromItsOwnOnDisableStillDisablesEveryComponentBeforeItsOnDestroy()
+    {
+        var go = _world.CreateObject("effect");
+        var a = go.AddComponent<Recorder>(); a.label = "a";
+        go.AddComponent<DestroyOnDisable>();
+        var b = go.AddComponent<Recorder>(); b.label = "b";
+        a.log = b.log = _log;
+        go.SetActive(false);
+        Assert.True(go.IsDestroyed);
+        Assert.Equal("a.OnDisable b.OnDisable b.OnDestroy a.OnDestroy", string.Join(" ", _log));
+    }
 }
