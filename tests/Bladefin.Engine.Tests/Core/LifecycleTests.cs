@@ -112,6 +112,8 @@ public sealed class LifecycleTests
         Assert.Equal("child.OnDisable root.OnDisable child.OnDestroy root.OnDestroy", string.Join(" ", _log));
         Assert.True(child.IsDestroyed);
         Assert.Null(_world.Find("child"));
+        Assert.DoesNotContain(child, _world.Objects);
+        Assert.DoesNotContain(root, _world.Objects);
     }
 
     [Fact]
