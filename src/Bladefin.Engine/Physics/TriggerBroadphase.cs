@@ -19,12 +19,13 @@ internal sealed class TriggerBroadphase
 
     private struct Entry
     {
-        public int Slot, Body, Cx, Cy, Bucket;
         public Aabb Box;
+        public int Slot, Body, Bucket;
     }
 
     private Entry[] _entries = new Entry[64];
     private int[] _next = new int[64];
+    private int[] _cx = new int[64], _cy = new int[64];
     private int[] _head = new int[128];
     private int[] _large = new int[16];
     private bool[] _isLarge = new bool[64];
@@ -48,7 +49,7 @@ internal sealed class TriggerBroadphase
         if (_entries.Length < count)
         {
             int n = Grow(_entries.Length, count);
-            _entries = new Entry[n]; _next = new int[n]; _isLarge = new bool[n];
+            _entries = new Entry[n]; _next = new int[n]; _isLarge = new bool[n]; _cx = new int[n]; _cy = new int[n];
         }
 
         float cell = cellSize > 0f ? cellSize : AutoCell(boxes, count);
@@ -73,8 +74,9 @@ internal sealed class TriggerBroadphase
             if (cx > maxCx) maxCx = cx;
             if (cy < minCy) minCy = cy;
             if (cy > maxCy) maxCy = cy;
+            _cx[entryCount] = cx; _cy[entryCount] = cy;
             ref var e = ref entries[entryCount++];
-            e.Slot = i; e.Body = bodyKeys[i]; e.Cx = cx; e.Cy = cy; e.Box = b;
+            e.Slot = i; e.Body = bodyKeys[i]; e.Box = b;
         }
 
         if (entryCount > 0)
@@ -139,7 +141,7 @@ internal sealed class TriggerBroadphase
         Array.Fill(head, -1, 0, buckets);
         for (int i = 0; i < entryCount; i++)
         {
-            int b = BucketOf(entries[i].Cx, entries[i].Cy);
+            int b = BucketOf(_cx[i], _cy[i]);
             entries[i].Bucket = b;
             next[i] = head[b];
             head[b] = i;
@@ -173,16 +175,17 @@ internal sealed class TriggerBroadphase
     /// <summary>The same walk over hashed buckets, where other cells may share a bucket and are skipped.</summary>
     private void ScanHashed(int entryCount)
     {
-        var entries = _entries; var next = _next;
+        var entries = _entries; var next = _next; var xs = _cx; var ys = _cy;
         for (int i = 0; i < entryCount; i++)
         {
             ref readonly var e = ref entries[i];
+            int cx = xs[i], cy = ys[i];
             for (int j = next[i]; j >= 0; j = next[j])
-                if (entries[j].Cx == e.Cx && entries[j].Cy == e.Cy) Test(e, entries[j]);
-            Neighbour(e, e.Cx + 1, e.Cy);
-            Neighbour(e, e.Cx - 1, e.Cy + 1);
-            Neighbour(e, e.Cx, e.Cy + 1);
-            Neighbour(e, e.Cx + 1, e.Cy + 1);
+                if (xs[j] == cx && ys[j] == cy) Test(e, entries[j]);
+            Neighbour(e, cx + 1, cy);
+            Neighbour(e, cx - 1, cy + 1);
+            Neighbour(e, cx, cy + 1);
+            Neighbour(e, cx + 1, cy + 1);
         }
     }
 
@@ -190,7 +193,7 @@ internal sealed class TriggerBroadphase
     {
         var entries = _entries;
         for (int j = _head[BucketOf(cx, cy)]; j >= 0; j = _next[j])
-            if (entries[j].Cx == cx && entries[j].Cy == cy) Test(e, entries[j]);
+            if (_cx[j] == cx && _cy[j] == cy) Test(e, entries[j]);
     }
 
     private void Test(in Entry a, in Entry b)

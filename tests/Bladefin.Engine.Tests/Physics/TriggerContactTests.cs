@@ -22,6 +22,7 @@ public class TriggerContactTests
         Assert.Equal("Enter b", la.Take());
         Assert.Equal("Enter a", lb.Take());
         Assert.Equal(1, w.Physics.ContactCount);
+        Assert.True(a.IsTouching(b) && b.IsTouching(a));
 
         w.Step(3);
         Assert.Equal("Stay b, Stay b, Stay b", la.Take());
@@ -31,6 +32,7 @@ public class TriggerContactTests
         w.Step();
         Assert.Equal("Exit b", la.Take());
         Assert.Equal("Exit a", lb.Take());
+        Assert.False(a.IsTouching(b));
         w.Step();
         Assert.Equal("", la.Take() + lb.Take());
         Assert.Equal(0, w.Physics.ContactCount);
