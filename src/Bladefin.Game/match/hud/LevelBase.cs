@@ -17,6 +17,8 @@ public sealed class LevelBase : Component
     public GameObject BossNotice;
     /// <summary>The banner shown on victory (and, without an app host, on game over).</summary>
     public ResultBanner Victory;
+    /// <summary>The revive offer shown after the player's death.</summary>
+    public ReviveHandle ReviveHandle;
     private Tween _cameraTween;
     private bool _zoomComplete = true;
 
