@@ -79,12 +79,22 @@ public sealed class WindowRunner : IDisposable
         var o = _host.Options.Launch;
         if (!_host.LoadStartScene()) return 2;
         int frame = 0;
+        bool captured = false;
         while (!Raylib.WindowShouldClose())
         {
             bool last = o.Frames > 0 && frame + 1 >= o.Frames;
             Frame(last ? o.Screenshot : null);
+            captured |= last;
             frame++;
             if (last || _world.QuitRequested) break;
+        }
+        // Closed or quit before the frame count: the picture asked for is the list as it was last drawn.
+        if (o.Screenshot != null && !captured)
+        {
+            Raylib.BeginDrawing();
+            _renderer.Draw(_world.Draw, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Capture(o.Screenshot);
+            Raylib.EndDrawing();
         }
         _host.Quit();
         return 0;

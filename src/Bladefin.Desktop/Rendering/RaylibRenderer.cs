@@ -204,6 +204,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
             return;
         }
         if (!MakeFrame(in c, out var f)) return;
+        // World sprites placed by their centre (the renderers' default) turn about the picture's own origin instead.
+        if (c.Space == DrawSpace.World && c.Pivot == new Vector2(0.5f, 0.5f) && r.Pivot != c.Pivot)
+            f.Pivot = new Vector2((c.FlipX ? 1f - r.Pivot.X : r.Pivot.X) * f.Size.X, (c.FlipY ? r.Pivot.Y : 1f - r.Pivot.Y) * f.Size.Y);
         f.Tint = ToRl(c.Color, 1f);
         f.Texture = _pages[r.Page];
         float fill = c.FillMethod == FillMethod.None ? 1f : Math.Clamp(c.Fill, 0f, 1f);
@@ -384,6 +387,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
             centreY = topY + size.Y * 0.5f;
         }
         float top = centreY - blockH * 0.5f;
+        float widest = 0f;
+        for (int i = 0; i < _lineWidths.Count; i++) widest = MathF.Max(widest, _lineWidths[i]);
+        var win = _box.Canvas * _box.Scale + 2f * _box.Offset;
+        if (anchorX + widest < 0f || anchorX - widest > win.X || top + blockH < 0f || top > win.Y) return;
 
         float alpha = c.Color.a;
         float outline = c.Outline * k;

@@ -94,7 +94,10 @@ public sealed class SpriteAtlas
             page.Blit(it.Pic?.Rgba ?? white, it.W, it.H, at.X, at.Y, 2);
             // Glyphs are white throughout, so only pictures need their rims coloured.
             page.BleedColour(at.X - Padding, at.Y - Padding, it.W + 2 * Padding, it.H + 2 * Padding);
-            atlas._regions[it.Name] = new AtlasRegion(at.Page, at.X, at.Y, it.W, it.H, it.Pic?.SliceBorder ?? 0, it.Pic?.PixelsPerUnit ?? 100f);
+            atlas._regions[it.Name] = new AtlasRegion(at.Page, at.X, at.Y, it.W, it.H, it.Pic?.SliceBorder ?? 0, it.Pic?.PixelsPerUnit ?? 100f)
+            {
+                Pivot = it.Pic?.Pivot ?? new System.Numerics.Vector2(0.5f, 0.5f),
+            };
         }
         atlas.Font = font;
         return atlas;

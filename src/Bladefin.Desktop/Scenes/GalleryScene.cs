@@ -39,7 +39,7 @@ public static class GalleryScene
         var anim = mascot.AddComponent<SpriteAnimator>();
         anim.size = new Vector2(1.1f, 0.75f);
         anim.unscaledTime = true;
-        anim.AddClip("swim", 3f, true, Existing("Follower/0", "Follower/1", "Follower/2", "Follower/3", "Fish/4"));
+        anim.AddClip("swim", 3f, true, Existing("Follower/0", "Follower/1", "Follower/2", "Follower/3", "Follower/4", "Follower/5"));
         anim.Play("swim");
         mascot.AddComponent<GalleryFlipper>().animator = anim;
         Caption(world, "Sprite animator", new Vector2(1.35f, -4.55f));

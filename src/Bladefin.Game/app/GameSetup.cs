@@ -1,4 +1,5 @@
 using Bladefin.Engine;
+using Puzzle;
 
 namespace Bladefin.Game;
 
@@ -8,7 +9,20 @@ public static class GameSetup
     /// <summary>The scene a normal start begins in.</summary>
     public const string DefaultScene = "Game";
 
+    /// <summary>The authored data folder next to the executable.</summary>
+    public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
     public static void Install(World world, LaunchOptions options)
     {
+        options ??= new LaunchOptions();
+        world.MakeCurrent();
+        world.Resources.LoadFolder(AssetsFolder);
+        var session = MatchSession.Of(world);
+        session.Map = options.Map;
+        session.Autopilot = options.Autopilot;
+        session.Matches = Math.Max(0, options.Matches);
+        if (!string.IsNullOrEmpty(options.Report)) MatchReport.Open(world, options.Report);
+        GameContent.Install(world);
+        if (Controllers.AudioController.Instance == null) world.CreateObject("AudioController").AddComponent<Controllers.AudioController>();
     }
 }

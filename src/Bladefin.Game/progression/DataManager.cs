@@ -1,4 +1,5 @@
 using Bladefin.Engine;
+using Consts;
 
 /// <summary>
 /// Owns the three saved records of the player, loaded from the preference store on first use and
@@ -89,7 +90,18 @@ public sealed class DataManager
         if (!focused) SaveGame();
     }
 
-    private void SaveGameOnQuit() => SaveGame();
+    private void SaveGameOnQuit()
+    {
+        // A Survival run cannot be resumed after a quit in the middle of a match, so it ends here.
+        if (GameInfo.IsPlaying)
+        {
+            var save = SaveGameData;
+            save.totalScore = 0;
+            save.survivalRound = 0;
+            save.smallFishes.Clear();
+        }
+        SaveGame();
+    }
 
     private T Load<T>(string key, string logPrefix) where T : class
     {

@@ -59,10 +59,44 @@ public class ExecutableTests : IDisposable
     [Fact]
     public void HeadlessWithAnUnknownSceneNamesItAndFails()
     {
-        var r = Run(NoDisplay, "--headless", "--scene", "Atlantis", "--frames", "3");
+        var r = Run(NoDisplay, "--headless", "--scene", "Atlantis", "--frames", "3", "--data-dir", _dir);
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains("Unknown scene 'Atlantis'", r.Stderr);
         Assert.Contains("Gallery", r.Stderr);
+    }
+
+    /// <summary>
+    /// Finds xvfb-run. A developer machine may lack a virtual screen (the window tests then return early);
+    /// on the CI machine its absence fails the test.
+    /// </summary>
+    private static bool FindVirtualScreen(out string xvfb)
+    {
+        xvfb = ExecutableRunner.FindOnPath("xvfb-run");
+        if (xvfb != null) return true;
+        Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase),
+            "xvfb-run is not installed, so the window tests cannot run; .ci/run installs it (apt-get install xvfb xauth)");
+        return false;
+    }
+
+    [Fact]
+    public void ASquareWindowShowsTheCanvasBetweenBlackBars()
+    {
+        if (!FindVirtualScreen(out var xvfb)) return;
+        string png = Path.Combine(_dir, "square.png");
+        var r = ExecutableRunner.Run(xvfb,
+            new[] { "-a", "-s", "-screen 0 1280x1024x24", ExecutableRunner.ExecutablePath, "--scene", "BenchEmpty", "--size", "1000x1000", "--frames", "10", "--screenshot", png, "--data-dir", _dir },
+            timeoutSeconds: 180);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        var (w, h, rgba) = PngReader.Read(png);
+        Assert.Equal((1000, 1000), (w, h));
+        (int, int, int) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
+        // 1280x720 scaled to 1000 wide is 562.5 high: bars of 218.75 above and below.
+        Assert.Equal((0, 0, 0), At(500, 200));
+        Assert.Equal((0, 0, 0), At(500, 790));
+        var sea = (10, 59, 97);
+        Assert.Equal(sea, At(500, 230));
+        Assert.Equal(sea, At(500, 500));
+        Assert.Equal(sea, At(5, 770));
     }
 
     [Theory]
@@ -70,14 +104,7 @@ public class ExecutableTests : IDisposable
     [InlineData(false)]
     public void TheGalleryWindowRendersAFullFrameToTheScreenshot(bool soundDevice)
     {
-        string xvfb = ExecutableRunner.FindOnPath("xvfb-run");
-        if (xvfb == null)
-        {
-            // A developer machine may lack a virtual screen; the CI machine must have one.
-            Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase),
-                "xvfb-run is not installed, so the window test cannot run; .ci/run installs it (apt-get install xvfb xauth)");
-            return;
-        }
+        if (!FindVirtualScreen(out var xvfb)) return;
         string png = Path.Combine(_dir, "gallery.png");
         string alsa = Path.Combine(_dir, "asound.conf");
         // A null sound device lets the audio code run without a sound card; a card that is not there

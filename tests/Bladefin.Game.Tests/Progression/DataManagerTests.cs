@@ -145,6 +145,28 @@ public sealed class DataManagerTests : IDisposable
         Assert.Contains("\"currentProgress\":3,", onDisk);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void QuittingDuringAMatchEndsTheSurvivalRunAndFromHomeKeepsIt(bool inMatch)
+    {
+        var save = DataManager.Instance.SaveGameData;
+        save.totalScore = 1200;
+        save.survivalRound = 2;
+        save.smallFishes.AddRange(new[] { 1, 4 });
+        save.level = 6;
+        Consts.GameInfo.IsPlaying = inMatch;
+
+        _f.World.RaiseQuitting();
+
+        _f.Reopen();
+        var p = DataManager.Instance.SaveGameData;
+        Assert.Equal(inMatch ? 0 : 1200, p.totalScore);
+        Assert.Equal(inMatch ? 0 : 2, p.survivalRound);
+        Assert.Equal(inMatch ? Array.Empty<int>() : new[] { 1, 4 }, p.smallFishes);
+        Assert.Equal(6, p.level);
+    }
+
     [Fact]
     public void SaveGameWithARecordReplacesTheLiveOne()
     {

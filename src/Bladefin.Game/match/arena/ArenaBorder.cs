@@ -24,10 +24,11 @@ public sealed class ArenaBorder : Renderer
 
         var cam = list.Camera;
         float viewX = cam.HalfHeight * 16f / 9f + pieceLength, viewY = cam.HalfHeight + pieceLength;
-        Side(list, c, new Vector2(-hx, hy), new Vector2(hx, hy), 0f, cam.Position, viewX, viewY);
-        Side(list, c, new Vector2(hx, -hy), new Vector2(-hx, -hy), 180f, cam.Position, viewX, viewY);
-        Side(list, c, new Vector2(-hx, -hy), new Vector2(-hx, hy), 90f, cam.Position, viewX, viewY);
-        Side(list, c, new Vector2(hx, hy), new Vector2(hx, -hy), -90f, cam.Position, viewX, viewY);
+        float o = thickness * 0.35f;
+        Side(list, c, new Vector2(-hx, hy + o), new Vector2(hx, hy + o), 0f, cam.Position, viewX, viewY);
+        Side(list, c, new Vector2(hx, -hy - o), new Vector2(-hx, -hy - o), 180f, cam.Position, viewX, viewY);
+        Side(list, c, new Vector2(-hx - o, -hy), new Vector2(-hx - o, hy), 90f, cam.Position, viewX, viewY);
+        Side(list, c, new Vector2(hx + o, hy), new Vector2(hx + o, -hy), -90f, cam.Position, viewX, viewY);
         var corner = new Vector2(thickness * 1.4f, thickness * 1.4f);
         list.Sprite(DrawSpace.World, "Arena/Corner", c + new Vector2(-hx, hy), corner, 0f, Color.White, sortingLayer, sortingOrder + 2);
         list.Sprite(DrawSpace.World, "Arena/Corner", c + new Vector2(hx, hy), corner, -90f, Color.White, sortingLayer, sortingOrder + 2);

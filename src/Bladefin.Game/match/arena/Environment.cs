@@ -69,7 +69,7 @@ public sealed class Environment : Component
                 boss.level = Math.Min(group.bonusLevel + playerLevel, max);
                 boss.swordData = SwordManager.Instance?.GetRandomSwordData() ?? boss.swordData;
                 boss.Init();
-                if (band != null) boss.aiLevel = World.Random.Range(band.minBossAILevel, band.maxBossAILevel + 1);
+                if (band != null) boss.aiLevel = Puzzle.AI.AIBands.DrawBossAILevel(band, World.Random);
                 int group_ = i;
                 boss.OnDie.Add(() => { if (group_ < _bossesCount.Count) _bossesCount[group_] = Math.Max(0, _bossesCount[group_] - 1); });
                 result.Add(boss);

@@ -12,6 +12,8 @@ public sealed class TiledBackground : Renderer
     public Color color = Color.White;
     /// <summary>Only rows between these heights are drawn (a band such as the sea floor); equal values mean no band.</summary>
     public float bandBottom, bandTop;
+    /// <summary>Only columns between these x values are drawn; equal values mean no limit.</summary>
+    public float bandLeft, bandRight;
 
     public override void Render(DrawList list)
     {
@@ -22,7 +24,8 @@ public sealed class TiledBackground : Renderer
         float minX = cam.Position.X - halfW, maxX = cam.Position.X + halfW;
         float minY = cam.Position.Y - halfH, maxY = cam.Position.Y + halfH;
         bool band = bandTop > bandBottom;
-        if (band) { minY = MathF.Max(minY, bandBottom); maxY = MathF.Min(maxY, bandTop); if (minY >= maxY) return; }
+        if (band) { minY = MathF.Max(minY, bandBottom); maxY = MathF.Min(maxY, bandTop - 1e-3f); if (minY >= maxY) return; }
+        if (bandRight > bandLeft) { minX = MathF.Max(minX, bandLeft); maxX = MathF.Min(maxX, bandRight - 1e-3f); if (minX >= maxX) return; }
         int i0 = (int)MathF.Floor((minX - origin.X) / tile.X), i1 = (int)MathF.Floor((maxX - origin.X) / tile.X);
         int j0 = (int)MathF.Floor((minY - origin.Y) / tile.Y), j1 = (int)MathF.Floor((maxY - origin.Y) / tile.Y);
         if ((long)(i1 - i0 + 1) * (j1 - j0 + 1) > 400) return;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bladefin.Engine;
+using Bladefin.Engine.AI;
 using Consts;
 using Controllers;
 using Puzzle.AI;
@@ -35,7 +36,7 @@ public class GameController : Component
     private AIConfig _aiConfig;
     private Routine _spawnFishRoutine, _spawnAlgaeRoutine;
     private bool _ended;
-    private FishSteering _autopilot;
+    private BehaviorTreeRunner _autopilot;
     private Action<Algae> _onAlgaeEaten;
 
     /// <summary>Raised once when the match ends: true for victory (or qualification).</summary>
@@ -94,7 +95,11 @@ public class GameController : Component
         _isPlaying = true;
         _gameMode = _environment.mode;
         if (_levelBase?.camera != null)
+        {
             _levelBase.camera.limits = new Vector2(_environment.right.Position.X, _environment.top.Position.Y);
+            var data = EnvironmentManager.Instance.GetData(save.currentMap);
+            if (data != null && Color.TryParse(data.water, out var water)) _levelBase.camera.background = water;
+        }
         MatchReport.MatchStart(save.currentMap, _gameMode);
 
         if (_gameMode == (int)Puzzle.GameMode.Survival)
@@ -144,15 +149,7 @@ public class GameController : Component
     }
 
     /// <summary>The band for the player's profile level: the first that covers it, else the last.</summary>
-    public AIConfig GetAIConfig()
-    {
-        var bands = Config.aiConfigs;
-        if (bands == null || bands.Count == 0) return new AIConfig(0, int.MaxValue, 1, 3, 2, 4);
-        int l = Save.level;
-        for (int i = 0; i < bands.Count; i++)
-            if (bands[i].minPlayerLevel <= l && l <= bands[i].maxPlayerLevel) return bands[i];
-        return bands[^1];
-    }
+    public AIConfig GetAIConfig() => AIBands.Choose(Config.aiConfigs, Save.level, World.Log);
 
     public void EndTutorial()
     {
@@ -205,12 +202,18 @@ public class GameController : Component
         _levelBase?.camera?.Follow(fish.transform);
         _player = fish;
         if (_levelBase?.Hud is BasicMatchHud basic) basic.Track(fish);
-        if (MatchSession.Of(World).Autopilot)
-        {
-            _autopilot = fish.gameObject.AddComponent<FishSteering>();
-            _autopilot.drivePlayer = true;
-        }
+        if (MatchSession.Of(World).Autopilot) AttachAutopilot(fish);
         MatchReport.Spawn(fish);
+    }
+
+    // The autopilot steers the player's fish with the computer fish's own tree, hunting the same list.
+    private void AttachAutopilot(Fish fish)
+    {
+        var tree = AISetup.LoadNormalTree(World);
+        if (tree == null) { World.Log.Error("Autopilot: no tree to steer the player with"); return; }
+        fish.SetEnemies(_fishes);
+        _autopilot = fish.gameObject.AddComponent<BehaviorTreeRunner>();
+        _autopilot.SetTree(tree);
     }
 
     private void WirePlayer(Fish fish, bool withSounds)
@@ -258,8 +261,7 @@ public class GameController : Component
         fish.SetBounds(_environment, 2f);
         fish.RandomPosition(_player != null ? _player.transform.Position : Vector3.Zero, 25f);
         fish.transform.Angle = World.Random.Range(0f, 360f);
-        var band = _aiConfig;
-        if (band != null) fish.aiLevel = World.Random.Range(band.minAILevel, band.maxAILevel + 1);
+        if (_aiConfig != null) fish.aiLevel = AIBands.DrawAILevel(_aiConfig, World.Random);
         fish.OnDie.Add(() => _fishes.Remove(fish));
         fish.OnRevive = () => { if (!_fishes.Contains(fish)) _fishes.Add(fish); };
         fish.OnScoreChange = UpdateScoreBoard;
@@ -318,6 +320,19 @@ public class GameController : Component
     protected override void FixedUpdate()
     {
         if (!_isPlaying || _player == null || !_player.IsAlive) return;
+        if (_autopilot == null) SteerPlayer();
+
+        _roundTime -= Time.DeltaTime;
+        _levelBase?.Hud?.UpdateTime(_roundTime);
+        if (_roundTime <= 0f)
+        {
+            _isPlaying = false;
+            CalculateResult();
+        }
+    }
+
+    private void SteerPlayer()
+    {
         var input = ReadSteering(out bool burst);
         if (input.LengthSquared() >= 1e-10f)
         {
@@ -329,24 +344,11 @@ public class GameController : Component
         }
         if (burst) _player.StartBurst();
         else _player.StopBurst();
-
-        _roundTime -= Time.DeltaTime;
-        _levelBase?.Hud?.UpdateTime(_roundTime);
-        if (_roundTime <= 0f)
-        {
-            _isPlaying = false;
-            CalculateResult();
-        }
     }
 
-    // Joystick first; then the keyboard (WASD or arrows, Space or Shift to rush); the autopilot replaces both.
+    // Joystick first; then the keyboard (WASD or arrows, Space or Shift to rush). The autopilot's tree steers and rushes by itself.
     private Vector2 ReadSteering(out bool burst)
     {
-        if (_autopilot != null)
-        {
-            burst = _autopilot.WantsBurst;
-            return _autopilot.Desired;
-        }
         var input = World.Input;
         burst = GameInfo.InputBurstDown || input.GetKey(Key.Space) || input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         var stick = _levelBase?.joystick;
@@ -594,6 +596,11 @@ public class GameController : Component
         fish.CopyData(oldPlayer);
         WirePlayer(fish, withSounds: false);
         fish.Init();
+        // The new kind keeps what the player earned: the score and the followers.
+        fish.Score = oldPlayer.Score;
+        for (int i = 0; i < oldPlayer.smallFishes.Count; i++)
+            if (oldPlayer.smallFishes[i] != null && !oldPlayer.smallFishes[i].IsDestroyed) fish.AddSmallFish(oldPlayer.smallFishes[i]);
+        oldPlayer.smallFishes.Clear();
         _fishes.Add(fish);
         _levelBase?.camera?.Follow(fish.transform);
         _player = fish;
@@ -602,7 +609,7 @@ public class GameController : Component
         GameObject.Destroy(oldPlayer.gameObject);
         CreateName(fish);
         if (_levelBase?.Hud is BasicMatchHud basic) basic.Track(fish);
-        if (_autopilot != null) { _autopilot = fish.gameObject.AddComponent<FishSteering>(); _autopilot.drivePlayer = true; }
+        if (_autopilot != null) AttachAutopilot(fish);
     }
 
     /// <summary>The player gives up: no revive of any kind, then death.</summary>

@@ -169,7 +169,7 @@ public sealed class Fish : Component
     {
         if (GetComponent<BehaviorTreeRunner>() != null || GetComponent<FishSteering>() != null) return;
         var tree = AIData;
-        if (tree == null && World.Resources.Contains("NormalFishAI")) tree = TreeAsset.Load(World, "NormalFishAI");
+        tree ??= Puzzle.AI.AISetup.LoadNormalTree(World);
         if (tree != null)
         {
             var runner = gameObject.AddComponent<BehaviorTreeRunner>();

@@ -95,6 +95,7 @@ public sealed class MatchReport : IDisposable
             w.WriteNumber("level", f.level);
             w.WriteBoolean("boss", f.isBoss);
             w.WriteBoolean("player", !f.isAI);
+            w.WriteNumber("aiLevel", f.aiLevel);
             var p = f.transform.Position2D;
             w.WriteNumber("x", Math.Round(p.X, 2));
             w.WriteNumber("y", Math.Round(p.Y, 2));
@@ -170,6 +171,20 @@ public sealed class MatchReport : IDisposable
         });
         r.Flush();
     }
+
+    /// <summary>Whether a report is open for the current world (callers skip building an event otherwise).</summary>
+    public static bool IsOpen => Active != null;
+
+    /// <summary>An event of another subsystem (skills, projectiles): the kind, then the fields the body writes.</summary>
+    public static void Custom(string kind, Action<Utf8JsonWriter> body)
+    {
+        var r = Active;
+        if (r == null || string.IsNullOrEmpty(kind) || body == null) return;
+        r.Write(kind, body);
+    }
+
+    /// <summary>Writes a fish's name under the field, as the built-in events do.</summary>
+    public static void WriteFish(Utf8JsonWriter w, string field, Fish f) => Who(w, field, f);
 
     private static void Who(Utf8JsonWriter w, string field, Fish f)
     {

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Bladefin.Engine.AI;
+using TaskStatus = Bladefin.Engine.AI.TaskStatus;
+
+namespace Puzzle.AI.Shared;
+
+/// <summary>Turns the fish towards <see cref="enemy"/>, one physics step times its turn speed per update; failure when no enemy is set.</summary>
+public class FaceEnemy : AIAction
+{
+    public SharedFish enemy;
+
+    private Vector2 _direction;
+    private Quaternion _startRotation, _targetRotation;
+    private float _progress;
+    private bool _hasEnemy;
+
+    protected override void OnStart()
+    {
+        var target = enemy?.Alive;
+        _hasEnemy = Fish != null && target != null;
+        if (!_hasEnemy) return;
+        _direction = Fish.GetDirectionToEnemy(target);
+        _startRotation = Heading.Of(Fish.transform);
+        // On top of the enemy there is no way to face: keep the heading rather than snap to +x.
+        _targetRotation = _direction == Vector2.Zero ? _startRotation : Heading.Of(_direction);
+        var t = Fish.transform;
+        var s = t.LocalScale;
+        if ((_direction.X >= 0f && s.Y < 0f) || (_direction.X < 0f && s.Y > 0f))
+            t.LocalScale = new Vector3(s.X, -s.Y, s.Z);
+        _progress = 0f;
+    }
+
+    protected override TaskStatus OnUpdate()
+    {
+        if (!_hasEnemy) return TaskStatus.Failure;
+        if (_progress >= 1f) return TaskStatus.Success;
+        _progress = Heading.Step(Fish, _startRotation, _targetRotation, _progress);
+        return TaskStatus.Running;
+    }
+}

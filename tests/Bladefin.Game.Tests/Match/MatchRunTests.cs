@@ -1,0 +1,50 @@
+using Bladefin.Engine;
+using Consts;
+using Puzzle;
+
+namespace Bladefin.Game.Tests.Match;
+
+public class MatchRunTests
+{
+    [Fact]
+    public void DefaultMatchStartsWithPlayerAndPrewarmedFishAndEndsInVictoryAtTimeOut()
+    {
+        var f = new MatchFixture();
+        var gc = f.StartMatch();
+        Assert.NotNull(gc);
+        Assert.NotNull(gc.Player);
+        Assert.Equal(1 + f.Config.prewarmFish, gc.Fishes.Count);
+        Assert.True(gc.Player.IsInvincible);
+        bool? won = null;
+        gc.MatchEnded += w => won = w;
+        gc.Player.EnableShield(99999f, false);
+        f.Run(f.Config.defaultRoundTime + 1f);
+        Assert.True(won);
+        Assert.True(gc.HasEnded);
+    }
+}
+
+public class AutopilotReportTests
+{
+    [Fact]
+    public void AutopilotMatchRunsToItsEndWritesTheReportAndQuits()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "bladefin-report-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        try
+        {
+            var f = new MatchFixture(1, new LaunchOptions { Autopilot = true, Matches = 1, Report = path });
+            f.World.Scenes.LoadScene(GameScene.Name);
+            int frames = 0;
+            while (!f.World.QuitRequested && frames < 60 * 200) { f.Tick(); frames++; }
+            Assert.True(f.World.QuitRequested);
+            f.World.RaiseQuitting();
+            var lines = File.ReadAllLines(path);
+            var errors = f.Log.Lines.FindAll(l => l.Level == LogLevel.Error);
+            Assert.True(errors.Count == 0, string.Join("\n", errors.ConvertAll(e => e.Message)));
+            Assert.Contains(lines, l => l.Contains("\"event\":\"spawn\""));
+            Assert.Single(lines, l => l.Contains("\"event\":\"match_end\""));
+            File.WriteAllLines("/tmp/last-report.jsonl", lines);
+        }
+        finally { File.Delete(path); }
+    }
+}
