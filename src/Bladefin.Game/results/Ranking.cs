@@ -17,6 +17,7 @@ public sealed class Ranking : Component
     public Color playerRowColor = new(0.16f, 0.5f, 0.95f, 0.92f);
 
     private string _shownName;
+    private int _shownPlace = -1;
     private int _shownScore = int.MinValue;
     private bool _isPlayer;
 
@@ -26,7 +27,7 @@ public sealed class Ranking : Component
     /// <summary>Styles the row for its place (0-based): crown and colours for the first three.</summary>
     public void Init(int rank, ScoreBoard board)
     {
-        if (rankText != null) rankText.text = (rank + 1).ToString(CultureInfo.InvariantCulture);
+        SetPlace(rank + 1);
         if (rank <= 2)
         {
             if (crown != null)
@@ -46,6 +47,14 @@ public sealed class Ranking : Component
             if (playerOutline != null) playerOutline.enabled = false;
             if (scoreOutline != null) scoreOutline.enabled = false;
         }
+    }
+
+    /// <summary>Sets the place number (1-based) shown on the row's badge.</summary>
+    public void SetPlace(int place)
+    {
+        if (rankText == null || place == _shownPlace) return;
+        _shownPlace = place;
+        rankText.text = place.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateRanking(string name, int score)

@@ -9,7 +9,7 @@ public static class ResultsReport
     public static void Ranking(IReadOnlyList<Fish> top)
     {
         if (!MatchReport.IsOpen || top == null) return;
-        MatchReport.Event("ranking", w =>
+        MatchReport.Custom("ranking", w =>
         {
             w.WriteStartArray("top");
             for (int i = 0; i < top.Count; i++)
@@ -30,7 +30,7 @@ public static class ResultsReport
     public static void ReviveOffer(Fish player, int countdown)
     {
         if (!MatchReport.IsOpen) return;
-        MatchReport.Event("revive_offer", w =>
+        MatchReport.Custom("revive_offer", w =>
         {
             w.WriteString("fish", player?.displayName ?? "");
             w.WriteNumber("countdown", countdown);
@@ -41,7 +41,7 @@ public static class ResultsReport
     public static void ReviveOutcome(string outcome, float secondsLeft)
     {
         if (!MatchReport.IsOpen) return;
-        MatchReport.Event("revive_outcome", w =>
+        MatchReport.Custom("revive_outcome", w =>
         {
             w.WriteString("outcome", outcome);
             w.WriteNumber("secondsLeft", Math.Round(Math.Max(0f, secondsLeft), 3));

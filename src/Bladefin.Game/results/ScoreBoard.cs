@@ -14,6 +14,9 @@ public sealed class ScoreBoard : Component
     public Color rank1Color = new(1f, 0.86f, 0.3f), rank2Color = new(0.86f, 0.9f, 0.98f), rank3Color = new(0.95f, 0.62f, 0.36f);
     public Color rank1Outline = new(0.45f, 0.26f, 0f, 0.95f), rank2Outline = new(0.2f, 0.26f, 0.38f, 0.95f), rank3Outline = new(0.38f, 0.16f, 0.04f, 0.95f);
 
+    /// <summary>Extra row under the five showing the player's own place while it is outside them (optional).</summary>
+    public Ranking playerRow;
+
     private Ranking[] _rankings = Array.Empty<Ranking>();
     private bool _styled;
 
@@ -34,6 +37,7 @@ public sealed class ScoreBoard : Component
         World.SetSingleton(this);
         var rows = new List<Ranking>();
         Collect(transform, rows);
+        if (playerRow != null) rows.Remove(playerRow);
         _rankings = rows.ToArray();
     }
 
@@ -63,6 +67,18 @@ public sealed class ScoreBoard : Component
             row.UpdateRanking(fish.displayName, fish.Score);
             row.SetFish(fish);
         }
+    }
+
+    /// <summary>Shows the player's row with its place (1-based) when the place is below the top five; hides it otherwise.</summary>
+    public void UpdatePlayerRow(Fish player, int place)
+    {
+        if (playerRow == null) return;
+        bool show = player != null && place > MaxRows;
+        if (playerRow.gameObject.activeSelf != show) playerRow.gameObject.SetActive(show);
+        if (!show) return;
+        playerRow.SetPlace(place);
+        playerRow.UpdateRanking(player.displayName, player.Score);
+        playerRow.SetFish(player);
     }
 
     // Rows get their place styling once, whether the first refresh comes before or after Start.
