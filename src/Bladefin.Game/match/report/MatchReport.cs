@@ -64,17 +64,6 @@ public sealed class MatchReport : IDisposable
 
     private static MatchReport Active => World.Current != null && World.Current.TryGetSingleton(out MatchReport r) ? r : null;
 
-    /// <summary>A report is being written for the current world (check it before building an event's body).</summary>
-    public static bool IsOpen => Active != null;
-
-    /// <summary>Writes an event of another subsystem (kind and body) into the current world's report, if any.</summary>
-    public static void Event(string kind, Action<Utf8JsonWriter> body)
-    {
-        var r = Active;
-        if (r == null || string.IsNullOrEmpty(kind)) return;
-        r.Write(kind, body ?? (_ => { }));
-    }
-
     /// <summary>Starts a new match number.</summary>
     public static void MatchStart(int map, int mode)
     {
