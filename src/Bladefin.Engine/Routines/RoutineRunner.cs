@@ -113,6 +113,8 @@ public sealed class RoutineRunner
                 Finish(r);
                 return;
             }
+            // The body may have stopped its own routine (or disabled its owner), which empties the stack.
+            if (r.Done) return;
             if (!more) { r.Frames.Pop(); continue; }
             var y = top.Current;
             if (y is IEnumerator nested) { r.Frames.Push(nested); continue; }
