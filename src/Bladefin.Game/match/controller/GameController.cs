@@ -449,6 +449,8 @@ public class GameController : Component
     private void AfterPlayerDeath()
     {
         if (_ended) return;
+        var revive = _levelBase?.ReviveHandle;
+        if (_player.CanReviveAd && revive != null) { revive.Offer(_player); return; }
         if (_player.CanReviveAd && _isHasMainController && MainController.OfferRevive(this)) return;
         GameOver();
     }
@@ -469,6 +471,7 @@ public class GameController : Component
     {
         var lb = _levelBase;
         if (lb == null) return;
+        lb.ReviveHandle?.Wire(this);
         if (lb.BtnPause != null)
         {
             lb.BtnPause.onClick.RemoveAllListeners();
@@ -538,6 +541,7 @@ public class GameController : Component
         _ended = true;
         _isPlaying = false;
         _levelBase?.SetPlayingButtons(false);
+        _levelBase?.ReviveHandle?.Hide();
         Clear();
         var save = Save;
         if (_gameMode == (int)Puzzle.GameMode.Survival)

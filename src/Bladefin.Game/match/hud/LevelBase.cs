@@ -19,6 +19,8 @@ public sealed class LevelBase : Component
     public ResultBanner Victory;
     /// <summary>World units of view half-height per unit of camera distance.</summary>
     public float zoomScale = 2f;
+    /// <summary>The revive offer shown after the player's death.</summary>
+    public ReviveHandle ReviveHandle;
     private Tween _cameraTween;
     private bool _zoomComplete = true;
 
