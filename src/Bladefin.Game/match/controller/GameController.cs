@@ -212,6 +212,8 @@ public class GameController : Component
         var tree = AISetup.LoadNormalTree(World);
         if (tree == null) { World.Log.Error("Autopilot: no tree to steer the player with"); return; }
         fish.SetEnemies(_fishes);
+        // It hunts like a computer fish of the match's band (the player's own aiLevel of 1 would never hunt).
+        if (_aiConfig != null) fish.aiLevel = AIBands.DrawAILevel(_aiConfig, World.Random);
         _autopilot = fish.gameObject.AddComponent<BehaviorTreeRunner>();
         _autopilot.SetTree(tree);
     }
