@@ -462,6 +462,7 @@ public class GameController : Component
     {
         if (_player == null || _ended) return;
         _player.Revive();
+        if (_player.nameText == null) CreateName(_player);
         _player.CanReviveAd = false;
         _player.EnableShield(Config.invincibleTimeWhenSpawn, false);
         _levelBase?.SetPlayingButtons(true);
