@@ -116,8 +116,9 @@ public sealed class World
         foreach (var go in _objects)
         {
             if (go._destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
-            foreach (var c in go.Components)
-                if (c is T t && !c._destroyed && (includeInactive || c.enabled)) into.Add(t);
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T t && !comps[i]._destroyed && (includeInactive || comps[i].enabled)) into.Add(t);
         }
         return into;
     }

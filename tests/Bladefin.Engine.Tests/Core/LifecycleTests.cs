@@ -160,4 +160,23 @@ public sealed class LifecycleTests
         Assert.True(go.IsDestroyed);
         Assert.Equal("a.OnDisable b.OnDisable b.OnDestroy a.OnDestroy", string.Join(" ", _log));
     }
+
+    /// <summary>A second copy of a one-per-world service removes itself as it wakes.</summary>
+    private sealed class RemovesItselfOnAwake : Component
+    {
+        protected override void Awake() => GameObject.Destroy(this);
+    }
+
+    [Fact]
+    public void AComponentRemovingItselfWhileItsObjectWakesDoesNotSkipTheNextOne()
+    {
+        var go = new Template("svc", g =>
+        {
+            g.AddComponent<RemovesItselfOnAwake>();
+            g.AddComponent<Recorder>().log = _log;
+        }).Instantiate(_world);
+        _world.Tick(1 / 60f);
+        Assert.Null(go.GetComponent<RemovesItselfOnAwake>());
+        Assert.Equal("r.Awake r.OnEnable r.Start r.Update r.LateUpdate", string.Join(" ", _log));
+    }
 }
