@@ -35,6 +35,7 @@ public class GameController : Component
     private AIConfig _aiConfig;
     private Routine _spawnFishRoutine, _spawnAlgaeRoutine;
     private bool _ended;
+    private bool _reloading;
     private FishSteering _autopilot;
     private Action<Algae> _onAlgaeEaten;
 
@@ -580,7 +581,10 @@ public class GameController : Component
     {
         var session = MatchSession.Of(World);
         if (session.Matches > 0 && session.MatchesPlayed >= session.Matches) { World.RequestQuit(); return; }
-        World.Scenes.LoadScene(World.Scenes.ActiveScene.name);
+        // Loaded at the end of the frame: this often runs inside a delayed call owned by this controller,
+        // which the load destroys.
+        if (!_reloading) World.Scenes.LoadSceneAsync(World.Scenes.ActiveScene.name);
+        _reloading = true;
     }
 
     /// <summary>Replaces the player's fish by another kind, keeping its identity and kills.</summary>
