@@ -451,6 +451,8 @@ public class GameController : Component
     private void AfterPlayerDeath()
     {
         if (_ended) return;
+        var revive = _levelBase?.ReviveHandle;
+        if (_player.CanReviveAd && revive != null) { revive.Offer(_player); return; }
         if (_player.CanReviveAd && _isHasMainController && MainController.OfferRevive(this)) return;
         GameOver();
     }
@@ -460,6 +462,7 @@ public class GameController : Component
     {
         if (_player == null || _ended) return;
         _player.Revive();
+        if (_player.nameText == null) CreateName(_player);
         _player.CanReviveAd = false;
         _player.EnableShield(Config.invincibleTimeWhenSpawn, false);
         _levelBase?.SetPlayingButtons(true);
@@ -471,6 +474,7 @@ public class GameController : Component
     {
         var lb = _levelBase;
         if (lb == null) return;
+        lb.ReviveHandle?.Wire(this);
         if (lb.BtnPause != null)
         {
             lb.BtnPause.onClick.RemoveAllListeners();
@@ -540,6 +544,7 @@ public class GameController : Component
         _ended = true;
         _isPlaying = false;
         _levelBase?.SetPlayingButtons(false);
+        _levelBase?.ReviveHandle?.Hide();
         Clear();
         var save = Save;
         if (_gameMode == (int)Puzzle.GameMode.Survival)
