@@ -78,6 +78,7 @@ public sealed class MatchSkillTests
         var runner = gc.Player.GetComponent<BehaviorTreeRunner>();
         Assert.NotNull(runner);
         Assert.Same(Puzzle.AI.AISetup.LoadNormalTree(f.World), runner.treeAsset);
+        Assert.NotNull(Puzzle.AI.AISetup.LoadBossTree(f.World));
         float start = gc.Player.transform.Angle;
         f.Run(5f);
         Assert.NotEqual(start, gc.Player.transform.Angle);
