@@ -37,6 +37,7 @@ public class GameController : Component
     private Routine _spawnFishRoutine, _spawnAlgaeRoutine;
     private bool _ended;
     private BehaviorTreeRunner _autopilot;
+    private bool _reloading;
     private Action<Algae> _onAlgaeEaten;
 
     /// <summary>Raised once when the match ends: true for victory (or qualification).</summary>
@@ -585,7 +586,10 @@ public class GameController : Component
     {
         var session = MatchSession.Of(World);
         if (session.Matches > 0 && session.MatchesPlayed >= session.Matches) { World.RequestQuit(); return; }
-        World.Scenes.LoadScene(World.Scenes.ActiveScene.name);
+        // Loaded at the end of the frame: this often runs inside a delayed call owned by this controller,
+        // which the load destroys.
+        if (!_reloading) World.Scenes.LoadSceneAsync(World.Scenes.ActiveScene.name);
+        _reloading = true;
     }
 
     /// <summary>Replaces the player's fish by another kind, keeping its identity and kills.</summary>
