@@ -73,6 +73,8 @@ public sealed class MatchFixture
         f.Init();
         var brain = f.GetComponent<FishSteering>();
         if (brain != null) GameObject.Destroy(brain);
+        var tree = f.GetComponent<Bladefin.Engine.AI.BehaviorTreeRunner>();
+        if (tree != null) GameObject.Destroy(tree);
         if (still) f.Speed = 0f;
         return f;
     }
