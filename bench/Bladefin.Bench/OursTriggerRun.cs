@@ -4,7 +4,11 @@ using Bladefin.Engine;
 
 namespace Bladefin.Bench;
 
-/// <summary>The workload on our engine: one object per circle with a CircleCollider2D and a receiving component, driven by World.Tick.</summary>
+/// <summary>
+/// The workload on our engine: one object per circle with a CircleCollider2D and a receiving component,
+/// driven by World.Tick. Root circles without an offset take the physics' shortcut that reads the local
+/// position and scale; circles below a parent are placed through their world matrices.
+/// </summary>
 public sealed class OursTriggerRun
 {
     public sealed class Tally { public long Enters, Stays, Exits; }
@@ -22,14 +26,16 @@ public sealed class OursTriggerRun
     private readonly Transform[] _transforms;
     private readonly Tally _tally = new();
 
-    public OursTriggerRun(int count, int seed)
+    /// <summary>With <paramref name="underParent"/> every circle hangs below one still root object, so its shape goes through the world matrix.</summary>
+    public OursTriggerRun(int count, int seed, bool underParent = false)
     {
         _arena = new TriggerArena(count, seed);
         World = new World(seed);
         _transforms = new Transform[count];
+        var parent = underParent ? World.CreateObject("sea").transform : null;
         for (int i = 0; i < count; i++)
         {
-            var go = World.CreateObject("c" + i);
+            var go = World.CreateObject("c" + i, parent);
             go.transform.LocalPosition = new Vector3(_arena.X[i], _arena.Y[i], 0);
             go.AddComponent<CircleCollider2D>().radius = _arena.Radius[i];
             go.AddComponent<Receiver>().Tally = _tally;

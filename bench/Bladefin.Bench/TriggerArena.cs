@@ -3,7 +3,7 @@ namespace Bladefin.Bench;
 /// <summary>
 /// The shared trigger workload: circles wandering in a square arena, bouncing off its walls, from a
 /// fixed seed. Positions move on a 1/16 lattice and radii are 17/64 or 33/64, so every position and
-/// every sum of radii is exact in float and no centre distance ever comes within 5e-4 of a sum of
+/// every sum of radii is exact in float and no centre distance ever comes within 4e-4 of a sum of
 /// radii: each engine's overlap rule (ours strict, Aether's with its tiny tolerance) then gives the
 /// same pairs, and the three runs can be held to the same count of begun contacts.
 /// </summary>

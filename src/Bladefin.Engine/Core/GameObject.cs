@@ -137,7 +137,7 @@ public sealed class GameObject
         _activeInHierarchy = should;
         if (should)
         {
-            for (int i = 0; i < _components.Count; i++) World.Activate(_components[i]);
+            VisitComponents(true);
             var ch = transform._children;
             for (int i = 0; i < ch.Count; i++) ch[i].gameObject.UpdateHierarchyState();
         }
@@ -145,7 +145,19 @@ public sealed class GameObject
         {
             var ch = transform._children;
             for (int i = 0; i < ch.Count; i++) ch[i].gameObject.UpdateHierarchyState();
-            for (int i = 0; i < _components.Count; i++) World.Deactivate(_components[i]);
+            VisitComponents(false);
+        }
+    }
+
+    // A hook may remove components (its own among them) and shift the list: then the same index holds
+    // one not yet visited, so it is visited again. Both calls are harmless on a component already done.
+    private void VisitComponents(bool activate)
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (activate) World.Activate(c); else World.Deactivate(c);
+            if (i < _components.Count && _components[i] != c) i--;
         }
     }
 

@@ -1,8 +1,9 @@
 namespace Bladefin.Engine;
 
 /// <summary>
-/// A list of components for one loop hook. Removal leaves a hole that is compacted after the
-/// iteration, so components may enable and disable each other while the loop walks the list.
+/// A list of components for one loop hook. Removal leaves a hole that is compacted before the next
+/// walk, so components may enable and disable each other while the loop walks the list, and tearing
+/// down many objects costs one pass instead of one pass per object.
 /// </summary>
 internal sealed class HookList
 {
@@ -19,6 +20,8 @@ internal sealed class HookList
     public void Add(Component c)
     {
         if (c._slots[_slotIndex] >= 0) return;
+        // A list nobody walks (no Render calls, say) still reuses its holes before it grows.
+        if (_count == _items.Length && _holes > 0 && _iterating == 0) Compact();
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         c._slots[_slotIndex] = _count;
         _items[_count++] = c;
@@ -31,12 +34,12 @@ internal sealed class HookList
         c._slots[_slotIndex] = -1;
         _items[i] = null;
         _holes++;
-        if (_iterating == 0) Compact();
     }
 
     /// <summary>Runs the action on every component present when the walk began and still present.</summary>
     public void ForEach(Action<Component> action)
     {
+        if (_iterating == 0 && _holes > 0) Compact();
         _iterating++;
         int n = _count;
         try
@@ -50,7 +53,6 @@ internal sealed class HookList
         finally
         {
             _iterating--;
-            if (_iterating == 0 && _holes > 0) Compact();
         }
     }
 

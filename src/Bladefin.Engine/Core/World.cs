@@ -14,6 +14,9 @@ public sealed class World
     public static World Current { get => t_current; set => t_current = value; }
 
     private readonly List<GameObject> _objects = new();
+    // Destroyed objects still listed: dropped in one pass, so tearing down a scene is not quadratic.
+    private int _destroyedListed;
+    private static readonly Predicate<GameObject> s_isDestroyed = go => go._destroyed;
     private readonly HookList _update = new(0), _fixed = new(1), _late = new(2), _renderers = new(3);
     private readonly List<Component> _startQueue = new();
     private readonly List<(GameObject Obj, double At)> _delayedDestroys = new();
@@ -73,7 +76,15 @@ public sealed class World
     internal void Register(GameObject go)
     {
         go._scene = Scenes.ActiveScene;
+        if (_destroyedListed > 64 && _destroyedListed > _objects.Count / 2) PruneObjects();
         _objects.Add(go);
+    }
+
+    private void PruneObjects()
+    {
+        if (_destroyedListed == 0) return;
+        _objects.RemoveAll(s_isDestroyed);
+        _destroyedListed = 0;
     }
 
     /// <summary>Marks a root object (and everything under it) to survive scene loads.</summary>
@@ -85,7 +96,7 @@ public sealed class World
     }
 
     /// <summary>Live objects, in creation order.</summary>
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<GameObject> Objects { get { PruneObjects(); return _objects; } }
 
     /// <summary>First live, active and enabled component of the type (or inactive too when asked).</summary>
     public T FindObjectOfType<T>(bool includeInactive = false) where T : class
@@ -105,8 +116,9 @@ public sealed class World
         foreach (var go in _objects)
         {
             if (go._destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
-            foreach (var c in go.Components)
-                if (c is T t && !c._destroyed && (includeInactive || c.enabled)) into.Add(t);
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T t && !comps[i]._destroyed && (includeInactive || comps[i].enabled)) into.Add(t);
         }
         return into;
     }
@@ -190,12 +202,14 @@ public sealed class World
         if (delay > 0f) { _delayedDestroys.Add((go, Time.Time + delay)); return; }
         // Deactivate before detaching: a child of an inactive parent must not wake on its way out.
         go.SetActive(false);
+        if (go._destroyed) return; // an OnDisable destroyed it already
         go.transform.SetParent(null, false);
         DestroyTree(go);
     }
 
     private void DestroyTree(GameObject go)
     {
+        if (go._destroyed) return;
         go.SetActive(false);
         var ch = go.transform._children;
         for (int i = ch.Count - 1; i >= 0; i--) DestroyTree(ch[i].gameObject);
@@ -203,6 +217,9 @@ public sealed class World
         Tweens.KillOwnedBy(go);
         Pool.Forget(go);
         var comps = go.Components;
+        // A destroy from inside an OnDisable arrives while the object is still being switched off:
+        // the components not yet reached must hear OnDisable before OnDestroy, and only once.
+        for (int i = 0; i < comps.Count; i++) Deactivate(comps[i]);
         for (int i = comps.Count - 1; i >= 0; i--)
         {
             var c = comps[i];
@@ -210,7 +227,7 @@ public sealed class World
             c._destroyed = true;
             if (c._awoken) Call(c, static x => x.OnDestroy());
         }
-        _objects.Remove(go);
+        _destroyedListed++;
     }
 
     internal void DestroyComponent(Component c)
@@ -278,6 +295,7 @@ public sealed class World
         Routines.Step(RoutineRunner.Phase.EndOfFrame, 0f, 0f);
         Scenes.ProcessPending();
         RunDelayedDestroys();
+        PruneObjects();
         Prefs?.SaveIfDirty();
     }
 

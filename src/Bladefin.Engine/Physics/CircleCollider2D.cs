@@ -19,6 +19,22 @@ public sealed class CircleCollider2D : Collider2D
         box.MinY = shape.P0.Y - r; box.MaxY = shape.P0.Y + r;
     }
 
+    /// <summary>
+    /// The same for a centred circle on a root object, read straight from the local values: the shape needs
+    /// only a point and a length, so the object's rotation does not matter and no matrix is built.
+    /// </summary>
+    internal void PlaceAtRoot(Transform t, ref WorldShape shape, ref Aabb box)
+    {
+        var p = t.LocalPosition;
+        var s = t.LocalScale;
+        float r = MathF.Max(radius, 0f) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        shape.Kind = ShapeKind.Circle;
+        shape.P0 = shape.P1 = new Vector2(p.X, p.Y);
+        shape.Radius = r;
+        box.MinX = p.X - r; box.MaxX = p.X + r;
+        box.MinY = p.Y - r; box.MaxY = p.Y + r;
+    }
+
     private void Place(in Matrix3x2 m, ref WorldShape shape)
     {
         float sx = m.M11 * m.M11 + m.M12 * m.M12, sy = m.M21 * m.M21 + m.M22 * m.M22;

@@ -46,6 +46,9 @@ public abstract partial class Collider2D : Component
     /// <summary>True when the world point lies strictly inside the shape as the object stands now.</summary>
     public bool OverlapPoint(Vector2 point) => ShapeTests.ContainsPoint(CurrentShape(), point);
 
+    /// <summary>True when this collider and the other are in contact as of the last physics step.</summary>
+    public bool IsTouching(Collider2D other) => gameObject != null && World.Physics.IsTouching(this, other);
+
     /// <summary>Places the shape in the world through the object's local-to-world matrix.</summary>
     internal abstract void BuildShape(in Matrix3x2 m, ref WorldShape shape);
 
@@ -59,7 +62,7 @@ public abstract partial class Collider2D : Component
     /// <summary>Finds the body again only when a body came or went or this object's parent changed.</summary>
     internal Rigidbody2D ResolveBody(int version)
     {
-        var parent = transform.Parent;
+        var parent = (_transform ?? transform).Parent;
         if (version == _bodyVersionSeen && parent == _bodyParentSeen) return _body;
         _bodyVersionSeen = version;
         _bodyParentSeen = parent;

@@ -4,7 +4,7 @@ namespace Bladefin.Engine;
 
 /// <summary>
 /// Trigger-only 2D physics: every physics step it places the enabled colliders where their objects
-/// stand, finds the overlapping pairs through a hashed grid and tells both sides when a contact
+/// stand, finds the overlapping pairs through a uniform grid and tells both sides when a contact
 /// begins (OnTriggerEnter2D), lasts (OnTriggerStay2D, every later step) and ends (OnTriggerExit2D).
 /// Notifications are collected first and delivered afterwards, so receivers may disable, destroy or
 /// move colliders; a contact whose collider goes away ends at once, and its exit is delivered in the
@@ -35,7 +35,7 @@ public sealed partial class Physics2D
     /// <summary>Pairs overlapping as of the last step, less those ended since.</summary>
     public int ContactCount => _contacts.Count;
 
-    /// <summary>Side of a grid cell in world units; 0 (the default) sizes cells from the colliders each step.</summary>
+    /// <summary>Side of a grid cell in world units; 0 (the default) fits the cells to the colliders, refitted every few steps.</summary>
     public float CellSize { get; set; }
 
     internal int BodyVersion { get; private set; }
@@ -61,6 +61,10 @@ public sealed partial class Physics2D
         if (results.Count > 1) results.Sort(s_byId);
         return results.Count;
     }
+
+    /// <summary>True when the two colliders are in contact as of the last step (and neither has gone away since).</summary>
+    public bool IsTouching(Collider2D a, Collider2D b) =>
+        a != null && b != null && a != b && a._slot >= 0 && b._slot >= 0 && _contacts.Find(a, b) >= 0;
 
     private static readonly Comparison<Collider2D> s_byId = (a, b) => a._id.CompareTo(b._id);
 
@@ -121,6 +125,12 @@ public sealed partial class Physics2D
             _removedSinceSweep = 0;
             Deliver();
         }
+        catch (Exception e)
+        {
+            _world.Log.Error($"Physics step failed: {e}");
+            Array.Clear(_events, 0, _eventCount);
+            _eventCount = 0;
+        }
         finally { _stepping = false; }
     }
 
@@ -132,13 +142,15 @@ public sealed partial class Physics2D
         {
             var c = colliders[i];
             var t = c._transform;
-            if (c._bodyVersionSeen != version || t.Parent != c._bodyParentSeen) c.ResolveBody(version);
+            var parent = t.Parent;
+            if (c._bodyVersionSeen != version || parent != c._bodyParentSeen) c.ResolveBody(version);
             _bodyKeys[i] = c._bodyKey;
             ref var s = ref _shapes[i];
             ref var b = ref _boxes[i];
             if (c is CircleCollider2D circle)
             {
-                circle.Place(t.LocalToWorld, ref s, ref b);
+                if (parent == null && circle.offset == Vector2.Zero) circle.PlaceAtRoot(t, ref s, ref b);
+                else circle.Place(t.LocalToWorld, ref s, ref b);
                 if (b.IsFinite) continue;
             }
             else

@@ -19,15 +19,17 @@ internal sealed class TriggerBroadphase
 
     private struct Entry
     {
-        public int Slot, Body, Cx, Cy, Bucket;
         public Aabb Box;
+        public int Slot, Body, Bucket;
     }
 
     private Entry[] _entries = new Entry[64];
     private int[] _next = new int[64];
+    private int[] _cx = new int[64], _cy = new int[64];
     private int[] _head = new int[128];
     private int[] _large = new int[16];
-    private bool[] _isLarge = new bool[64];
+    /// <summary>Per slot: 0 takes no part (no finite box), 1 filed in the grid, 2 large.</summary>
+    private byte[] _mode = new byte[64];
     private SlotPair[] _pairs = new SlotPair[256];
     private int _pairCount;
     private bool _dense;
@@ -48,7 +50,7 @@ internal sealed class TriggerBroadphase
         if (_entries.Length < count)
         {
             int n = Grow(_entries.Length, count);
-            _entries = new Entry[n]; _next = new int[n]; _isLarge = new bool[n];
+            _entries = new Entry[n]; _next = new int[n]; _mode = new byte[n]; _cx = new int[n]; _cy = new int[n];
         }
 
         float cell = cellSize > 0f ? cellSize : AutoCell(boxes, count);
@@ -59,22 +61,25 @@ internal sealed class TriggerBroadphase
         for (int i = 0; i < count; i++)
         {
             ref readonly var b = ref boxes[i];
-            _isLarge[i] = false;
+            _mode[i] = 0;
+            // Any infinite or NaN coordinate makes a width or height NaN or infinite and lands here.
             if (!(b.MaxX - b.MinX <= cell && b.MaxY - b.MinY <= cell))
             {
                 if (!b.IsFinite) continue;
-                _isLarge[i] = true;
+                _mode[i] = 2;
                 if (largeCount == _large.Length) Array.Resize(ref _large, largeCount * 2);
                 _large[largeCount++] = i;
                 continue;
             }
+            _mode[i] = 1;
             int cx = CellOf((b.MinX + b.MaxX) * 0.5f, inv), cy = CellOf((b.MinY + b.MaxY) * 0.5f, inv);
             if (cx < minCx) minCx = cx;
             if (cx > maxCx) maxCx = cx;
             if (cy < minCy) minCy = cy;
             if (cy > maxCy) maxCy = cy;
+            _cx[entryCount] = cx; _cy[entryCount] = cy;
             ref var e = ref entries[entryCount++];
-            e.Slot = i; e.Body = bodyKeys[i]; e.Cx = cx; e.Cy = cy; e.Box = b;
+            e.Slot = i; e.Body = bodyKeys[i]; e.Box = b;
         }
 
         if (entryCount > 0)
@@ -88,7 +93,7 @@ internal sealed class TriggerBroadphase
             int l = _large[k];
             for (int j = 0; j < count; j++)
             {
-                if (j == l || (_isLarge[j] && j < l) || bodyKeys[j] == bodyKeys[l]) continue;
+                if (j == l || _mode[j] == 0 || (_mode[j] == 2 && j < l) || bodyKeys[j] == bodyKeys[l]) continue;
                 if (Touch(boxes[l], boxes[j])) AddPair(l, j);
             }
         }
@@ -139,7 +144,7 @@ internal sealed class TriggerBroadphase
         Array.Fill(head, -1, 0, buckets);
         for (int i = 0; i < entryCount; i++)
         {
-            int b = BucketOf(entries[i].Cx, entries[i].Cy);
+            int b = BucketOf(_cx[i], _cy[i]);
             entries[i].Bucket = b;
             next[i] = head[b];
             head[b] = i;
@@ -173,16 +178,17 @@ internal sealed class TriggerBroadphase
     /// <summary>The same walk over hashed buckets, where other cells may share a bucket and are skipped.</summary>
     private void ScanHashed(int entryCount)
     {
-        var entries = _entries; var next = _next;
+        var entries = _entries; var next = _next; var xs = _cx; var ys = _cy;
         for (int i = 0; i < entryCount; i++)
         {
             ref readonly var e = ref entries[i];
+            int cx = xs[i], cy = ys[i];
             for (int j = next[i]; j >= 0; j = next[j])
-                if (entries[j].Cx == e.Cx && entries[j].Cy == e.Cy) Test(e, entries[j]);
-            Neighbour(e, e.Cx + 1, e.Cy);
-            Neighbour(e, e.Cx - 1, e.Cy + 1);
-            Neighbour(e, e.Cx, e.Cy + 1);
-            Neighbour(e, e.Cx + 1, e.Cy + 1);
+                if (xs[j] == cx && ys[j] == cy) Test(e, entries[j]);
+            Neighbour(e, cx + 1, cy);
+            Neighbour(e, cx - 1, cy + 1);
+            Neighbour(e, cx, cy + 1);
+            Neighbour(e, cx + 1, cy + 1);
         }
     }
 
@@ -190,7 +196,7 @@ internal sealed class TriggerBroadphase
     {
         var entries = _entries;
         for (int j = _head[BucketOf(cx, cy)]; j >= 0; j = _next[j])
-            if (entries[j].Cx == cx && entries[j].Cy == cy) Test(e, entries[j]);
+            if (_cx[j] == cx && _cy[j] == cy) Test(e, entries[j]);
     }
 
     private void Test(in Entry a, in Entry b)

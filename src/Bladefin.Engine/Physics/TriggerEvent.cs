@@ -1,7 +1,5 @@
 namespace Bladefin.Engine;
 
-internal enum TriggerEventKind : byte { Enter, Stay, Exit }
-
 /// <summary>A notification waiting to be delivered; enter and stay name their contact so a pair that ended meanwhile is skipped.</summary>
 internal struct TriggerEvent
 {

@@ -113,8 +113,12 @@ public sealed class RoutineRunner
                 Finish(r);
                 return;
             }
-            // The body may have stopped its own routine (or disabled its owner), which empties the stack.
-            if (r.Done) return;
+            if (r.Done)
+            {
+                // Stopped from inside its own step (its object destroyed, say): nothing more to wait for.
+                if (more && top.Current is WaitSeconds spare) WaitSeconds.Release(spare);
+                return;
+            }
             if (!more) { r.Frames.Pop(); continue; }
             var y = top.Current;
             if (y is IEnumerator nested) { r.Frames.Push(nested); continue; }

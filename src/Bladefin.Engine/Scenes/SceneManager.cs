@@ -78,11 +78,18 @@ public sealed class SceneManager
     {
         var old = ActiveScene;
         Raise(() => sceneUnloading?.Invoke(old), "sceneUnloading");
-        _world.Pool.ReturnAll();
+        // Every root that is not persistent goes: also one left by a persistent hierarchy, and one made
+        // while the scene is torn down (an OnDestroy leaving debris), which the next pass picks up.
         var doomed = new List<GameObject>();
-        foreach (var go in _world.Objects)
-            if (!go.IsDestroyed && go.transform.Parent == null && !go.IsPersistent && go._scene == old) doomed.Add(go);
-        foreach (var go in doomed) _world.Destroy(go);
+        for (int pass = 0; pass < 8; pass++)
+        {
+            _world.Pool.ReturnAll();
+            foreach (var go in _world.Objects)
+                if (!go.IsDestroyed && go.transform.Parent == null && !go.IsPersistent) doomed.Add(go);
+            if (doomed.Count == 0) break;
+            foreach (var go in doomed) _world.Destroy(go);
+            doomed.Clear();
+        }
         old.isLoaded = false;
         var scene = new Scene(name, _handles++) { isLoaded = true };
         ActiveScene = scene;

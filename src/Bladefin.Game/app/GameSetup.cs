@@ -16,7 +16,7 @@ public static class GameSetup
     {
         options ??= new LaunchOptions();
         world.MakeCurrent();
-        world.Resources.LoadFolder(AssetsFolder);
+        world.Resources.LoadFolder(string.IsNullOrEmpty(options.AssetsDir) ? AssetsFolder : options.AssetsDir);
         var session = MatchSession.Of(world);
         session.Map = options.Map;
         session.Autopilot = options.Autopilot;

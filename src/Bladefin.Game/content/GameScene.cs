@@ -16,7 +16,7 @@ public static class GameScene
         var world = World.Current;
         var camGo = world.CreateObject("Main Camera");
         var camera = camGo.AddComponent<FollowCamera>();
-        camera.distance = 9f;
+        camera.distance = 7.5f;
 
         var names = world.CreateObject("Names");
         var levelGo = world.CreateObject("LevelBase");
@@ -39,7 +39,7 @@ public static class GameScene
         level.joystick = Ui.Joystick(canvas, "Joystick", JoystickMode.Floating, 230f);
 
         var energy = Ui.Image(canvas, "EnergyBar", "UI/Bar", null, ImageType.Sliced).At(UiAnchor.TopLeft, new Vector2(96, 34), new Vector2(330, 40));
-        var fill = Ui.Filled(energy, "Fill", "UI/BarFill", FillMethod.Horizontal, 1f);
+        var fill = Ui.Filled(energy, "Fill", "UI/BarFill", FillMethod.Horizontal, 1f, new Color(0.35f, 0.85f, 1f));
         fill.Stretched(6, 6, 6, 6);
         var energyIcon = Ui.Image(canvas, "EnergyIcon", "Icon/Energy").At(UiAnchor.TopLeft, new Vector2(28, 22), new Vector2(64, 64));
         energyIcon.raycastTarget = false;

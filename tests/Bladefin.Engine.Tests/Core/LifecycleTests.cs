@@ -112,6 +112,8 @@ public sealed class LifecycleTests
         Assert.Equal("child.OnDisable root.OnDisable child.OnDestroy root.OnDestroy", string.Join(" ", _log));
         Assert.True(child.IsDestroyed);
         Assert.Null(_world.Find("child"));
+        Assert.DoesNotContain(child, _world.Objects);
+        Assert.DoesNotContain(root, _world.Objects);
     }
 
     [Fact]
@@ -138,5 +140,43 @@ public sealed class LifecycleTests
         Assert.True(child.IsDestroyed);
         Assert.Empty(_log);
         Assert.Equal(0, parent.transform.ChildCount);
+    }
+
+    /// <summary>Destroys its own object when it is switched off (an effect that cleans up after itself).</summary>
+    private sealed class DestroyOnDisable : Component
+    {
+        protected override void OnDisable() => World.Destroy(gameObject);
+    }
+
+    [Fact]
+    public void DestroyingAnObjectFromItsOwnOnDisableStillDisablesEveryComponentBeforeItsOnDestroy()
+    {
+        var go = _world.CreateObject("effect");
+        var a = go.AddComponent<Recorder>(); a.label = "a";
+        go.AddComponent<DestroyOnDisable>();
+        var b = go.AddComponent<Recorder>(); b.label = "b";
+        a.log = b.log = _log;
+        go.SetActive(false);
+        Assert.True(go.IsDestroyed);
+        Assert.Equal("a.OnDisable b.OnDisable b.OnDestroy a.OnDestroy", string.Join(" ", _log));
+    }
+
+    /// <summary>A second copy of a one-per-world service removes itself as it wakes.</summary>
+    private sealed class RemovesItselfOnAwake : Component
+    {
+        protected override void Awake() => GameObject.Destroy(this);
+    }
+
+    [Fact]
+    public void AComponentRemovingItselfWhileItsObjectWakesDoesNotSkipTheNextOne()
+    {
+        var go = new Template("svc", g =>
+        {
+            g.AddComponent<RemovesItselfOnAwake>();
+            g.AddComponent<Recorder>().log = _log;
+        }).Instantiate(_world);
+        _world.Tick(1 / 60f);
+        Assert.Null(go.GetComponent<RemovesItselfOnAwake>());
+        Assert.Equal("r.Awake r.OnEnable r.Start r.Update r.LateUpdate", string.Join(" ", _log));
     }
 }

@@ -189,4 +189,32 @@ public sealed class RoutineTests
         Assert.True(lines.Contains(LogLevel.Error, "bad condition"));
         Assert.Equal(3, _log.Count(l => l == "other"));
     }
+
+    [Theory]
+    [InlineData("destroy its object")]
+    [InlineData("stop all routines")]
+    [InlineData("stop itself")]
+    public void ARoutineThatEndsItsOwnRunAsItsLastStepLeavesTheFrameRunning(string how)
+    {
+        var lines = new MemoryLogSink();
+        _world.Log.AddSink(lines);
+        Routine self = null;
+        IEnumerator Last()
+        {
+            yield return Wait.Seconds(0.05f);
+            switch (how)
+            {
+                case "destroy its object": _world.Destroy(_host.gameObject); break;
+                case "stop all routines": _host.StopAllRoutines(); break;
+                default: self.Stop(); break;
+            }
+        }
+        self = _host.StartRoutine(Last());
+        var other = _world.CreateObject("other").AddComponent<Host>();
+        other.StartRoutine(Ticker("other"));
+        for (int i = 0; i < 10; i++) _world.Tick(1 / 60f);
+        Assert.True(self.IsDone);
+        Assert.Equal(11, _log.Count(l => l == "other"));
+        Assert.Empty(lines.Lines);
+    }
 }

@@ -96,4 +96,29 @@ public sealed class SceneTests
         Assert.NotNull(_world.Find("arena"));
         Assert.True(lines.Contains(LogLevel.Error, "listener failed"));
     }
+
+    /// <summary>Leaves debris behind when it is destroyed.</summary>
+    private sealed class LeavesDebris : Component
+    {
+        protected override void OnDestroy() => World.CreateObject("debris");
+    }
+
+    [Fact]
+    public void NoRootThatIsNotPersistentOutlivesTheSceneItWasLeftIn()
+    {
+        _world.Scenes.LoadScene("Home");
+        _world.Find("home-screen").AddComponent<LeavesDebris>();
+        var main = _world.CreateObject("MainController");
+        _world.DontDestroyOnLoad(main);
+        var popup = _world.CreateObject("popup", main.transform);
+
+        Assert.True(_world.Scenes.LoadScene("Game"));
+        Assert.Null(_world.Find("debris")); // made while Home was being torn down
+        popup.transform.SetParent(null);    // made in Home under a persistent root, now a root of Game
+
+        Assert.True(_world.Scenes.LoadScene("Home"));
+        Assert.True(popup.IsDestroyed);
+        Assert.False(main.IsDestroyed);
+        Assert.Null(_world.Find("arena"));
+    }
 }

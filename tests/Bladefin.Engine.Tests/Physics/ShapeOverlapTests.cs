@@ -51,6 +51,7 @@ public class ShapeOverlapTests
     [InlineData("circle 0.5 @0,0 scale 2,0.5", "circle 0.5 @1.4,0", true)] // largest |scale| counts
     [InlineData("circle 0.5 @0,0 scale -2,1", "circle 0.5 @1.4,0", true)]
     [InlineData("circle 0.5 @0,0", "circle 0.5 @1.4,0", false)]
+    [InlineData("circle 0.5 @0,0 rot 30 scale 1,-2", "circle 0.5 @1.4,0", true)]
     [InlineData("circle 0.5 @0,0 rot 90 off 1,0", "circle 0.2 @0,1.5", true)] // the offset turns with the object
     [InlineData("circle 0.5 @0,0 off 1,0", "circle 0.2 @0,1.5", false)]
     [InlineData("box 2 2 @0,0", "circle 0.5 @1.8,0", false)]

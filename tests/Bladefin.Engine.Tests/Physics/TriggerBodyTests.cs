@@ -86,4 +86,24 @@ public class TriggerBodyTests
         Assert.Equal("Exit b", bladeLog.Take());
         Assert.Equal("Exit a-blade", victimLog.Take());
     }
+
+    [Fact]
+    public void ChildCollidersFollowTheirParentsTurnAndScale()
+    {
+        var w = new World();
+        var a = Fish(w, "a", 0);
+        var target = Circle(w, "target", -1.5f, 0, radius: 0.2f);
+        w.Step();
+        Assert.Equal(0, w.Physics.ContactCount);
+        a.Body.transform.LocalAngle = 180f; // the blade now points at the target
+        w.Step();
+        Assert.Equal(1, w.Physics.ContactCount);
+        a.Body.transform.LocalAngle = 0f;
+        a.Body.transform.LocalScale = new System.Numerics.Vector3(-1, 1, 1); // mirrored the same way
+        w.Step();
+        Assert.Equal(1, w.Physics.ContactCount);
+        a.Body.transform.LocalPosition = new System.Numerics.Vector3(0, 5, 0);
+        w.Step();
+        Assert.Equal(0, w.Physics.ContactCount);
+    }
 }

@@ -22,6 +22,7 @@ public class TriggerContactTests
         Assert.Equal("Enter b", la.Take());
         Assert.Equal("Enter a", lb.Take());
         Assert.Equal(1, w.Physics.ContactCount);
+        Assert.True(a.IsTouching(b) && b.IsTouching(a));
 
         w.Step(3);
         Assert.Equal("Stay b, Stay b, Stay b", la.Take());
@@ -31,6 +32,7 @@ public class TriggerContactTests
         w.Step();
         Assert.Equal("Exit b", la.Take());
         Assert.Equal("Exit a", lb.Take());
+        Assert.False(a.IsTouching(b));
         w.Step();
         Assert.Equal("", la.Take() + lb.Take());
         Assert.Equal(0, w.Physics.ContactCount);
@@ -158,6 +160,22 @@ public class TriggerContactTests
         Assert.True(sink.Contains(LogLevel.Error, "boom"));
         Assert.Equal("Enter a, Stay a", lb.Take());
         Assert.Equal("Enter b, Stay b", a.Log().Take());
+    }
+
+    [Fact]
+    public void ColliderWithoutAFinitePlaceIsLeftOutWithOneWarning()
+    {
+        var w = new World();
+        var sink = new MemoryLogSink();
+        w.Log.AddSink(sink);
+        var a = Circle(w, "a", 0, 0);
+        var lost = Circle(w, "lost", float.NaN, 0);
+        var far = Circle(w, "far", float.PositiveInfinity, 0, radius: 1e30f);
+        var b = Circle(w, "b", 0.5f, 0);
+        w.Step(3);
+        Assert.Equal(1, w.Physics.ContactCount);
+        Assert.True(a.IsTouching(b));
+        Assert.Equal(2, sink.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("no finite position")));
     }
 
     [Fact]

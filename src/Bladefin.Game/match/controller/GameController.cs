@@ -37,6 +37,7 @@ public class GameController : Component
     private Routine _spawnFishRoutine, _spawnAlgaeRoutine;
     private bool _ended;
     private BehaviorTreeRunner _autopilot;
+    private bool _reloading;
     private Action<Algae> _onAlgaeEaten;
 
     /// <summary>Raised once when the match ends: true for victory (or qualification).</summary>
@@ -212,6 +213,8 @@ public class GameController : Component
         var tree = AISetup.LoadNormalTree(World);
         if (tree == null) { World.Log.Error("Autopilot: no tree to steer the player with"); return; }
         fish.SetEnemies(_fishes);
+        // It hunts like a computer fish of the match's band (the player's own aiLevel of 1 would never hunt).
+        if (_aiConfig != null) fish.aiLevel = AIBands.DrawAILevel(_aiConfig, World.Random);
         _autopilot = fish.gameObject.AddComponent<BehaviorTreeRunner>();
         _autopilot.SetTree(tree);
     }
@@ -583,7 +586,10 @@ public class GameController : Component
     {
         var session = MatchSession.Of(World);
         if (session.Matches > 0 && session.MatchesPlayed >= session.Matches) { World.RequestQuit(); return; }
-        World.Scenes.LoadScene(World.Scenes.ActiveScene.name);
+        // Loaded at the end of the frame: this often runs inside a delayed call owned by this controller,
+        // which the load destroys.
+        if (!_reloading) World.Scenes.LoadSceneAsync(World.Scenes.ActiveScene.name);
+        _reloading = true;
     }
 
     /// <summary>Replaces the player's fish by another kind, keeping its identity and kills.</summary>

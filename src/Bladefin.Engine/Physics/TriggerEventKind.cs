@@ -1,0 +1,3 @@
+namespace Bladefin.Engine;
+
+internal enum TriggerEventKind : byte { Enter, Stay, Exit }
