@@ -179,4 +179,30 @@ public sealed class LifecycleTests
         Assert.Null(go.GetComponent<RemovesItselfOnAwake>());
         Assert.Equal("r.Awake r.OnEnable r.Start r.Update r.LateUpdate", string.Join(" ", _log));
     }
+
+    /// <summary>A placeholder that takes its object away as it wakes.</summary>
+    private sealed class DestroysItsObjectOnAwake : Component
+    {
+        protected override void Awake() => World.Destroy(gameObject);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AChildDestroyingItselfAsItsParentTurnsOnOrOffDoesNotSkipItsSibling(bool turningOn)
+    {
+        var parent = _world.CreateObject("parent");
+        if (turningOn) parent.SetActive(false);
+        var first = _world.CreateObject("first", parent.transform);
+        if (turningOn) first.AddComponent<DestroysItsObjectOnAwake>();
+        else first.AddComponent<DestroyOnDisable>();
+        var second = _world.CreateObject("second", parent.transform);
+        second.AddComponent<Recorder>().log = _log;
+        _log.Clear();
+
+        parent.SetActive(turningOn);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(turningOn, second.activeInHierarchy);
+        Assert.Equal(turningOn ? "r.Awake r.OnEnable" : "r.OnDisable", string.Join(" ", _log));
+    }
 }
