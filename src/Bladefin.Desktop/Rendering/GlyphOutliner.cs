@@ -6,16 +6,17 @@ namespace Bladefin.Desktop.Rendering;
 /// </summary>
 public static class GlyphOutliner
 {
-    /// <summary>A copy of the glyph grown by the radius in base-size pixels (offsets moved to match).</summary>
+    /// <summary>A copy of the glyph grown by the radius in base-size pixels (offsets moved to match), with one more pixel for its soft rim.</summary>
     public static GlyphBitmap Grow(GlyphBitmap g, int radius)
     {
-        int w = g.Width + 2 * radius, h = g.Height + 2 * radius;
+        int pad = radius + 1;
+        int w = g.Width + 2 * pad, h = g.Height + 2 * pad;
         var dist = new float[w * h];
         const float Far = 1e6f;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                int gx = x - radius, gy = y - radius;
+                int gx = x - pad, gy = y - pad;
                 bool inside = gx >= 0 && gy >= 0 && gx < g.Width && gy < g.Height && g.Alpha[gy * g.Width + gx] >= 128;
                 dist[y * w + x] = inside ? 0f : Far;
             }
@@ -54,11 +55,12 @@ public static class GlyphOutliner
             for (int x = 0; x < w; x++)
             {
                 int i = y * w + x;
-                float cover = Math.Clamp(radius + 0.5f - dist[i], 0f, 1f);
-                int gx = x - radius, gy = y - radius;
+                // Distances run between pixel centres; the solid pixels reach half a pixel further, so does the outline.
+                float cover = Math.Clamp(radius + 1f - dist[i], 0f, 1f);
+                int gx = x - pad, gy = y - pad;
                 if (gx >= 0 && gy >= 0 && gx < g.Width && gy < g.Height) cover = MathF.Max(cover, g.Alpha[gy * g.Width + gx] / 255f);
                 alpha[i] = (byte)(cover * 255f + 0.5f);
             }
-        return new GlyphBitmap { Codepoint = g.Codepoint, Width = w, Height = h, Alpha = alpha, OffsetX = g.OffsetX - radius, OffsetY = g.OffsetY - radius, Advance = g.Advance };
+        return new GlyphBitmap { Codepoint = g.Codepoint, Width = w, Height = h, Alpha = alpha, OffsetX = g.OffsetX - pad, OffsetY = g.OffsetY - pad, Advance = g.Advance };
     }
 }

@@ -149,6 +149,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _scissorOn = false;
     }
 
+    /// <summary>
+    /// Moves an upright quad's edges to whole pixels. Tiles and nine-slice pieces that meet then share one
+    /// edge exactly, so a translucent layer shows no bright seam where float rounding made two quads overlap.
+    /// </summary>
+    private static Rectangle Snap(Rectangle r)
+    {
+        float x0 = MathF.Round(r.X), y0 = MathF.Round(r.Y), x1 = MathF.Round(r.X + r.Width), y1 = MathF.Round(r.Y + r.Height);
+        if (x1 <= x0 || y1 <= y0) return r;
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
     /// <summary>Draws an upright textured quad cut to the current clip; the source is cut by the same share (flipped sources too).</summary>
     private void Quad(Texture2D tex, Rectangle src, Rectangle dst, RColor tint)
     {
@@ -242,7 +253,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (f.FlipY) { dy = f.Size.Y - dy - dh; sh = -sh; }
         if (f.Angle == 0f)
         {
-            Quad(f.Texture, new Rectangle(sx, sy, sw, sh), new Rectangle(f.At.X - f.Pivot.X + dx, f.At.Y - f.Pivot.Y + dy, dw, dh), f.Tint);
+            Quad(f.Texture, new Rectangle(sx, sy, sw, sh), Snap(new Rectangle(f.At.X - f.Pivot.X + dx, f.At.Y - f.Pivot.Y + dy, dw, dh)), f.Tint);
             return;
         }
         NeedScissor();
@@ -331,7 +342,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (f.Angle == 0f)
         {
             var w = _atlas.White;
-            Quad(_pages[w.Page], new Rectangle(w.X + 1, w.Y + 1, 2, 2), new Rectangle(f.At.X - f.Pivot.X, f.At.Y - f.Pivot.Y, f.Size.X, f.Size.Y), tint);
+            Quad(_pages[w.Page], new Rectangle(w.X + 1, w.Y + 1, 2, 2), Snap(new Rectangle(f.At.X - f.Pivot.X, f.At.Y - f.Pivot.Y, f.Size.X, f.Size.Y)), tint);
             return;
         }
         NeedScissor();

@@ -42,16 +42,22 @@ public sealed class SpriteAtlas
         foreach (var p in pictures)
             if (p != null && seen.Add(p.Name)) items.Add((p.Name, p.Width, p.Height, p, null, -1));
         if (glyphs != null)
-            foreach (var g in glyphs)
+        {
+            int levels = GlyphFont.OutlineRadii.Length;
+            var grown = new GlyphBitmap[glyphs.Count * levels];
+            Parallel.For(0, grown.Length, k =>
             {
+                var g = glyphs[k / levels];
+                if (g.Width > 0 && g.Height > 0 && g.Alpha != null) grown[k] = GlyphOutliner.Grow(g, GlyphFont.OutlineRadii[k % levels]);
+            });
+            for (int i = 0; i < glyphs.Count; i++)
+            {
+                var g = glyphs[i];
                 items.Add((null, Math.Max(g.Width, 1), Math.Max(g.Height, 1), null, g, -1));
-                if (g.Width <= 0 || g.Height <= 0 || g.Alpha == null) continue;
-                for (int level = 0; level < GlyphFont.OutlineRadii.Length; level++)
-                {
-                    var grown = GlyphOutliner.Grow(g, GlyphFont.OutlineRadii[level]);
-                    items.Add((null, grown.Width, grown.Height, null, grown, level));
-                }
+                for (int level = 0; level < levels; level++)
+                    if (grown[i * levels + level] is { } o) items.Add((null, o.Width, o.Height, null, o, level));
             }
+        }
 
         var sizes = new (int, int)[items.Count];
         long area = 0;

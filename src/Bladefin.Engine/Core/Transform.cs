@@ -195,9 +195,10 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localAngle * MathEx.Deg2Rad)
-                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        // Scale, then rotate, then translate, written out: three matrix products cost several times more.
+        var (sin, cos) = MathF.SinCos(_localAngle * MathEx.Deg2Rad);
+        float sx = _localScale.X, sy = _localScale.Y;
+        var local = new Matrix3x2(sx * cos, sx * sin, -sy * sin, sy * cos, _localPosition.X, _localPosition.Y);
         bool mirrored = (_localScale.X < 0) != (_localScale.Y < 0);
         if (_parent == null)
         {

@@ -28,7 +28,8 @@ internal sealed class TriggerBroadphase
     private int[] _cx = new int[64], _cy = new int[64];
     private int[] _head = new int[128];
     private int[] _large = new int[16];
-    private bool[] _isLarge = new bool[64];
+    /// <summary>Per slot: 0 takes no part (no finite box), 1 filed in the grid, 2 large.</summary>
+    private byte[] _mode = new byte[64];
     private SlotPair[] _pairs = new SlotPair[256];
     private int _pairCount;
     private bool _dense;
@@ -49,7 +50,7 @@ internal sealed class TriggerBroadphase
         if (_entries.Length < count)
         {
             int n = Grow(_entries.Length, count);
-            _entries = new Entry[n]; _next = new int[n]; _isLarge = new bool[n]; _cx = new int[n]; _cy = new int[n];
+            _entries = new Entry[n]; _next = new int[n]; _mode = new byte[n]; _cx = new int[n]; _cy = new int[n];
         }
 
         float cell = cellSize > 0f ? cellSize : AutoCell(boxes, count);
@@ -60,15 +61,17 @@ internal sealed class TriggerBroadphase
         for (int i = 0; i < count; i++)
         {
             ref readonly var b = ref boxes[i];
-            _isLarge[i] = false;
+            _mode[i] = 0;
+            // Any infinite or NaN coordinate makes a width or height NaN or infinite and lands here.
             if (!(b.MaxX - b.MinX <= cell && b.MaxY - b.MinY <= cell))
             {
                 if (!b.IsFinite) continue;
-                _isLarge[i] = true;
+                _mode[i] = 2;
                 if (largeCount == _large.Length) Array.Resize(ref _large, largeCount * 2);
                 _large[largeCount++] = i;
                 continue;
             }
+            _mode[i] = 1;
             int cx = CellOf((b.MinX + b.MaxX) * 0.5f, inv), cy = CellOf((b.MinY + b.MaxY) * 0.5f, inv);
             if (cx < minCx) minCx = cx;
             if (cx > maxCx) maxCx = cx;
@@ -90,7 +93,7 @@ internal sealed class TriggerBroadphase
             int l = _large[k];
             for (int j = 0; j < count; j++)
             {
-                if (j == l || (_isLarge[j] && j < l) || bodyKeys[j] == bodyKeys[l]) continue;
+                if (j == l || _mode[j] == 0 || (_mode[j] == 2 && j < l) || bodyKeys[j] == bodyKeys[l]) continue;
                 if (Touch(boxes[l], boxes[j])) AddPair(l, j);
             }
         }

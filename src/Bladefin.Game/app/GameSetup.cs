@@ -16,13 +16,15 @@ public static class GameSetup
     {
         options ??= new LaunchOptions();
         world.MakeCurrent();
-        world.Resources.LoadFolder(AssetsFolder);
+        world.Resources.LoadFolder(string.IsNullOrEmpty(options.AssetsDir) ? AssetsFolder : options.AssetsDir);
         var session = MatchSession.Of(world);
         session.Map = options.Map;
         session.Autopilot = options.Autopilot;
         session.Matches = Math.Max(0, options.Matches);
         if (!string.IsNullOrEmpty(options.Report)) MatchReport.Open(world, options.Report);
         GameContent.Install(world);
+        // Nobody is at the window to close a test ad in an unattended run: the ad closes itself when its time is up.
+        if (options.Autopilot && VelkMobileAds.Advertisements.Instance?.GetComponent<VelkMobileAds.TestAdNetwork>() is { } testAds) testAds.autoClose = true;
         if (Controllers.AudioController.Instance == null) world.CreateObject("AudioController").AddComponent<Controllers.AudioController>();
     }
 }

@@ -21,4 +21,6 @@ public sealed class LaunchOptions
     public int Matches;
     /// <summary>File that receives one JSON object per line for every match event.</summary>
     public string Report;
+    /// <summary>Folder of the authored data; none means the "assets" folder next to the executable.</summary>
+    public string AssetsDir;
 }

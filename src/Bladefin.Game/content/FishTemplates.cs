@@ -68,5 +68,6 @@ public static class FishTemplates
         fish.swordPlaceholder = swordPlace.transform;
         fish.crownPlaceholder = crown.transform;
         fish.levelupEffect = burst;
+        if (boss) fish.AIData = Puzzle.AI.AISetup.LoadBossTree(w);
     }
 }

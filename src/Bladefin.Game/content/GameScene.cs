@@ -16,7 +16,7 @@ public static class GameScene
         var world = World.Current;
         var camGo = world.CreateObject("Main Camera");
         var camera = camGo.AddComponent<FollowCamera>();
-        camera.distance = 9f;
+        camera.distance = 7.5f;
 
         var names = world.CreateObject("Names");
         var levelGo = world.CreateObject("LevelBase");
@@ -38,11 +38,8 @@ public static class GameScene
 
         level.joystick = Ui.Joystick(canvas, "Joystick", JoystickMode.Floating, 230f);
 
-        var hud = canvas.gameObject.AddComponent<BasicMatchHud>();
-        level.Hud = hud;
-
         var energy = Ui.Image(canvas, "EnergyBar", "UI/Bar", null, ImageType.Sliced).At(UiAnchor.TopLeft, new Vector2(96, 34), new Vector2(330, 40));
-        var fill = Ui.Filled(energy, "Fill", "UI/BarFill", FillMethod.Horizontal, 1f);
+        var fill = Ui.Filled(energy, "Fill", "UI/BarFill", FillMethod.Horizontal, 1f, new Color(0.35f, 0.85f, 1f));
         fill.Stretched(6, 6, 6, 6);
         var energyIcon = Ui.Image(canvas, "EnergyIcon", "Icon/Energy").At(UiAnchor.TopLeft, new Vector2(28, 22), new Vector2(64, 64));
         energyIcon.raycastTarget = false;
@@ -53,25 +50,6 @@ public static class GameScene
         energy.raycastTarget = false;
         fill.raycastTarget = false;
         level.EnergyBar = bar;
-
-        var clock = Ui.Image(canvas, "Clock", "UI/PanelDark", Ink, ImageType.Sliced).At(UiAnchor.Top, new Vector2(0, 18), new Vector2(190, 62));
-        clock.raycastTarget = false;
-        var clockIcon = Ui.Image(clock, "Icon", "Icon/Clock").At(UiAnchor.Left, new Vector2(10, 0), new Vector2(42, 42));
-        clockIcon.raycastTarget = false;
-        hud.timeText = Ui.Label(clock, "Time", "01:30", 34f).Stretched(48, 0, 0, 0).WithOutline(new Color(0, 0, 0, 0.6f), 2f);
-
-        var round = Ui.Label(canvas, "Round", "", 26f, Gold).At(UiAnchor.Top, new Vector2(0, 84), new Vector2(300, 36)).WithOutline(new Color(0, 0, 0, 0.7f), 2f);
-        round.gameObject.SetActive(false);
-        hud.roundText = round;
-
-        var stats = Ui.Image(canvas, "Stats", "UI/PanelDark", Ink, ImageType.Sliced).At(UiAnchor.TopRight, new Vector2(-120, 18), new Vector2(250, 62));
-        stats.raycastTarget = false;
-        var skull = Ui.Image(stats, "KillIcon", "Icon/Skull").At(UiAnchor.Left, new Vector2(8, 0), new Vector2(40, 40));
-        skull.raycastTarget = false;
-        hud.killText = Ui.Label(stats, "Kills", "0", 30f).At(UiAnchor.Left, new Vector2(52, 0), new Vector2(50, 50)).WithOutline(new Color(0, 0, 0, 0.6f), 2f);
-        var star = Ui.Image(stats, "ScoreIcon", "Icon/Star").At(UiAnchor.Left, new Vector2(104, 0), new Vector2(40, 40));
-        star.raycastTarget = false;
-        hud.scoreText = Ui.Label(stats, "Score", "0", 30f, Gold, UiAlign.MiddleLeft).Stretched(150, 0, 8, 0).WithOutline(new Color(0, 0, 0, 0.6f), 2f);
 
         var pause = Ui.Button(canvas, null, null, 30f, "BtnPause", "UI/ButtonBlue").At(UiAnchor.TopRight, new Vector2(-22, 14), new Vector2(76, 72));
         Ui.Image(pause, "Icon", "Icon/Pause").Stretched(14, 12, 14, 16).raycastTarget = false;
@@ -88,16 +66,13 @@ public static class GameScene
             .At(UiAnchor.Bottom, new Vector2(0, -24), new Vector2(900, 34)).WithOutline(new Color(0, 0, 0, 0.6f), 2f);
         hint.gameObject.AddComponent<FadeAfter>().delay = 6f;
 
-        var wow = Ui.Label(canvas, "Wow", "", 56f, Gold).At(UiAnchor.Center, new Vector2(0, -170), new Vector2(700, 80)).WithOutline(new Color(0.35f, 0.1f, 0f, 0.9f), 4f);
-        hud.wowText = wow;
-
         var boss = Ui.Image(canvas, "BossNotice", "UI/Ribbon", new Color(1f, 0.45f, 0.4f)).At(UiAnchor.Top, new Vector2(0, 120), new Vector2(520, 90));
         boss.raycastTarget = false;
         Ui.Label(boss, "Text", "BOSS INCOMING!", 40f).WithOutline(new Color(0.3f, 0f, 0f, 0.9f), 3f);
         boss.gameObject.SetActive(false);
         level.BossNotice = boss.gameObject;
 
-        level.Victory = BuildBanner(canvas);
+        MatchHudBuilder.Build(canvas, level, SortLayers.Names + 1, () => World.Current.FindObjectOfType<GameController>()?.NextMatchOrQuit());
         BuildPause(canvas);
 
         var fade = Ui.Blocker(canvas, "PanelLoader", new Color(0.99f, 0.99f, 0.96f, 1f));
@@ -105,30 +80,15 @@ public static class GameScene
         level.PanelLoader = fade;
     }
 
-    private static ResultBanner BuildBanner(Canvas canvas)
-    {
-        var root = Ui.Element(canvas, "Victory").At(UiAnchor.Center, new Vector2(0, -40), new Vector2(640, 300));
-        var ribbon = Ui.Image(root, "Ribbon", "UI/Ribbon").At(UiAnchor.Top, Vector2.Zero, new Vector2(640, 150));
-        ribbon.raycastTarget = false;
-        var title = Ui.Label(ribbon, "Title", "VICTORY", 64f).WithOutline(new Color(0.3f, 0.12f, 0f, 0.9f), 4f);
-        var sub = Ui.Label(root, "Subtitle", "", 30f).At(UiAnchor.Top, new Vector2(0, 160), new Vector2(600, 44)).WithOutline(new Color(0, 0, 0, 0.7f), 2f);
-        var again = Ui.Button(root, "Play again", null, 32f, "BtnAgain", "UI/ButtonGreen").At(UiAnchor.Top, new Vector2(0, 214), new Vector2(280, 84));
-        again.onClick.AddListener(() => World.Current.FindObjectOfType<GameController>()?.NextMatchOrQuit());
-        var banner = root.gameObject.AddComponent<ResultBanner>();
-        banner.title = title;
-        banner.subtitle = sub;
-        banner.again = again;
-        root.gameObject.SetActive(false);
-        return banner;
-    }
-
     private static void BuildPause(Canvas canvas)
     {
         var dim = Ui.Blocker(canvas, "Pause", new Color(0.02f, 0.06f, 0.15f, 0.6f));
-        var panel = Ui.Panel(dim, "Panel").At(UiAnchor.Center, Vector2.Zero, new Vector2(460, 300));
+        var panel = Ui.Panel(dim, "Panel").At(UiAnchor.Center, Vector2.Zero, new Vector2(460, 380));
         Ui.Label(panel, "Title", "PAUSED", 54f, new Color(0.12f, 0.2f, 0.4f)).At(UiAnchor.Top, new Vector2(0, 34), new Vector2(400, 70));
         var pausePanel = dim.gameObject.AddComponent<PausePanel>();
-        Ui.Button(panel, "Resume", pausePanel.Hide, 34f, "BtnResume", "UI/ButtonGreen").At(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(260, 86));
+        Ui.Button(panel, "Resume", pausePanel.Hide, 34f, "BtnResume", "UI/ButtonGreen").At(UiAnchor.Bottom, new Vector2(0, -130), new Vector2(260, 86));
+        Ui.Button(panel, "Give up", () => { pausePanel.Hide(); World.Current.FindObjectOfType<GameController>()?.GiveUp(); }, 30f, "BtnGiveUp", "UI/ButtonRed")
+            .At(UiAnchor.Bottom, new Vector2(0, -36), new Vector2(220, 72));
         dim.gameObject.SetActive(false);
     }
 }

@@ -13,6 +13,9 @@ public static class SkillFactory
     public static bool Add(GameObject go, string skillName)
     {
         if (string.IsNullOrWhiteSpace(skillName)) return false;
+        // Authored presets carry the skill's numbers; a bare class name still works, at the class defaults.
+        var presets = SkillPresets.For(go.World);
+        if (presets.Contains(skillName)) return presets.AddTo(go, skillName) != null;
         var type = Find(skillName);
         if (type == null)
         {

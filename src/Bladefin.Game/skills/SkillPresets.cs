@@ -6,7 +6,7 @@ namespace Puzzle.Skills;
 
 /// <summary>
 /// The authored skill presets ("Skills/SkillPresets"): a named skill class with its numbers, e.g.
-/// <c>"SwimFaster20": { "type": "SkillSwimFaster", "bonus": 0.2 }</c>. Fish kinds and follower kinds name
+/// <c>"SwimFaster20": { "skill": "SkillSwimFaster", "bonus": 0.2 }</c>. Fish kinds and follower kinds name
 /// presets in the catalogues; the templates get the skill components from here. A template field
 /// (a projectile) is given as its resource path.
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class SkillPresets
     /// <summary>The presets of the world, read from the asset on first use (none read, with an error line, when it is missing or broken).</summary>
     public static SkillPresets For(World world) => world.Singleton(() =>
     {
+        Projectile.ProjectileTemplates.Install(world); // presets name projectile templates by path
         var p = new SkillPresets(world);
         p.Read();
         return p;
@@ -49,7 +50,7 @@ public sealed class SkillPresets
         JsonElement preset = default;
         bool hasPreset = _presets.TryGetValue(key, out preset);
         string typeName = key;
-        if (hasPreset && preset.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String) typeName = t.GetString();
+        if (hasPreset && preset.TryGetProperty("skill", out var t) && t.ValueKind == JsonValueKind.String) typeName = t.GetString();
         if (!_types.TryGetValue(typeName ?? "", out var type))
         {
             _world.Log.Error($"Skill preset '{key}': no skill class '{typeName}'");
@@ -66,7 +67,7 @@ public sealed class SkillPresets
         var type = skill.GetType();
         foreach (var p in preset.EnumerateObject())
         {
-            if (p.Name == "type") continue;
+            if (p.Name == "skill") continue;
             var field = type.GetField(p.Name, BindingFlags.Public | BindingFlags.Instance);
             if (field == null || field.IsInitOnly)
             {

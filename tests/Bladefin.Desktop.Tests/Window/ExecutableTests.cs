@@ -16,14 +16,16 @@ public class ExecutableTests : IDisposable
 
     private static readonly Dictionary<string, string> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
-    [Fact]
-    public void WithoutADisplayItSaysSoInOneLineAndFails()
+    [Theory]
+    [InlineData(null, "No display found")]
+    [InlineData("wayland-0", "No X display found")]
+    public void WithoutADisplayItSaysSoInOneLineAndFails(string wayland, string expected)
     {
-        var r = Run(NoDisplay, "--scene", "Gallery", "--frames", "5");
-        Assert.NotEqual(0, r.ExitCode);
+        var r = Run(new Dictionary<string, string> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = wayland }, "--scene", "Gallery", "--frames", "5");
+        Assert.Equal(3, r.ExitCode);
         var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("No display", lines[0]);
+        Assert.StartsWith(expected, lines[0]);
         Assert.Equal("", r.Stdout);
     }
 
@@ -76,6 +78,19 @@ public class ExecutableTests : IDisposable
         Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase),
             "xvfb-run is not installed, so the window tests cannot run; .ci/run installs it (apt-get install xvfb xauth)");
         return false;
+    }
+
+    [Fact]
+    public void AScreenWithoutOpenGlIsReportedInOneLine()
+    {
+        if (!FindVirtualScreen(out var xvfb)) return;
+        var r = ExecutableRunner.Run(xvfb,
+            new[] { "-a", "-s", "-screen 0 1280x720x24 -extension GLX", ExecutableRunner.ExecutablePath, "--scene", "Gallery", "--frames", "5", "--data-dir", _dir },
+            timeoutSeconds: 120);
+        Assert.Equal(3, r.ExitCode);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("no OpenGL (GLX) support", lines[0]);
     }
 
     [Fact]

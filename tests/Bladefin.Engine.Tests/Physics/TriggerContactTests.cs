@@ -163,6 +163,22 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void ColliderWithoutAFinitePlaceIsLeftOutWithOneWarning()
+    {
+        var w = new World();
+        var sink = new MemoryLogSink();
+        w.Log.AddSink(sink);
+        var a = Circle(w, "a", 0, 0);
+        var lost = Circle(w, "lost", float.NaN, 0);
+        var far = Circle(w, "far", float.PositiveInfinity, 0, radius: 1e30f);
+        var b = Circle(w, "b", 0.5f, 0);
+        w.Step(3);
+        Assert.Equal(1, w.Physics.ContactCount);
+        Assert.True(a.IsTouching(b));
+        Assert.Equal(2, sink.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("no finite position")));
+    }
+
+    [Fact]
     public void OnlySolidPairsAreIgnored()
     {
         var w = new World();

@@ -20,7 +20,15 @@ public sealed class MatchFixture
         World.Log.AddSink(Log);
         World.Audio = Audio;
         GameSetup.Install(World, options ?? new LaunchOptions());
+        foreach (var clip in Sounds) World.Resources.Register(clip, new SoundClip(clip, 8000, new short[80]));
     }
+
+    /// <summary>The sounds a match plays, registered as short silent clips so the audio controller passes them on.</summary>
+    public static readonly string[] Sounds =
+    {
+        "Audios/sfx_FishRush", "Audios/sfx_FishDie", "Audios/sfx_FishSlash", "Audios/sfx_BladeUpgrade", "Audios/sfx_Warning",
+        "Audios/sfx_StartGame", "Audios/sfx_Win", "Audios/sfx_EatSushi",
+    };
 
     public GameConfig Config => GameConfig.Instance;
     public SaveGameData Save => DataManager.Instance.SaveGameData;
@@ -62,12 +70,10 @@ public sealed class MatchFixture
         f.SetBounds(-100f, 100f, -100f, 100f);
         f.transform.Position = new Vector3(at.X, at.Y, 0f);
         f.transform.Angle = 0f;
-        if (ai) f.gameObject.AddComponent<NoBrain>();
         f.Init();
+        var brain = f.GetComponent<FishSteering>();
+        if (brain != null) GameObject.Destroy(brain);
         if (still) f.Speed = 0f;
         return f;
     }
 }
-
-/// <summary>Keeps a test fish from getting the plain steering (a brain already present stops another being added).</summary>
-public sealed class NoBrain : Component { }

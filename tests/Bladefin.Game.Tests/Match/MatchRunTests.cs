@@ -26,24 +26,26 @@ public class MatchRunTests
 
 public class AutopilotReportTests
 {
-    [Fact]
-    public void AutopilotMatchRunsToItsEndWritesTheReportAndQuits()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AutopilotMatchesRunBackToBackWriteTheReportAndQuit(int matches)
     {
         var path = Path.Combine(Path.GetTempPath(), "bladefin-report-" + Guid.NewGuid().ToString("N") + ".jsonl");
         try
         {
-            var f = new MatchFixture(1, new LaunchOptions { Autopilot = true, Matches = 1, Report = path });
+            var f = new MatchFixture(1, new LaunchOptions { Autopilot = true, Matches = matches, Report = path });
             f.World.Scenes.LoadScene(GameScene.Name);
             int frames = 0;
-            while (!f.World.QuitRequested && frames < 60 * 200) { f.Tick(); frames++; }
+            while (!f.World.QuitRequested && frames < 60 * 100 * matches) { f.Tick(); frames++; }
             Assert.True(f.World.QuitRequested);
             f.World.RaiseQuitting();
             var lines = File.ReadAllLines(path);
             var errors = f.Log.Lines.FindAll(l => l.Level == LogLevel.Error);
             Assert.True(errors.Count == 0, string.Join("\n", errors.ConvertAll(e => e.Message)));
             Assert.Contains(lines, l => l.Contains("\"event\":\"spawn\""));
-            Assert.Single(lines, l => l.Contains("\"event\":\"match_end\""));
-            File.WriteAllLines("/tmp/last-report.jsonl", lines);
+            Assert.Equal(matches, lines.Count(l => l.Contains("\"event\":\"match_end\"")));
+            Assert.Equal(matches, lines.Count(l => l.Contains("\"event\":\"match_start\"")));
         }
         finally { File.Delete(path); }
     }

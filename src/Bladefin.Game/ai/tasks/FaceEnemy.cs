@@ -33,7 +33,7 @@ public class FaceEnemy : AIAction
     protected override TaskStatus OnUpdate()
     {
         if (!_hasEnemy) return TaskStatus.Failure;
-        if (_progress >= 1f) return TaskStatus.Success;
+        if (Heading.IsDone(_progress)) return TaskStatus.Success;
         _progress = Heading.Step(Fish, _startRotation, _targetRotation, _progress);
         return TaskStatus.Running;
     }

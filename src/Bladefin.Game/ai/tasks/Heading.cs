@@ -18,6 +18,12 @@ public static class Heading
     public static float Degrees(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
 
     /// <summary>
+    /// Whether a turn's progress has reached 1. The progress adds up steps like 0.02 × 10 in single precision,
+    /// which lands a hair under 1 after five of them; the turn still counts as done there.
+    /// </summary>
+    public static bool IsDone(float progress) => progress >= 1f - 1e-4f;
+
+    /// <summary>
     /// Sets the fish's rotation to the spherical interpolation at the progress and its facing from its new right
     /// axis; returns the progress advanced by one physics step times the fish's turn speed.
     /// </summary>

@@ -13,7 +13,7 @@ public class RotatingToTarget : AIAction
     protected override TaskStatus OnUpdate()
     {
         if (Fish == null) return TaskStatus.Failure;
-        if (Progress.Value >= 1f) return TaskStatus.Success;
+        if (Heading.IsDone(Progress.Value)) return TaskStatus.Success;
         Progress.Value = Heading.Step(Fish, StartRotation.Value, TargetRotation.Value, Progress.Value);
         return TaskStatus.Running;
     }

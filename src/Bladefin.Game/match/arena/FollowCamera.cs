@@ -11,7 +11,9 @@ public sealed class FollowCamera : Component
 {
     public Transform target;
     /// <summary>Half of the visible height, world units; larger shows more.</summary>
-    public float distance = 9f;
+    public float distance = 7.5f;
+    /// <summary>The closest the zoom may come.</summary>
+    public float minDistance = 4.5f;
     public float smoothTime = 0.18f;
     /// <summary>Arena half-size the view is kept inside (zero: no limit).</summary>
     public Vector2 limits;
@@ -37,7 +39,7 @@ public sealed class FollowCamera : Component
             if (!_placed) { pos = goal; _placed = true; _velocity = Vector2.Zero; }
             else pos = SmallFish.SmoothDamp(pos, goal, ref _velocity, smoothTime, 1000f, MathF.Max(Time.UnscaledDeltaTime, 1e-4f));
         }
-        float half = MathF.Max(2f, distance);
+        float half = MathF.Max(minDistance, distance);
         float halfW = half * 16f / 9f;
         if (limits.X > 0f) pos.X = limits.X > halfW ? Math.Clamp(pos.X, -limits.X + halfW, limits.X - halfW) : 0f;
         if (limits.Y > 0f) pos.Y = limits.Y > half ? Math.Clamp(pos.Y, -limits.Y + half, limits.Y - half) : 0f;

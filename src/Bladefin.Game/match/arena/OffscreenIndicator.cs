@@ -27,8 +27,10 @@ public sealed class OffscreenIndicator : Renderer
         float k = MathF.Min(mx / MathF.Max(MathF.Abs(d.X), 1e-4f), my / MathF.Max(MathF.Abs(d.Y), 1e-4f));
         var p = cam.Position + d * k;
         float angle = MathEx.Angle(d);
+        list.Sprite(DrawSpace.World, "UI/Circle", p, new Vector2(s * 1.12f, s * 1.12f), 0f, new Color(0.05f, 0.1f, 0.2f, 0.8f), 8, 0);
         list.Sprite(DrawSpace.World, "UI/Circle", p, new Vector2(s, s), 0f, ringColor, 8, 0);
         list.Sprite(DrawSpace.World, "FX/Spark", p + MathEx.Direction(angle) * (s * 0.62f), new Vector2(s * 0.45f, s * 0.45f), angle, ringColor, 8, 1);
-        if (!string.IsNullOrEmpty(icon)) list.Sprite(DrawSpace.World, icon, p, new Vector2(s * 0.8f, s * 0.8f), 0f, color, 8, 2);
+        var pic = string.IsNullOrEmpty(icon) ? _fish.head : icon;
+        if (!string.IsNullOrEmpty(pic)) list.Sprite(DrawSpace.World, pic, p, new Vector2(s * 0.8f, s * 0.8f), 0f, color, 8, 2);
     }
 }

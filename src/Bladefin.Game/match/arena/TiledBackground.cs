@@ -10,6 +10,8 @@ public sealed class TiledBackground : Renderer
     /// <summary>World size of one tile.</summary>
     public Vector2 tile = new(16f, 16f);
     public Color color = Color.White;
+    /// <summary>How far tiles reach over their neighbours, world units, so no seam shows between them.</summary>
+    public float overlap = 0.15f;
     /// <summary>Only rows between these heights are drawn (a band such as the sea floor); equal values mean no band.</summary>
     public float bandBottom, bandTop;
     /// <summary>Only columns between these x values are drawn; equal values mean no limit.</summary>
@@ -33,7 +35,7 @@ public sealed class TiledBackground : Renderer
             for (int i = i0; i <= i1; i++)
             {
                 var c = origin + new Vector2((i + 0.5f) * tile.X, (j + 0.5f) * tile.Y);
-                list.Sprite(DrawSpace.World, sprite, c, tile + new Vector2(0.02f, 0.02f), 0f, color, sortingLayer, sortingOrder);
+                list.Sprite(DrawSpace.World, sprite, c, tile + new Vector2(overlap, overlap), 0f, color, sortingLayer, sortingOrder);
             }
     }
 }

@@ -37,6 +37,7 @@ public class GameController : Component
     private Routine _spawnFishRoutine, _spawnAlgaeRoutine;
     private bool _ended;
     private BehaviorTreeRunner _autopilot;
+    private bool _reloading;
     private Action<Algae> _onAlgaeEaten;
 
     /// <summary>Raised once when the match ends: true for victory (or qualification).</summary>
@@ -212,6 +213,8 @@ public class GameController : Component
         var tree = AISetup.LoadNormalTree(World);
         if (tree == null) { World.Log.Error("Autopilot: no tree to steer the player with"); return; }
         fish.SetEnemies(_fishes);
+        // It hunts like a computer fish of the match's band (the player's own aiLevel of 1 would never hunt).
+        if (_aiConfig != null) fish.aiLevel = AIBands.DrawAILevel(_aiConfig, World.Random);
         _autopilot = fish.gameObject.AddComponent<BehaviorTreeRunner>();
         _autopilot.SetTree(tree);
     }
@@ -449,6 +452,8 @@ public class GameController : Component
     private void AfterPlayerDeath()
     {
         if (_ended) return;
+        var revive = _levelBase?.ReviveHandle;
+        if (_player.CanReviveAd && revive != null) { revive.Offer(_player); return; }
         if (_player.CanReviveAd && _isHasMainController && MainController.OfferRevive(this)) return;
         GameOver();
     }
@@ -458,6 +463,7 @@ public class GameController : Component
     {
         if (_player == null || _ended) return;
         _player.Revive();
+        if (_player.nameText == null) CreateName(_player);
         _player.CanReviveAd = false;
         _player.EnableShield(Config.invincibleTimeWhenSpawn, false);
         _levelBase?.SetPlayingButtons(true);
@@ -469,6 +475,7 @@ public class GameController : Component
     {
         var lb = _levelBase;
         if (lb == null) return;
+        lb.ReviveHandle?.Wire(this);
         if (lb.BtnPause != null)
         {
             lb.BtnPause.onClick.RemoveAllListeners();
@@ -538,6 +545,7 @@ public class GameController : Component
         _ended = true;
         _isPlaying = false;
         _levelBase?.SetPlayingButtons(false);
+        _levelBase?.ReviveHandle?.Hide();
         Clear();
         var save = Save;
         if (_gameMode == (int)Puzzle.GameMode.Survival)
@@ -578,7 +586,10 @@ public class GameController : Component
     {
         var session = MatchSession.Of(World);
         if (session.Matches > 0 && session.MatchesPlayed >= session.Matches) { World.RequestQuit(); return; }
-        World.Scenes.LoadScene(World.Scenes.ActiveScene.name);
+        // Loaded at the end of the frame: this often runs inside a delayed call owned by this controller,
+        // which the load destroys.
+        if (!_reloading) World.Scenes.LoadSceneAsync(World.Scenes.ActiveScene.name);
+        _reloading = true;
     }
 
     /// <summary>Replaces the player's fish by another kind, keeping its identity and kills.</summary>

@@ -13,6 +13,7 @@ public sealed class FishSteering : Component
     private Vector2 _wander = Vector2.UnitX;
     private float _wanderTimer, _burstTimer, _burstLeft, _thinkTimer;
     private Fish _target;
+    private Fish _threat;
     /// <summary>Steering also for a fish that is not a computer fish (the autopilot).</summary>
     public bool drivePlayer;
 
@@ -24,6 +25,19 @@ public sealed class FishSteering : Component
         _wander = MathEx.Direction(World.Random.Range(0f, 360f));
         _wanderTimer = World.Random.Range(_fish.stat.waitMoveMin, _fish.stat.waitMoveMax);
         _burstTimer = World.Random.Range(_fish.stat.waitBurstMin, _fish.stat.waitBurstMax);
+    }
+
+    // An enemy close by whose blade points at us (and who is not already behind us).
+    private Fish ThreatFrom(Fish enemy, Vector2 pos)
+    {
+        if (enemy == null) return null;
+        var d = pos - enemy.transform.Position2D;
+        float dist2 = d.LengthSquared();
+        float reach = drivePlayer ? 100f : 49f;
+        if (dist2 > reach || dist2 < 1e-6f) return null;
+        float aim = Vector2.Dot(enemy.transform.Right, d / MathF.Sqrt(dist2));
+        if (aim <= (drivePlayer ? 0.3f : 0.75f)) return null;
+        return drivePlayer || World.Random.Range(1, 10) < _fish.aiLevel + 3 ? enemy : null;
     }
 
     /// <summary>The direction the fish wants to swim in now (unit length).</summary>
@@ -55,10 +69,12 @@ public sealed class FishSteering : Component
         _thinkTimer -= dt;
         if (_thinkTimer <= 0f)
         {
-            _thinkTimer = 0.25f;
-            var enemy = f.GetEnemyInAttackRange();
+            _thinkTimer = drivePlayer ? 0.1f : 0.25f;
+            var nearest = f.GetNearestEnemy();
+            var enemy = nearest != null && Vector2.DistanceSquared(pos, nearest.transform.Position2D) <= stat.attackRange * stat.attackRange ? nearest : null;
+            _threat = ThreatFrom(nearest, pos);
             // A fish hunts only as often as its AI level allows (1 to 9 against a roll).
-            _target = enemy != null && World.Random.Range(1, 10) < f.aiLevel + 2 ? enemy : null;
+            _target = enemy != null && (drivePlayer || World.Random.Range(1, 10) < f.aiLevel + 2) ? enemy : null;
         }
 
         _wanderTimer -= dt;
@@ -74,6 +90,14 @@ public sealed class FishSteering : Component
             // Aim a little ahead of the target, blade first.
             var tp = _target.transform.Position2D + _target.transform.Right * 1.5f;
             want = MathEx.Normalized(tp - pos);
+        }
+        if (_threat != null && !f.IsInvincible)
+        {
+            // A blade coming straight at us: swerve across its line.
+            var away = pos - _threat.transform.Position2D;
+            var side = new Vector2(-_threat.transform.Right.Y, _threat.transform.Right.X);
+            if (Vector2.Dot(side, away) < 0f) side = -side;
+            want = MathEx.Normalized(want * 0.3f + side + MathEx.Normalized(away) * 0.5f);
         }
         if (f.IsNearBoundary(6f))
         {

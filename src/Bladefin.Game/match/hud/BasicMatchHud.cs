@@ -32,8 +32,17 @@ public sealed class BasicMatchHud : Component, IMatchHud
         int s = (int)MathF.Ceiling(MathF.Max(0f, secondsLeft));
         if (s == _shownSeconds || timeText == null) return;
         _shownSeconds = s;
-        timeText.text = MyFunc.FormatTime(s);
+        timeText.text = ClockText(s);
         timeText.color = s <= dangerTime ? dangerColor : _timeColor;
+    }
+
+    private static readonly string[] s_clock = new string[3600];
+
+    // Each "mm:ss" text is made once per process, so the ticking clock allocates nothing after the first match.
+    private static string ClockText(int seconds)
+    {
+        if (seconds < 0 || seconds >= s_clock.Length) return MyFunc.FormatTime(seconds);
+        return s_clock[seconds] ??= MyFunc.FormatTime(seconds);
     }
 
     public void UpdateKillCount(int kills)

@@ -10,6 +10,8 @@ public sealed class EnergyBar : Component
     public Label value;
     private float _maxEnergy = 100f;
     private int _shown = -1;
+    private string[] _texts;
+    private float _textsMax;
 
     protected override void Start()
     {
@@ -39,6 +41,11 @@ public sealed class EnergyBar : Component
         int e = (int)MathF.Round(energy, MidpointRounding.ToEven);
         if (e == _shown || value == null) return;
         _shown = e;
-        value.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", e, _maxEnergy);
+        if (_texts == null || _textsMax != _maxEnergy || e < 0 || e >= _texts.Length)
+        {
+            if (e < 0 || e > 100000) { value.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", e, _maxEnergy); return; }
+            if (_texts == null || _textsMax != _maxEnergy || e >= _texts.Length) { _texts = new string[Math.Max(e + 1, (int)MathF.Ceiling(_maxEnergy) + 1)]; _textsMax = _maxEnergy; }
+        }
+        value.text = _texts[e] ??= string.Format(CultureInfo.InvariantCulture, "{0}/{1}", e, _maxEnergy);
     }
 }

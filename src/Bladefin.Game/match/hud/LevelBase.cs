@@ -17,6 +17,10 @@ public sealed class LevelBase : Component
     public GameObject BossNotice;
     /// <summary>The banner shown on victory (and, without an app host, on game over).</summary>
     public ResultBanner Victory;
+    /// <summary>World units of view half-height per unit of camera distance.</summary>
+    public float zoomScale = 2f;
+    /// <summary>The revive offer shown after the player's death.</summary>
+    public ReviveHandle ReviveHandle;
     private Tween _cameraTween;
     private bool _zoomComplete = true;
 
@@ -33,7 +37,7 @@ public sealed class LevelBase : Component
         if (camera == null) return;
         if (_cameraTween != null && _cameraTween.IsActive) _cameraTween.Kill();
         _zoomComplete = false;
-        float end = camera.distance + amount;
+        float end = MathF.Max(camera.minDistance, camera.distance + amount * zoomScale);
         var cam = camera;
         _cameraTween = World.Tweens.To(() => cam.distance, v => cam.distance = v, end, duration)
             .Ease(Ease.OutQuad).Unscaled().Link(gameObject).OnComplete(() => _zoomComplete = true);

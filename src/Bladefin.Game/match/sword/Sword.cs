@@ -47,8 +47,7 @@ public sealed class Sword : Component
         if (fish == null) fish = other.GetComponentInParent<Fish>();
         if (fish == null) throw new InvalidOperationException($"'{other.gameObject.name}' is tagged Fish but has no Fish");
         if (fish == owner || fish.IsInvincible) return;
-        fish.Die(false);
-        if (owner != null) owner.Kill(fish);
+        KillResolver.Queue(World, owner, fish);
     }
 
     /// <summary>Stacks one kill trophy, unless the blade already shows the most heads.</summary>

@@ -1,0 +1,126 @@
+using System.Globalization;
+using Bladefin.Engine;
+using Bladefin.Game;
+using Puzzle;
+
+namespace Bladefin.Bench;
+
+/// <summary>
+/// How the computer fish play: 50 headless autopilot matches with fixed seeds (player profile levels 0, 4 and 8 in
+/// turn, so every difficulty band is met; the autopilot's own fish is kept shielded so each match runs its whole
+/// round), measuring kills per computer fish per minute alive by aiLevel and the
+/// share of computer-fish time spent pressed against an edge of the arena.
+/// Targets: kills rise with aiLevel; under 5 % of the time against an edge.
+/// </summary>
+public sealed class AiBehaviourBench : IBenchCase
+{
+    public string Name => "ai";
+    public string Group => "match";
+    public int Order => 40;
+
+    private const int Matches = 50;
+    private static readonly int[] s_profileLevels = { 0, 4, 8 };
+    private const float EdgeTolerance = 0.05f;
+
+    private sealed class Track
+    {
+        public int AiLevel;
+        public double AliveSeconds;
+        public double EdgeSeconds;
+        public int Kills;
+    }
+
+    public void Run()
+    {
+        BenchOut.Title("Computer fish behaviour (50 autopilot matches, NormalFishAI and BossFishAI)");
+        var byLevel = new SortedDictionary<int, (double Minutes, int Kills, int Fish)>();
+        double alive = 0, edge = 0, matchSeconds = 0;
+        int bosses = 0;
+        for (int m = 0; m < Matches; m++)
+        {
+            var tracks = PlayOne(1000 + m, s_profileLevels[m % s_profileLevels.Length], out double seconds, ref bosses);
+            matchSeconds += seconds;
+            foreach (var t in tracks)
+            {
+                alive += t.AliveSeconds;
+                edge += t.EdgeSeconds;
+                byLevel.TryGetValue(t.AiLevel, out var acc);
+                byLevel[t.AiLevel] = (acc.Minutes + t.AliveSeconds / 60.0, acc.Kills + t.Kills, acc.Fish + 1);
+            }
+        }
+
+        BenchOut.Row("matches / game minutes played", $"{Matches} / {(matchSeconds / 60).ToString("0.0", CultureInfo.InvariantCulture)}");
+        BenchOut.Row("computer-fish minutes alive (bosses among them)", $"{(alive / 60).ToString("0.0", CultureInfo.InvariantCulture)} ({bosses} bosses)");
+        double previous = -1;
+        bool rising = byLevel.Count > 1;
+        foreach (var (level, acc) in byLevel)
+        {
+            double rate = acc.Minutes > 0 ? acc.Kills / acc.Minutes : 0;
+            BenchOut.Row($"aiLevel {level}: kills per fish-minute", $"{rate.ToString("0.000", CultureInfo.InvariantCulture)}  ({acc.Kills} kills, {acc.Fish} fish, {acc.Minutes.ToString("0.0", CultureInfo.InvariantCulture)} min)");
+            if (acc.Minutes >= 2 && previous >= 0 && rate < previous) rising = false;
+            if (acc.Minutes >= 2) previous = rate;
+        }
+        double share = alive > 0 ? edge / alive : 0;
+        BenchOut.Row("kills rise with aiLevel", BenchOut.Verdict(rising));
+        BenchOut.Row("time pressed against an edge", $"{(share * 100).ToString("0.00", CultureInfo.InvariantCulture)} %  (target < 5 %: {BenchOut.Verdict(share < 0.05)})");
+    }
+
+    private static readonly string AssetsFolder = FindAssets();
+
+    private static string FindAssets()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "Catalogues"))) return candidate;
+        }
+        return null;
+    }
+
+    private static List<Track> PlayOne(int seed, int profileLevel, out double seconds, ref int bosses)
+    {
+        var clock = new ManualWallClock(new DateTime(2026, 3, 4, 12, 0, 0));
+        var world = new World(seed, clock);
+        // The bench has no copy of the assets next to it: read the repository's own folder first.
+        if (AssetsFolder != null) world.Resources.LoadFolder(AssetsFolder);
+        GameSetup.Install(world, new LaunchOptions { Autopilot = true, Headless = true, Seed = seed });
+        DataManager.Instance.SaveGameData.level = profileLevel;
+        world.Log.MinimumLevel = LogLevel.Error;
+        world.Scenes.LoadScene(GameScene.Name);
+
+        var tracks = new Dictionary<Fish, Track>();
+        GameController gc = null;
+        const float dt = 1f / 60f;
+        int frames = 0;
+        while (frames < 60 * 120)
+        {
+            clock.Advance(dt);
+            world.Tick(dt);
+            frames++;
+            gc ??= world.FindObjectOfType<GameController>();
+            if (gc == null) continue;
+            if (gc.HasEnded) break;
+            // The autopilot's fish stays shielded so every match runs its whole round and the sample is the same size.
+            if (gc.Player != null && gc.Player.IsAlive && gc.Player.InvincibleTime < 10f) gc.Player.EnableShield(1000f, false);
+            var fishes = gc.Fishes;
+            for (int i = 0; i < fishes.Count; i++)
+            {
+                var f = fishes[i];
+                if (f == null || f.IsDestroyed || !f.isAI || !f.IsAlive) continue;
+                if (!tracks.TryGetValue(f, out var t))
+                {
+                    tracks[f] = t = new Track { AiLevel = f.aiLevel };
+                    if (f.isBoss) bosses++;
+                }
+                t.AliveSeconds += dt;
+                t.Kills = f.totalKill;
+                var p = f.transform.Position2D;
+                if (p.X <= f.XMin + EdgeTolerance || p.X >= f.XMax - EdgeTolerance || p.Y <= f.YMin + EdgeTolerance || p.Y >= f.YMax - EdgeTolerance)
+                    t.EdgeSeconds += dt;
+            }
+        }
+        seconds = frames * dt;
+        world.RaiseQuitting();
+        return new List<Track>(tracks.Values);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bladefin.Engine;
+using Puzzle;
+
+namespace Bladefin.Bench;
+
+/// <summary>
+/// A stress arena: 1,000 fish (body and blade triggers each, wandering, shielded so none dies) among 5,000
+/// algae, eaten ones put back at once. Times one frame of exactly one physics step: the fish's own steps,
+/// their steering and the trigger contacts, so it bounds the physics step from above.
+/// </summary>
+public sealed class MatchStressBench : IBenchCase
+{
+    public string Name => "match-stress";
+    public string Group => "match";
+    public int Order => 41;
+
+    private const int FishCount = 1000, PickupCount = 5000;
+    private const float HalfX = 200f, HalfY = 125f;
+
+    public void Run()
+    {
+        BenchOut.Title($"Stress arena: {FishCount:N0} fish and {PickupCount:N0} pickups, 400 x 250 units");
+        var world = MatchBenchWorld.Make(7, autopilot: false);
+        world.MakeCurrent();
+        var fm = FishManager.Instance;
+        var fishes = new List<Fish>(FishCount);
+        for (int i = 0; i < FishCount; i++)
+        {
+            var f = fm.CreateFish(i % fm.fishs.Count, i % 4, i % 4, null, true);
+            f.SetBounds(-HalfX, HalfX, -HalfY, HalfY);
+            f.RandomPosition(0f);
+            f.transform.Angle = world.Random.Range(0f, 360f);
+            f.Init();
+            f.EnableShield(1e9f, false);
+            fishes.Add(f);
+        }
+        for (int i = 0; i < PickupCount; i++) Place(world);
+
+        for (int i = 0; i < 100; i++) Step(world);
+        const int steps = 500;
+        var times = new double[steps];
+        for (int i = 0; i < steps; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            world.Tick(world.Time.FixedDeltaTime);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Refill(world);
+        }
+        Array.Sort(times);
+        double mean = times.Average();
+        BenchOut.Row("colliders taking part", world.Physics.ColliderCount.ToString("N0"));
+        BenchOut.Row("contacts at the end", world.Physics.ContactCount.ToString("N0"));
+        BenchOut.Row("frame with one physics step, mean", BenchOut.Ms(mean));
+        BenchOut.Row("median", BenchOut.Ms(times[steps / 2]));
+        BenchOut.Row("95th percentile", BenchOut.Ms(times[(int)(steps * 0.95)]));
+        BenchOut.Row("target < 4 ms (mean)", BenchOut.Verdict(mean < 4.0));
+    }
+
+    private static void Step(World world)
+    {
+        world.Tick(world.Time.FixedDeltaTime);
+        Refill(world);
+    }
+
+    private static void Refill(World world)
+    {
+        for (int n = world.Pool.CountOut("Algae"); n < PickupCount; n++) Place(world);
+    }
+
+    private static void Place(World world)
+    {
+        var at = new Vector3(world.Random.Range(-HalfX, HalfX), world.Random.Range(-HalfY, HalfY), 0f);
+        world.Pool.Take("Algae", at, 0f, out _);
+    }
+}

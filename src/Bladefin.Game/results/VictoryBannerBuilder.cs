@@ -1,0 +1,26 @@
+using System.Numerics;
+using Bladefin.Engine;
+
+namespace Puzzle;
+
+/// <summary>Builds the end-of-match banner: a trophy over the ribbon with the result, the score line and a play-again button.</summary>
+public static class VictoryBannerBuilder
+{
+    public static ResultBanner Build(Component parent, Action playAgain)
+    {
+        var root = Ui.Element(parent, "Victory").At(UiAnchor.Center, new Vector2(0, -30), new Vector2(680, 380));
+        var glow = HudStyle.Picture(root, "Glow", "FX/Glow", HudStyle.Gold.WithAlpha(0.55f)).At(UiAnchor.Top, new Vector2(0, -40), new Vector2(360, 260));
+        glow.gameObject.AddComponent<Spin>().speed = 25f;
+        HudStyle.Picture(root, "Trophy", "Icon/Trophy").At(UiAnchor.Top, new Vector2(0, 0), new Vector2(130, 130));
+        var ribbon = HudStyle.Picture(root, "Ribbon", "UI/Ribbon").At(UiAnchor.Top, new Vector2(0, 112), new Vector2(680, 160));
+        var title = HudStyle.Text(ribbon, "Title", "VICTORY", 66f, Color.White, UiAlign.MiddleCenter, 5f).Stretched(70, 10, 70, 48);
+        var sub = HudStyle.Text(root, "Subtitle", "", 32f, HudStyle.Cream).At(UiAnchor.Top, new Vector2(0, 262), new Vector2(640, 44));
+        var again = Ui.Button(root, "Play again", playAgain, 32f, "BtnAgain", "UI/ButtonGreen").At(UiAnchor.Top, new Vector2(0, 314), new Vector2(280, 80));
+        var banner = root.gameObject.AddComponent<ResultBanner>();
+        banner.title = title;
+        banner.subtitle = sub;
+        banner.again = again;
+        root.gameObject.SetActive(false);
+        return banner;
+    }
+}

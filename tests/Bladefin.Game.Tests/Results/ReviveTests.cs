@@ -1,0 +1,138 @@
+using Bladefin.Engine;
+using Bladefin.Game.Tests.Match;
+using Puzzle;
+using VelkMobileAds;
+
+namespace Bladefin.Game.Tests.Results;
+
+public sealed class ReviveTests
+{
+    private readonly MatchFixture _f = new();
+    private readonly GameController _gc;
+    private readonly ReviveHandle _panel;
+    private readonly TestAdNetwork _ads;
+    private bool? _won;
+
+    public ReviveTests()
+    {
+        _gc = _f.StartMatch();
+        _gc.MatchEnded += w => _won = w;
+        _panel = _gc.Level.ReviveHandle;
+        _ads = Advertisements.Instance.GetComponent<TestAdNetwork>();
+    }
+
+    private Fish Player => _gc.Player;
+
+    // Kills the player and waits out the 1.25 s before the offer.
+    private void KillPlayer()
+    {
+        Player.Die(false);
+        _f.Run(1.3f);
+    }
+
+    [Fact]
+    public void OfferCountsDownOnRealTimeWhileTheClockStandsAndTimesOutIntoGameOver()
+    {
+        KillPlayer();
+        Assert.True(_panel.IsShown);
+        Assert.Equal("5", _panel.countDownText.text);
+        float clock = _gc.RoundTime;
+
+        _f.World.Time.TimeScale = 0f;
+        _f.Run(0.4f);
+        Assert.Equal(5f, _panel.Countdown);
+        _f.Run(1.2f);
+        // Shown 1.65 s ago: half a second of grace, then 1.15 s counted.
+        Assert.InRange(_panel.Countdown, 3.8f, 3.9f);
+        Assert.Equal("4", _panel.countDownText.text);
+        Assert.InRange(_panel.countdownProgressImage.fillAmount, 0.76f, 0.78f);
+        _f.World.Time.TimeScale = 1f;
+
+        _f.Run(4.0f);
+        Assert.Null(_won);
+        Assert.Equal(SupportedAdTypes.Interstitial, _ads.Showing);
+        Assert.Equal("GameOver", Advertisements.Instance.positionShowInterstitial);
+        Assert.Equal(clock, _gc.RoundTime);
+        _f.Run(_ads.interstitialSeconds + 0.1f);
+        _ads.Close();
+        Assert.False(_won);
+        Assert.False(_panel.IsShown);
+        Assert.Equal(clock, _gc.RoundTime);
+    }
+
+    [Fact]
+    public void FinishedVideoRevivesThePlayerShieldedInPlaceAndOnlyOncePerMatch()
+    {
+        Player.Score = 340;
+        int kills = Player.totalKill;
+        var at = Player.transform.Position;
+        KillPlayer();
+        _panel.btnRevive.Click();
+        Assert.True(_panel.stopCountdown);
+        Assert.Equal(SupportedAdTypes.Rewarded, _ads.Showing);
+        float frozen = _panel.Countdown;
+        _f.Run(_ads.rewardedSeconds + 0.1f);
+        Assert.Equal(frozen, _panel.Countdown);
+        _ads.Close();
+
+        Assert.True(Player.IsAlive);
+        Assert.True(Player.IsInvincible);
+        Assert.False(Player.CanReviveAd);
+        Assert.Equal(at, Player.transform.Position);
+        Assert.Equal((340, kills), (Player.Score, Player.totalKill));
+        Assert.NotNull(Player.nameText);
+        Assert.False(_panel.IsShown);
+        Assert.True(_gc.IsPlaying);
+        float clock = _gc.RoundTime;
+        _f.Run(1f);
+        Assert.True(_gc.RoundTime < clock);
+
+        KillPlayer();
+        Assert.False(_panel.IsShown);
+        Assert.False(_won);
+    }
+
+    [Fact]
+    public void VideoClosedEarlyLeavesTheCountdownFrozenUntilSkip()
+    {
+        KillPlayer();
+        _f.Run(1.5f);
+        _panel.btnRevive.Click();
+        float frozen = _panel.Countdown;
+        _f.Run(1f);
+        _ads.Close();
+        _f.Run(10f);
+        Assert.Equal(frozen, _panel.Countdown);
+        Assert.True(_panel.IsShown);
+        Assert.False(Player.IsAlive);
+        Assert.Null(_won);
+
+        _panel.btnSkip.Click();
+        _panel.btnSkip.Click();
+        Assert.Equal(SupportedAdTypes.Interstitial, _ads.Showing);
+        _f.Run(_ads.interstitialSeconds + 0.1f);
+        _ads.Close();
+        Assert.False(_won);
+        Assert.False(_panel.IsShown);
+    }
+
+    [Fact]
+    public void TimeoutWithNoInterstitialReadyEndsTheMatchAtOnce()
+    {
+        _ads.interstitialReady = false;
+        KillPlayer();
+        _f.Run(5.7f);
+        Assert.False(_won);
+        Assert.False(_panel.IsShown);
+        Assert.Empty(_f.Log.Lines.FindAll(l => l.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void GivingUpEndsInGameOverWithoutAnOffer()
+    {
+        _gc.GiveUp();
+        _f.Run(1.3f);
+        Assert.False(_panel.IsShown);
+        Assert.False(_won);
+    }
+}
