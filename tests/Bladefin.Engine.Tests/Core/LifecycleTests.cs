@@ -205,4 +205,27 @@ public sealed class LifecycleTests
         Assert.Equal(turningOn, second.activeInHierarchy);
         Assert.Equal(turningOn ? "r.Awake r.OnEnable" : "r.OnDisable", string.Join(" ", _log));
     }
+
+    /// <summary>A panel that hides itself again when shown while it has nothing to show.</summary>
+    private sealed class HidesOnEnable : Component
+    {
+        public bool hide;
+        protected override void OnEnable() { if (hide) gameObject.SetActive(false); }
+    }
+
+    [Fact]
+    public void AnObjectHiddenByOneOfItsOnEnablesDoesNotEnableItsOtherComponents()
+    {
+        var go = _world.CreateObject("panel");
+        var hider = go.AddComponent<HidesOnEnable>();
+        go.AddComponent<Recorder>().log = _log;
+        go.SetActive(false);
+        hider.hide = true;
+        _log.Clear();
+
+        go.SetActive(true);
+        _world.Tick(1 / 60f);
+        Assert.False(go.activeInHierarchy);
+        Assert.Empty(_log);
+    }
 }
