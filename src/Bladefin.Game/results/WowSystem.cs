@@ -46,9 +46,9 @@ public sealed class WowSystem : Component
 
     public static string TitleOf(int kill) => kill < 2 ? "" : s_titles[Math.Min(kill, 6)];
 
-    protected override void Awake()
+    protected override void Start()
     {
-        content?.gameObject.SetActive(false);
+        if (LastKill == 0) content?.gameObject.SetActive(false);
     }
 
     /// <summary>Plays the banner for the player's kill streak (1 to 6).</summary>

@@ -25,6 +25,7 @@ public static class WowSystemBuilder
         wow.title = HudStyle.Text(wow.ribbon, "Title", "", 50f, HudStyle.Gold, UiAlign.MiddleCenter, 4f).Stretched(60, 10, 60, 44);
         var badge = HudStyle.Picture(content, "Badge", "UI/Circle", new Color(1f, 0.8f, 0.2f)).At(UiAnchor.Right, new Vector2(-6, -40), new Vector2(82, 82));
         wow.badge = HudStyle.Text(badge, "Text", "", 36f, Color.White, UiAlign.MiddleCenter, 3f);
+        content.gameObject.SetActive(false);
         return wow;
     }
 }
