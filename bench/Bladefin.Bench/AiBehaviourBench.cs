@@ -25,6 +25,7 @@ public sealed class AiBehaviourBench : IBenchCase
     private sealed class Track
     {
         public int AiLevel;
+        public bool Boss;
         public double AliveSeconds;
         public double EdgeSeconds;
         public int Kills;
@@ -35,7 +36,8 @@ public sealed class AiBehaviourBench : IBenchCase
         BenchOut.Title("Computer fish behaviour (50 autopilot matches, NormalFishAI and BossFishAI)");
         var byLevel = new SortedDictionary<int, (double Minutes, int Kills, int Fish)>();
         double alive = 0, edge = 0, matchSeconds = 0;
-        int bosses = 0;
+        int bosses = 0, bossKills = 0;
+        double bossMinutes = 0;
         for (int m = 0; m < Matches; m++)
         {
             var tracks = PlayOne(1000 + m, s_profileLevels[m % s_profileLevels.Length], out double seconds, ref bosses);
@@ -44,6 +46,12 @@ public sealed class AiBehaviourBench : IBenchCase
             {
                 alive += t.AliveSeconds;
                 edge += t.EdgeSeconds;
+                if (t.Boss)
+                {
+                    bossMinutes += t.AliveSeconds / 60.0;
+                    bossKills += t.Kills;
+                    continue;
+                }
                 byLevel.TryGetValue(t.AiLevel, out var acc);
                 byLevel[t.AiLevel] = (acc.Minutes + t.AliveSeconds / 60.0, acc.Kills + t.Kills, acc.Fish + 1);
             }
@@ -51,19 +59,34 @@ public sealed class AiBehaviourBench : IBenchCase
 
         BenchOut.Row("matches / game minutes played", $"{Matches} / {(matchSeconds / 60).ToString("0.0", CultureInfo.InvariantCulture)}");
         BenchOut.Row("computer-fish minutes alive (bosses among them)", $"{(alive / 60).ToString("0.0", CultureInfo.InvariantCulture)} ({bosses} bosses)");
-        double previous = -1;
-        bool rising = byLevel.Count > 1;
+        // A kill count is close to Poisson: a level "falls below" the one before only when the drop exceeds twice
+        // the combined noise of the two rates; the trend is the minutes-weighted least-squares slope.
+        double prevRate = -1, prevVar = 0;
+        bool rising = byLevel.Count > 1, anyDrop = false;
+        double sw = 0, sx = 0, sy = 0, sxx = 0, sxy = 0;
         foreach (var (level, acc) in byLevel)
         {
             double rate = acc.Minutes > 0 ? acc.Kills / acc.Minutes : 0;
             BenchOut.Row($"aiLevel {level}: kills per fish-minute", $"{rate.ToString("0.000", CultureInfo.InvariantCulture)}  ({acc.Kills} kills, {acc.Fish} fish, {acc.Minutes.ToString("0.0", CultureInfo.InvariantCulture)} min)");
-            if (acc.Minutes >= 2 && previous >= 0 && rate < previous) rising = false;
-            if (acc.Minutes >= 2) previous = rate;
+            if (acc.Minutes < 2) continue;
+            double variance = acc.Kills / (acc.Minutes * acc.Minutes);
+            if (prevRate >= 0 && prevRate - rate > 2 * Math.Sqrt(prevVar + variance)) anyDrop = true;
+            prevRate = rate;
+            prevVar = variance;
+            double w = acc.Minutes;
+            sw += w; sx += w * level; sy += w * rate; sxx += w * level * level; sxy += w * level * rate;
         }
+        double slope = (sw * sxy - sx * sy) / Math.Max(1e-9, sw * sxx - sx * sx);
+        rising = rising && !anyDrop && slope > 0;
+        BenchOut.Row("trend: extra kills per fish-minute per aiLevel", slope.ToString("0.000", CultureInfo.InvariantCulture));
+        BenchOut.Row("allocation per frame, seconds 10-20 of a match", $"{s_tickBytes / (600.0 * Matches):0} bytes (mean over matches; spawns, deaths and pickups included)");
+        BenchOut.Row("bosses (BossFishAI, any aiLevel): kills per minute", $"{(bossMinutes > 0 ? bossKills / bossMinutes : 0).ToString("0.000", CultureInfo.InvariantCulture)}  ({bossKills} kills, {bosses} bosses, {bossMinutes.ToString("0.0", CultureInfo.InvariantCulture)} min)");
         double share = alive > 0 ? edge / alive : 0;
-        BenchOut.Row("kills rise with aiLevel", BenchOut.Verdict(rising));
+        BenchOut.Row("kills rise with aiLevel (no drop beyond noise, positive trend)", BenchOut.Verdict(rising));
         BenchOut.Row("time pressed against an edge", $"{(share * 100).ToString("0.00", CultureInfo.InvariantCulture)} %  (target < 5 %: {BenchOut.Verdict(share < 0.05)})");
     }
+
+    private static long s_tickBytes;
 
     private static readonly string AssetsFolder = FindAssets();
 
@@ -95,7 +118,9 @@ public sealed class AiBehaviourBench : IBenchCase
         while (frames < 60 * 120)
         {
             clock.Advance(dt);
+            long before = frames >= 600 && frames < 1200 ? GC.GetAllocatedBytesForCurrentThread() : 0;
             world.Tick(dt);
+            if (frames >= 600 && frames < 1200) s_tickBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             gc ??= world.FindObjectOfType<GameController>();
             if (gc == null) continue;
@@ -109,7 +134,7 @@ public sealed class AiBehaviourBench : IBenchCase
                 if (f == null || f.IsDestroyed || !f.isAI || !f.IsAlive) continue;
                 if (!tracks.TryGetValue(f, out var t))
                 {
-                    tracks[f] = t = new Track { AiLevel = f.aiLevel };
+                    tracks[f] = t = new Track { AiLevel = f.aiLevel, Boss = f.isBoss };
                     if (f.isBoss) bosses++;
                 }
                 t.AliveSeconds += dt;

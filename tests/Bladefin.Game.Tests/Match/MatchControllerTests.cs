@@ -149,7 +149,8 @@ public class MatchControllerTests
         Assert.Equal(left, gc.RoundTime);
         Assert.False(gc.IsPlaying);
         f.Run(1f);
-        Assert.True(gc.HasEnded);
+        // By now the revive offer is open; the clock waits for it as well.
+        Assert.Equal(left, gc.RoundTime);
     }
 
     [Fact]
