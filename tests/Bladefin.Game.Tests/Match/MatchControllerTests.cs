@@ -142,7 +142,6 @@ public class MatchControllerTests
         f.Run(1f);
         gc.Player.EnableShield(0.01f, true);
         f.Steps(2);
-        gc.Player.CanReviveAd = false; // no revive offer: the death goes straight to game over
         gc.Player.Die(false);
         float left = gc.RoundTime;
         f.Run(0.5f);
