@@ -15,6 +15,7 @@ public abstract class Component
     internal bool _awoken, _started, _enabledCalled, _destroyed, _startQueued;
     private bool _enabled = true;
     internal HookMask _hooks;
+    internal int _routineCount;
 
     public GameObject gameObject { get; internal set; }
     public Transform transform => gameObject.transform;

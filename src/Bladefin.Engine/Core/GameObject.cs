@@ -138,14 +138,24 @@ public sealed class GameObject
         if (should)
         {
             VisitComponents(true);
-            var ch = transform._children;
-            for (int i = 0; i < ch.Count; i++) ch[i].gameObject.UpdateHierarchyState();
+            VisitChildren();
         }
         else
         {
-            var ch = transform._children;
-            for (int i = 0; i < ch.Count; i++) ch[i].gameObject.UpdateHierarchyState();
+            VisitChildren();
             VisitComponents(false);
+        }
+    }
+
+    // A hook may take a child away (a child destroying itself) and shift the list, as with components below.
+    private void VisitChildren()
+    {
+        var ch = transform._children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var child = ch[i];
+            child.gameObject.UpdateHierarchyState();
+            if (i < ch.Count && ch[i] != child) i--;
         }
     }
 

@@ -163,8 +163,9 @@ public sealed class World
         {
             c._awoken = true;
             Call(c, static x => x.Awake());
-            if (c._destroyed || !go.activeInHierarchy) return;
         }
+        // An earlier hook of this activation (an Awake or OnEnable) may have switched the object off again.
+        if (c._destroyed || !go.activeInHierarchy) return;
         if (!c.enabled || c._enabledCalled) return;
         c._enabledCalled = true;
         if ((c._hooks & HookMask.Update) != 0) _update.Add(c);

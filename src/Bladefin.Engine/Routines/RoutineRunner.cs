@@ -27,6 +27,7 @@ public sealed class RoutineRunner
         r.Owner = owner; r.Done = false; r.Waiting = null; r.Runner = this;
         r.Frames.Clear();
         r.Frames.Push(body);
+        if (owner != null) owner._routineCount++;
         _routines.Add(r);
         Advance(r);
         return r;
@@ -40,6 +41,8 @@ public sealed class RoutineRunner
 
     public void StopAll(Component owner)
     {
+        // Most components own no routine: switching them off must not walk every routine of the world.
+        if (owner != null && owner._routineCount == 0) return;
         for (int i = 0; i < _routines.Count; i++)
             if (!_routines[i].Done && _routines[i].Owner == owner) Finish(_routines[i]);
     }
@@ -47,6 +50,7 @@ public sealed class RoutineRunner
     private void Finish(Routine r)
     {
         r.Done = true;
+        if (r.Owner != null) r.Owner._routineCount--;
         if (r.Waiting is WaitSeconds ws) WaitSeconds.Release(ws);
         r.Waiting = null;
         r.Frames.Clear();

@@ -30,16 +30,10 @@ public sealed class ScoreBoard : Component
         }
     }
 
-    public IReadOnlyList<Ranking> Rows => _rankings;
+    /// <summary>The place rows, best first (the player's own row not included).</summary>
+    public IReadOnlyList<Ranking> Rows { get { Style(); return _rankings; } }
 
-    protected override void Awake()
-    {
-        World.SetSingleton(this);
-        var rows = new List<Ranking>();
-        Collect(transform, rows);
-        if (playerRow != null) rows.Remove(playerRow);
-        _rankings = rows.ToArray();
-    }
+    protected override void Awake() => World.SetSingleton(this);
 
     protected override void Start() => Style();
 
@@ -81,11 +75,16 @@ public sealed class ScoreBoard : Component
         playerRow.SetFish(player);
     }
 
-    // Rows get their place styling once, whether the first refresh comes before or after Start.
+    // Rows are collected and styled once, at the first refresh or at Start, whichever comes first
+    // (the builder sets the fields after the component is added).
     private void Style()
     {
         if (_styled) return;
         _styled = true;
+        var rows = new List<Ranking>();
+        Collect(transform, rows);
+        if (playerRow != null) rows.Remove(playerRow);
+        _rankings = rows.ToArray();
         for (int i = 0; i < _rankings.Length; i++) _rankings[i].Init(i, this);
     }
 

@@ -17,6 +17,7 @@ public static class WowSystemBuilder
         for (int i = 0; i < 10; i++)
             fx.sparks.Add(HudStyle.Picture(burst, "Spark" + i, "FX/Spark").At(UiAnchor.Center, Vector2.Zero, new Vector2(40, 40)));
         wow.normalEffect = fx;
+        burst.gameObject.SetActive(false);
 
         var content = Ui.Element(root, "Content").Stretch();
         wow.content = content;
@@ -25,6 +26,7 @@ public static class WowSystemBuilder
         wow.title = HudStyle.Text(wow.ribbon, "Title", "", 50f, HudStyle.Gold, UiAlign.MiddleCenter, 4f).Stretched(60, 10, 60, 44);
         var badge = HudStyle.Picture(content, "Badge", "UI/Circle", new Color(1f, 0.8f, 0.2f)).At(UiAnchor.Right, new Vector2(-6, -40), new Vector2(82, 82));
         wow.badge = HudStyle.Text(badge, "Text", "", 36f, Color.White, UiAlign.MiddleCenter, 3f);
+        content.gameObject.SetActive(false);
         return wow;
     }
 }

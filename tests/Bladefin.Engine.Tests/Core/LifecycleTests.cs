@@ -179,4 +179,53 @@ public sealed class LifecycleTests
         Assert.Null(go.GetComponent<RemovesItselfOnAwake>());
         Assert.Equal("r.Awake r.OnEnable r.Start r.Update r.LateUpdate", string.Join(" ", _log));
     }
+
+    /// <summary>A placeholder that takes its object away as it wakes.</summary>
+    private sealed class DestroysItsObjectOnAwake : Component
+    {
+        protected override void Awake() => World.Destroy(gameObject);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AChildDestroyingItselfAsItsParentTurnsOnOrOffDoesNotSkipItsSibling(bool turningOn)
+    {
+        var parent = _world.CreateObject("parent");
+        if (turningOn) parent.SetActive(false);
+        var first = _world.CreateObject("first", parent.transform);
+        if (turningOn) first.AddComponent<DestroysItsObjectOnAwake>();
+        else first.AddComponent<DestroyOnDisable>();
+        var second = _world.CreateObject("second", parent.transform);
+        second.AddComponent<Recorder>().log = _log;
+        _log.Clear();
+
+        parent.SetActive(turningOn);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(turningOn, second.activeInHierarchy);
+        Assert.Equal(turningOn ? "r.Awake r.OnEnable" : "r.OnDisable", string.Join(" ", _log));
+    }
+
+    /// <summary>A panel that hides itself again when shown while it has nothing to show.</summary>
+    private sealed class HidesOnEnable : Component
+    {
+        public bool hide;
+        protected override void OnEnable() { if (hide) gameObject.SetActive(false); }
+    }
+
+    [Fact]
+    public void AnObjectHiddenByOneOfItsOnEnablesDoesNotEnableItsOtherComponents()
+    {
+        var go = _world.CreateObject("panel");
+        var hider = go.AddComponent<HidesOnEnable>();
+        go.AddComponent<Recorder>().log = _log;
+        go.SetActive(false);
+        hider.hide = true;
+        _log.Clear();
+
+        go.SetActive(true);
+        _world.Tick(1 / 60f);
+        Assert.False(go.activeInHierarchy);
+        Assert.Empty(_log);
+    }
 }

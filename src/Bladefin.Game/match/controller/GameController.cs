@@ -564,7 +564,7 @@ public class GameController : Component
         }
         bool survival = _gameMode == (int)Puzzle.GameMode.Survival;
         var session = MatchSession.Of(World);
-        _levelBase?.Victory?.Show(survival ? "ELIMINATION" : "GAME OVER", ScoreLine(), _gameMode, session.Matches == 0);
+        _levelBase?.Victory?.Show(survival ? "ELIMINATION" : "GAME OVER", ScoreLine(), _gameMode, session.Matches == 0, won: false);
         if (session.Matches > 0) Invoke(NextMatchOrQuit, 1.25f, unscaled: true);
     }
 
@@ -600,9 +600,11 @@ public class GameController : Component
         var fish = FishManager.Instance?.CreateFish(fishId, swordId, oldPlayer.level, transform, false);
         if (fish == null) { oldPlayer.gameObject.SetActive(true); return; }
         fish.SetBounds(_environment, 2f);
-        fish.CopyData(oldPlayer);
         WirePlayer(fish, withSounds: false);
         fish.Init();
+        // Copied after Init, whose fresh statistics would otherwise wipe the kills, heads and streak just taken over.
+        fish.CopyData(oldPlayer);
+        fish.direction = fish.transform.Right.X < 0f ? -1 : 1;
         // The new kind keeps what the player earned: the score and the followers.
         fish.Score = oldPlayer.Score;
         for (int i = 0; i < oldPlayer.smallFishes.Count; i++)
