@@ -52,12 +52,10 @@ public static class PickupTemplates
     {
         go.tag = "Collectable";
         go.AddComponent<CircleCollider2D>().radius = radius;
-        var pic = go.World.CreateObject("Sprite", go.transform);
-        var r = pic.AddComponent<SpriteRenderer>();
+        var r = go.AddComponent<FloatingSprite>();
         r.sprite = sprite;
         r.size = new Vector2(size, size);
         r.sortingLayer = SortLayers.Food;
-        pic.AddComponent<Bob>();
         add(go);
     });
 
