@@ -49,6 +49,7 @@ public sealed class RoutineRunner
 
     private void Finish(Routine r)
     {
+        if (r.Done) return; // a step can stop its own routine and then fail
         r.Done = true;
         if (r.Owner != null) r.Owner._routineCount--;
         if (r.Waiting is WaitSeconds ws) WaitSeconds.Release(ws);
