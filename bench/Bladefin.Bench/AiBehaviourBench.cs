@@ -6,7 +6,7 @@ using Puzzle;
 namespace Bladefin.Bench;
 
 /// <summary>
-/// How the computer fish play: 50 headless autopilot matches with fixed seeds (player profile levels 0, 4 and 8 in
+/// How the computer fish play: 50 headless autopilot matches with fixed seeds over the four maps (player profile levels 0, 4 and 8 in
 /// turn, so every difficulty band is met; the autopilot's own fish is kept shielded so each match runs its whole
 /// round), measuring kills per computer fish per minute alive by aiLevel and the
 /// share of computer-fish time spent pressed against an edge of the arena.
@@ -19,6 +19,8 @@ public sealed class AiBehaviourBench : IBenchCase
     public int Order => 40;
 
     private const int Matches = 50;
+    /// <summary>The authored maps, played in turn (the fourth is the Survival lagoon, with followers and short rounds).</summary>
+    private const int Maps = 4;
     private static readonly int[] s_profileLevels = { 0, 4, 8 };
     private const float EdgeTolerance = 0.05f;
 
@@ -40,7 +42,7 @@ public sealed class AiBehaviourBench : IBenchCase
         double bossMinutes = 0;
         for (int m = 0; m < Matches; m++)
         {
-            var tracks = PlayOne(1000 + m, s_profileLevels[m % s_profileLevels.Length], out double seconds, ref bosses);
+            var tracks = PlayOne(1000 + m, s_profileLevels[m % s_profileLevels.Length], m % Maps, out double seconds, ref bosses);
             matchSeconds += seconds;
             foreach (var t in tracks)
             {
@@ -100,13 +102,13 @@ public sealed class AiBehaviourBench : IBenchCase
         return null;
     }
 
-    private static List<Track> PlayOne(int seed, int profileLevel, out double seconds, ref int bosses)
+    private static List<Track> PlayOne(int seed, int profileLevel, int map, out double seconds, ref int bosses)
     {
         var clock = new ManualWallClock(new DateTime(2026, 3, 4, 12, 0, 0));
         var world = new World(seed, clock);
         // The bench has no copy of the assets next to it: read the repository's own folder first.
         if (AssetsFolder != null) world.Resources.LoadFolder(AssetsFolder);
-        GameSetup.Install(world, new LaunchOptions { Autopilot = true, Headless = true, Seed = seed });
+        GameSetup.Install(world, new LaunchOptions { Autopilot = true, Headless = true, Seed = seed, Map = map });
         DataManager.Instance.SaveGameData.level = profileLevel;
         world.Log.MinimumLevel = LogLevel.Error;
         world.Scenes.LoadScene(GameScene.Name);

@@ -36,8 +36,6 @@ public sealed class TestAdPanel : Component
             .At(UiAnchor.TopLeft, new Vector2(252, 20), new Vector2(700, 56));
 
         var card = Ui.Panel(root, "Card", null, "UI/PanelDark").At(UiAnchor.Center, new Vector2(0, 10), new Vector2(760, 420));
-        var stripe = Ui.Image(card, "Stripe", "UI/White", Warning.WithAlpha(0.9f)).At(UiAnchor.StretchTop, new Vector2(0, 0), new Vector2(0, 10));
-        stripe.raycastTarget = false;
         panel.icon = Ui.Image(card, "Icon", "Icon/VideoAd").At(UiAnchor.TopLeft, new Vector2(48, 52), new Vector2(120, 120));
         panel.title = Ui.Label(card, "Title", "", 48f, Color.White, UiAlign.MiddleLeft).WithOutline(new Color(0, 0, 0, 0.7f), 3f)
             .At(UiAnchor.TopLeft, new Vector2(196, 56), new Vector2(520, 64));

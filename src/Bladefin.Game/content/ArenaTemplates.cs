@@ -32,6 +32,7 @@ public static class ArenaTemplates
         floor.bandLeft = -hx; floor.bandRight = hx; floor.bandBottom = -hy; floor.bandTop = hy;
         floor.color = Color.Lerp(Color.White, tint, 0.5f).WithAlpha(0.32f);
         floor.sortingLayer = SortLayers.Floor;
+        floor.overlap = 0f;
 
         Layer(go, "Near", "BG/Near", 24f, SortLayers.Near, 0.12f, Color.White.WithAlpha(0.8f));
 
@@ -57,6 +58,8 @@ public static class ArenaTemplates
         t.tile = new Vector2(tile, tile);
         t.sortingLayer = layer;
         t.color = color;
+        // Overlapping see-through tiles would blend twice along their seams.
+        t.overlap = color.a >= 1f ? 0.05f : 0f;
         go.AddComponent<ParallaxBackground>().parallaxSpeed = parallax;
     }
 }

@@ -37,7 +37,7 @@ public static class ResultsReport
         });
     }
 
-    /// <summary>How an offer went: "revived", "skipped", "timeout", or "ad_not_rewarded" (a video closed early).</summary>
+    /// <summary>How an offer ended: "revived", "skipped" or "timeout" (a video closed early ends nothing).</summary>
     public static void ReviveOutcome(string outcome, float secondsLeft)
     {
         if (!MatchReport.IsOpen) return;

@@ -7,9 +7,10 @@ using VelkMobileAds;
 namespace Puzzle;
 
 /// <summary>
-/// The revive offer shown after the player's death: a countdown on real time (so a paused game or an ad
-/// cannot eat it), a ring emptying with it, a revive-by-video button and a skip button. The match decides
-/// what the buttons do; the panel only counts and reports the end of the count through <see cref="OnCountdownComplete"/>.
+/// The revive offer shown after the player's death: a countdown on real time (so a paused game cannot eat it),
+/// a ring emptying with it, a revive-by-video button and a skip button. The count itself only reports its end
+/// through <see cref="OnCountdownComplete"/>; <see cref="Wire"/> ties the buttons and that end to the match's
+/// revive and game-over steps, through the ad facade.
 /// </summary>
 public sealed class ReviveHandle : Component
 {

@@ -23,6 +23,7 @@ public static class RoundInfoBuilder
 
         var round = HudStyle.Picture(root, "RoundNumber", "UI/Ribbon").At(UiAnchor.Top, new Vector2(-40, 68), new Vector2(220, 58));
         info.roundNumberText = HudStyle.Text(round, "Text", "Round 1", 26f, Color.White, UiAlign.MiddleCenter, 3f).Stretched(0, 0, 0, 12);
+        HudStyle.Text(round, "Rule", "TOP 5 QUALIFY", 18f, HudStyle.Gold, UiAlign.MiddleCenter, 2f).At(UiAnchor.Bottom, new Vector2(0, 24), new Vector2(220, 24));
         info.roundNumber = round.gameObject;
         round.gameObject.SetActive(false);
         return info;

@@ -37,8 +37,10 @@ public static class ScoreBoardBuilder
         row.rankText = HudStyle.Text(badge, "Place", (index + 1).ToString(), 20f, Color.White);
         row.rankText.Rect().Stretch(0, 6, 0, -6);
         row.head = HudStyle.Picture(bg, "Head", "Head/0").At(UiAnchor.Left, new Vector2(46, 0), new Vector2(36, 36));
-        row.playerName = HudStyle.Text(bg, "Name", "", 22f, Color.White, UiAlign.MiddleLeft, 2f).Stretched(88, 0, 88, 0);
-        row.playerName.truncate = true;
+        // Long names are cut at the score column rather than running under it.
+        var nameBox = Ui.Element(bg, "NameBox").Stretch(88, 0, 84, 0);
+        nameBox.gameObject.AddComponent<RectMask>();
+        row.playerName = HudStyle.Text(nameBox, "Name", "", 22f, Color.White, UiAlign.MiddleLeft, 2f);
         row.scoreText = HudStyle.Text(bg, "Score", "0", 24f, HudStyle.Cream, UiAlign.MiddleRight, 2f).Stretched(Width - 92, 0, 10, 0);
         row.playerOutline = row.playerName.GetComponent<Outline>();
         row.scoreOutline = row.scoreText.GetComponent<Outline>();

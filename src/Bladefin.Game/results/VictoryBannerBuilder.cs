@@ -11,7 +11,7 @@ public static class VictoryBannerBuilder
         var root = Ui.Element(parent, "Victory").At(UiAnchor.Center, new Vector2(0, -30), new Vector2(680, 380));
         var glow = HudStyle.Picture(root, "Glow", "FX/Glow", HudStyle.Gold.WithAlpha(0.55f)).At(UiAnchor.Top, new Vector2(0, -40), new Vector2(360, 260));
         glow.gameObject.AddComponent<Spin>().speed = 25f;
-        HudStyle.Picture(root, "Trophy", "Icon/Trophy").At(UiAnchor.Top, new Vector2(0, 0), new Vector2(130, 130));
+        var icon = HudStyle.Picture(root, "Icon", "Icon/Trophy").At(UiAnchor.Top, new Vector2(0, 0), new Vector2(130, 130));
         var ribbon = HudStyle.Picture(root, "Ribbon", "UI/Ribbon").At(UiAnchor.Top, new Vector2(0, 112), new Vector2(680, 160));
         var title = HudStyle.Text(ribbon, "Title", "VICTORY", 66f, Color.White, UiAlign.MiddleCenter, 5f).Stretched(70, 10, 70, 48);
         var sub = HudStyle.Text(root, "Subtitle", "", 32f, HudStyle.Cream).At(UiAnchor.Top, new Vector2(0, 262), new Vector2(640, 44));
@@ -20,6 +20,8 @@ public static class VictoryBannerBuilder
         banner.title = title;
         banner.subtitle = sub;
         banner.again = again;
+        banner.icon = icon;
+        banner.winDecor = glow.gameObject;
         root.gameObject.SetActive(false);
         return banner;
     }

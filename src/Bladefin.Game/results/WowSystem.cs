@@ -18,6 +18,11 @@ public sealed class WowSystem : Component
         Color.White, Color.White, new(1f, 0.9f, 0.35f), new(1f, 0.7f, 0.25f), new(1f, 0.5f, 0.3f), new(1f, 0.4f, 0.65f), new(0.8f, 0.55f, 1f),
     };
 
+    private static readonly Color[] s_ribbons =
+    {
+        Color.White, Color.White, Color.White, new(1f, 0.85f, 0.7f), new(1f, 0.72f, 0.55f), new(1f, 0.7f, 0.95f), new(0.82f, 0.65f, 1f),
+    };
+
     /// <summary>The shown part (scaled and faded by the pop); the shake moves this object itself.</summary>
     public RectTransform content;
     public CanvasGroup group;
@@ -80,9 +85,13 @@ public sealed class WowSystem : Component
         if (content == null) return;
         if (_show != null && _show.IsActive) _show.Kill();
         World.Tweens.Kill(content.transform);
-        if (title != null) { title.text = s_titles[k]; title.color = s_colors[k]; }
-        if (badge != null) badge.text = s_badges[k];
-        if (ribbon != null) ribbon.color = Color.White;
+        if (title != null) title.text = s_titles[k];
+        if (badge != null)
+        {
+            badge.text = s_badges[k];
+            if (badge.transform.Parent?.gameObject.GetComponent<Image>() is { } disc) disc.color = s_colors[k];
+        }
+        if (ribbon != null) ribbon.color = s_ribbons[k];
         content.gameObject.SetActive(true);
         if (group != null) group.alpha = 1f;
         float start = 0.35f;

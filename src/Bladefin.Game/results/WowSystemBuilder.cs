@@ -17,6 +17,7 @@ public static class WowSystemBuilder
         for (int i = 0; i < 10; i++)
             fx.sparks.Add(HudStyle.Picture(burst, "Spark" + i, "FX/Spark").At(UiAnchor.Center, Vector2.Zero, new Vector2(40, 40)));
         wow.normalEffect = fx;
+        burst.gameObject.SetActive(false);
 
         var content = Ui.Element(root, "Content").Stretch();
         wow.content = content;

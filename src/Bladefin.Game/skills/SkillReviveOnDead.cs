@@ -21,6 +21,9 @@ public class SkillReviveOnDead : Skill
     private static void ReviveLater(Fish o)
     {
         if (o == null || o.IsDestroyed || o.IsAlive || !o.CanRevive()) return;
+        // A match that ended meanwhile has cleared its fish; nobody comes back into it.
+        var match = o.World.FindObjectOfType<GameController>();
+        if (match != null && match.HasEnded) return;
         o.Revive();
     }
 }

@@ -136,20 +136,15 @@ public class MatchControllerTests
     private static void ai_Shield(Fish ai) => ai.EnableShield(99999f, false);
 
     [Fact]
-    public void RoundClockStopsWhileThePlayerIsDead()
+    public void RoundClockStopsWhileThePlayerIsDeadAndWhileTheReviveOfferIsOpen()
     {
         var (f, gc) = Started();
         f.Run(1f);
-        gc.Player.EnableShield(0.01f, true);
-        f.Steps(2);
         gc.Player.Die(false);
         float left = gc.RoundTime;
-        f.Run(0.5f);
+        f.Run(3f);
         Assert.Equal(left, gc.RoundTime);
         Assert.False(gc.IsPlaying);
-        f.Run(1f);
-        // By now the revive offer is open; the clock waits for it as well.
-        Assert.Equal(left, gc.RoundTime);
     }
 
     [Fact]

@@ -66,15 +66,18 @@ public sealed class MatchFixture
     public Fish MakeFish(Vector2 at, bool ai = true, int level = 0, bool still = true)
     {
         World.MakeCurrent();
-        // The rules under test are the bare fish's: the kind's authored skills (a start shield, say) stay out.
-        FishManager.Instance.GetFishData(0).skills.Clear();
         var f = FishManager.Instance.CreateFish(0, 0, level, null, ai);
+        var skills = new List<Puzzle.Skills.Skill>();
+        f.gameObject.GetComponentsInChildren(true, skills);
+        foreach (var s in skills) GameObject.Destroy(s);
+        f.skills.Clear();
+        f.hasSkill = false;
         f.SetBounds(-100f, 100f, -100f, 100f);
         f.transform.Position = new Vector3(at.X, at.Y, 0f);
         f.transform.Angle = 0f;
         f.Init();
-        var brain = f.GetComponent<FishSteering>();
-        if (brain != null) GameObject.Destroy(brain);
+        var steering = f.GetComponent<FishSteering>();
+        if (steering != null) GameObject.Destroy(steering);
         var tree = f.GetComponent<Bladefin.Engine.AI.BehaviorTreeRunner>();
         if (tree != null) GameObject.Destroy(tree);
         if (still) f.Speed = 0f;

@@ -134,5 +134,7 @@ public sealed class ReviveTests
         _f.Run(1.3f);
         Assert.False(_panel.IsShown);
         Assert.False(_won);
+        var banner = _gc.Level.Victory;
+        Assert.Equal(("GAME OVER", "Icon/Skull", false), (banner.title.text, banner.icon.sprite, banner.winDecor.activeSelf));
     }
 }

@@ -43,6 +43,24 @@ public sealed class MatchSkillTests
     }
 
     [Fact]
+    public void AFishWaitingToReviveStaysDeadOnceTheMatchHasEnded()
+    {
+        var f = new MatchFixture(6);
+        f.Config.defaultRoundTime = 1;
+        var gc = f.StartMatch();
+        gc.Player.EnableShield(99999f, false);
+        var fish = gc.SpawnFish(0);
+        var revive = fish.gameObject.AddComponent<SkillReviveOnDead>();
+        fish.skills.Add(revive);
+        fish.hasSkill = true;
+        fish.Die(false);
+        f.Run(1.2f);
+        Assert.True(gc.HasEnded);
+        f.Run(1f);
+        Assert.False(fish.IsAlive);
+    }
+
+    [Fact]
     public void ThePlayerOfATransformingKindBecomesAnotherKindAtLevelOneKeepingWhatItEarned()
     {
         var f = new MatchFixture(9);

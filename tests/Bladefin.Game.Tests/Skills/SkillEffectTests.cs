@@ -171,6 +171,38 @@ public sealed class SkillEffectTests
         Assert.Equal(40f, seen, 3);
     }
 
+    [Fact]
+    public void AHeadStartLiftsTheKillCountersButNeverLowersThem()
+    {
+        var fish = Carrier(go => go.AddComponent<SkillStartGameWithKill>().kill = 2);
+        _a.Advance(1f / 60f);
+        Assert.Equal(2, fish.totalKill);
+        Assert.Equal(2, fish.currentKill);
+
+        var veteran = _a.Fish("veteran", new Vector2(5f, 5f));
+        veteran.totalKill = veteran.currentKill = 3;
+        var late = _a.World.CreateObject("follower");
+        late.AddComponent<SkillStartGameWithKill>().kill = 2;
+        veteran.AddSmallFish(late.AddComponent<SmallFish>());
+        Assert.Equal(3, veteran.totalKill);
+        Assert.Equal(3, veteran.currentKill);
+    }
+
+    [Fact]
+    public void AFollowerThatJoinsBeforeTheFirstFrameBringsOneMagnetWhichGoesBackOnDeath()
+    {
+        _a.World.Pool.Register("AlgaeMagnet", new Template("AlgaeMagnet", _ => { }));
+        var fish = _a.Fish("host", Vector2.Zero, init: false);
+        var follower = _a.World.CreateObject("follower");
+        follower.AddComponent<SkillSuckAlgae>();
+        fish.AddSmallFish(follower.AddComponent<SmallFish>());
+        fish.Init();
+        _a.Advance(1f / 60f);
+        Assert.Equal(1, _a.World.Pool.CountOut("AlgaeMagnet"));
+        fish.Die(false);
+        Assert.Equal(0, _a.World.Pool.CountOut("AlgaeMagnet"));
+    }
+
     public static TheoryData<Func<Skill>, string> Descriptions => new()
     {
         { () => new SkillBurstFasterWithCost { bonusSpeed = 0.3f }, "Rush faster than most fish" },

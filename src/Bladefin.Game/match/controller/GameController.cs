@@ -564,7 +564,7 @@ public class GameController : Component
         }
         bool survival = _gameMode == (int)Puzzle.GameMode.Survival;
         var session = MatchSession.Of(World);
-        _levelBase?.Victory?.Show(survival ? "ELIMINATION" : "GAME OVER", ScoreLine(), _gameMode, session.Matches == 0);
+        _levelBase?.Victory?.Show(survival ? "ELIMINATION" : "GAME OVER", ScoreLine(), _gameMode, session.Matches == 0, won: false);
         if (session.Matches > 0) Invoke(NextMatchOrQuit, 1.25f, unscaled: true);
     }
 

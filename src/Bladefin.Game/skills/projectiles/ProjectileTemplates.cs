@@ -10,8 +10,6 @@ public static class ProjectileTemplates
     public const string ShurikenPath = "Projectiles/Shuriken";
     public const string ChillyWavePath = "Projectiles/ChillyWave";
 
-    /// <summary>Drawn above the fish bodies, below the interface.</summary>
-    public const int SortingOrder = 30;
 
     /// <summary>Registers the three templates in the world's resources (once).</summary>
     public static void Install(World world)
@@ -28,7 +26,7 @@ public static class ProjectileTemplates
         b.speed = 22;
         b.despawnTime = 10f;
         Body(go, 0.35f);
-        Looks(go, b, "Projectile/Bullet", "Projectile/BulletEnemy", new Vector2(1.1f, 0.55f), spin: 0f);
+        Looks(go, b, "Projectile/Bullet", "Projectile/BulletEnemy", new Vector2(1.1f, 0.55f), spin: 0f, SortLayers.Blade);
     });
 
     public static Template Shuriken() => new("Shuriken", go =>
@@ -36,7 +34,7 @@ public static class ProjectileTemplates
         var s = go.AddComponent<Shuriken>();
         s.despawnTime = 6f;
         Body(go, 0.55f);
-        Looks(go, s, "Projectile/Shuriken", "Projectile/ShurikenEnemy", new Vector2(1.3f, 1.3f), spin: -540f);
+        Looks(go, s, "Projectile/Shuriken", "Projectile/ShurikenEnemy", new Vector2(1.3f, 1.3f), spin: -540f, SortLayers.Blade);
     });
 
     public static Template ChillyWave() => new("ChillyWave", go =>
@@ -45,7 +43,8 @@ public static class ProjectileTemplates
         w.speedReduce = 0.5f;
         w.despawnTime = 4f;
         Body(go, 2.6f);
-        Looks(go, w, "Projectile/ChillyWave", "Projectile/ChillyWaveEnemy", new Vector2(5.6f, 5.6f), spin: 25f);
+        // Under the fish: they swim through it.
+        Looks(go, w, "Projectile/ChillyWave", "Projectile/ChillyWaveEnemy", new Vector2(5.6f, 5.6f), spin: 25f, SortLayers.Food);
     });
 
     private static void Body(GameObject go, float radius)
@@ -55,20 +54,20 @@ public static class ProjectileTemplates
         c.isTrigger = true;
     }
 
-    private static void Looks(GameObject go, Projectile p, string player, string enemy, Vector2 size, float spin)
+    private static void Looks(GameObject go, Projectile p, string player, string enemy, Vector2 size, float spin, int layer)
     {
-        p.playerProjectile = Look(go, "Player", player, size, spin);
-        p.enemyProjectile = Look(go, "Enemy", enemy, size, spin);
+        p.playerProjectile = Look(go, "Player", player, size, spin, layer);
+        p.enemyProjectile = Look(go, "Enemy", enemy, size, spin, layer);
         p.enemyProjectile.SetActive(false);
     }
 
-    private static GameObject Look(GameObject parent, string name, string sprite, Vector2 size, float spin)
+    private static GameObject Look(GameObject parent, string name, string sprite, Vector2 size, float spin, int layer)
     {
         var look = parent.World.CreateObject(name, parent.transform);
         var r = look.AddComponent<SpriteRenderer>();
         r.sprite = sprite;
         r.size = size;
-        r.sortingOrder = SortingOrder;
+        r.sortingLayer = layer;
         if (spin != 0f) look.AddComponent<RotateLoop>().rotateSpeed = spin;
         return look;
     }
