@@ -49,9 +49,11 @@ public sealed class RoutineRunner
 
     private void Finish(Routine r)
     {
+        if (r.Done) return; // a step can stop its own routine and then fail
         r.Done = true;
         if (r.Owner != null) r.Owner._routineCount--;
         if (r.Waiting is WaitSeconds ws) WaitSeconds.Release(ws);
+        else if (r.Waiting is WaitCondition wc) WaitCondition.Release(wc);
         r.Waiting = null;
         r.Frames.Clear();
         _needsCompact = true;
@@ -91,7 +93,14 @@ public sealed class RoutineRunner
                 return phase == Phase.Update;
             case WaitCondition c:
                 if (phase != Phase.Update) return false;
-                try { return c.Done; }
+                try
+                {
+                    bool over = c.Done;
+                    if (r.Done || !over) return false; // the condition itself may have ended the routine
+                    WaitCondition.Release(c);
+                    r.Waiting = null;
+                    return true;
+                }
                 catch (Exception e)
                 {
                     _world.Log.Error($"Routine of '{r.Owner}' failed in its wait condition: {e}");
@@ -121,6 +130,7 @@ public sealed class RoutineRunner
             {
                 // Stopped from inside its own step (its object destroyed, say): nothing more to wait for.
                 if (more && top.Current is WaitSeconds spare) WaitSeconds.Release(spare);
+                else if (more && top.Current is WaitCondition spareCondition) WaitCondition.Release(spareCondition);
                 return;
             }
             if (!more) { r.Frames.Pop(); continue; }

@@ -26,20 +26,37 @@ public abstract class Wait
     public static readonly Wait FixedStep = new WaitMarker();
 
     /// <summary>Resumes in the first frame the condition holds (checked once per frame).</summary>
-    public static Wait Until(Func<bool> condition) => new WaitCondition(condition, until: true);
+    public static Wait Until(Func<bool> condition) => WaitCondition.Take(condition, until: true);
 
     /// <summary>Resumes in the first frame the condition no longer holds.</summary>
-    public static Wait While(Func<bool> condition) => new WaitCondition(condition, until: false);
+    public static Wait While(Func<bool> condition) => WaitCondition.Take(condition, until: false);
 }
 
 internal sealed class WaitMarker : Wait { }
 
 internal sealed class WaitCondition : Wait
 {
-    public readonly Func<bool> Condition;
-    public readonly bool UntilTrue;
-    public WaitCondition(Func<bool> c, bool until) { Condition = c ?? (() => true); UntilTrue = until; }
+    [ThreadStatic] private static Stack<WaitCondition> t_free;
+    private static readonly Func<bool> s_always = () => true;
+    public Func<bool> Condition;
+    public bool UntilTrue;
+
     public bool Done => Condition() == UntilTrue;
+
+    public static WaitCondition Take(Func<bool> condition, bool until)
+    {
+        var free = t_free ??= new Stack<WaitCondition>();
+        var w = free.Count > 0 ? free.Pop() : new WaitCondition();
+        w.Condition = condition ?? s_always;
+        w.UntilTrue = until;
+        return w;
+    }
+
+    public static void Release(WaitCondition w)
+    {
+        w.Condition = null; // let go of whatever the condition captured
+        (t_free ??= new Stack<WaitCondition>()).Push(w);
+    }
 }
 
 internal sealed class WaitSeconds : Wait

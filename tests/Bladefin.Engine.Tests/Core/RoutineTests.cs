@@ -217,4 +217,29 @@ public sealed class RoutineTests
         Assert.Equal(11, _log.Count(l => l == "other"));
         Assert.Empty(lines.Lines);
     }
+
+    [Fact]
+    public void ARoutineThatStopsItselfAndThenFailsStillLeavesItsSiblingsEndingWithTheComponent()
+    {
+        var lines = new MemoryLogSink();
+        _world.Log.AddSink(lines);
+        Routine self = null;
+        IEnumerator StopThenFail()
+        {
+            yield return null;
+            self.Stop();
+            throw new InvalidOperationException("after stopping");
+        }
+        var ticker = _host.StartRoutine(Ticker("t"));
+        self = _host.StartRoutine(StopThenFail());
+        _world.Tick(1 / 60f);
+        Assert.True(self.IsDone);
+        Assert.True(lines.Contains(LogLevel.Error, "after stopping"));
+
+        _host.enabled = false;
+        Assert.True(ticker.IsDone);
+        _log.Clear();
+        _world.Advance(0.1f);
+        Assert.Empty(_log);
+    }
 }

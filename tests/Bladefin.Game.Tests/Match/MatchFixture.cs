@@ -66,8 +66,6 @@ public sealed class MatchFixture
     public Fish MakeFish(Vector2 at, bool ai = true, int level = 0, bool still = true)
     {
         World.MakeCurrent();
-        // The rules under test are the bare fish's: the kind's authored skills (a start shield, say) stay out.
-        FishManager.Instance.GetFishData(0).skills.Clear();
         var f = FishManager.Instance.CreateFish(0, 0, level, null, ai);
         var skills = new List<Puzzle.Skills.Skill>();
         f.gameObject.GetComponentsInChildren(true, skills);
