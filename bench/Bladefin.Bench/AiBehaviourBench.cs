@@ -81,6 +81,7 @@ public sealed class AiBehaviourBench : IBenchCase
         double slope = (sw * sxy - sx * sy) / Math.Max(1e-9, sw * sxx - sx * sx);
         rising = rising && !anyDrop && slope > 0;
         BenchOut.Row("trend: extra kills per fish-minute per aiLevel", slope.ToString("0.000", CultureInfo.InvariantCulture));
+        BenchOut.Row("allocation per frame, 10 fish on their trees alone", $"{TreesOnlyBytesPerFrame():0.0} bytes (steady state, after 5 s)");
         BenchOut.Row("allocation per frame, seconds 10-20 of a match", $"{s_tickBytes / (600.0 * Matches):0} bytes (mean over matches; spawns, deaths and pickups included)");
         BenchOut.Row("bosses (BossFishAI, any aiLevel): kills per minute", $"{(bossMinutes > 0 ? bossKills / bossMinutes : 0).ToString("0.000", CultureInfo.InvariantCulture)}  ({bossKills} kills, {bosses} bosses, {bossMinutes.ToString("0.0", CultureInfo.InvariantCulture)} min)");
         double share = alive > 0 ? edge / alive : 0;
@@ -89,6 +90,38 @@ public sealed class AiBehaviourBench : IBenchCase
     }
 
     private static long s_tickBytes;
+
+    // The trees alone: ten computer fish in a bare world, no match, no pickups, nobody dying (they cannot reach each other's bodies).
+    private static double TreesOnlyBytesPerFrame()
+    {
+        var clock = new ManualWallClock(new DateTime(2026, 3, 4, 12, 0, 0));
+        var world = new World(77, clock);
+        world.MakeCurrent();
+        world.Log.MinimumLevel = LogLevel.Error;
+        if (AssetsFolder != null) world.Resources.LoadFolder(AssetsFolder);
+        var template = new Template("Fish", go =>
+        {
+            var f = go.AddComponent<Fish>();
+            f.isAI = true;
+            f.aiLevel = 9;
+            f.stat.burstEnergy = 0f;
+        });
+        var fishes = new List<Fish>();
+        for (int i = 0; i < 10; i++)
+        {
+            var fish = template.Instantiate(world, new System.Numerics.Vector3(-36f + 8f * i, (i % 3 - 1) * 10f, 0f), 36f * i).GetComponent<Fish>();
+            fish.SetBounds(-43f, 43f, -26f, 26f);
+            fish.Init();
+            fishes.Add(fish);
+        }
+        foreach (var f in fishes) f.SetEnemies(fishes);
+        const float dt = 1f / 60f;
+        for (int i = 0; i < 300; i++) { clock.Advance(dt); world.Tick(dt); }
+        const int frames = 3600;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) { clock.Advance(dt); world.Tick(dt); }
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+    }
 
     private static readonly string AssetsFolder = FindAssets();
 

@@ -64,6 +64,35 @@ public sealed class SteeringTaskTests
     }
 
     [Fact]
+    public void TurningToFaceAnEnemyBehindShowsTheFishUpsideDownAtMostForTheFrameItCrossesTheVertical()
+    {
+        var fish = _a.Fish("hunter", Vector2.Zero, angle: 10f);
+        fish.stat.turnSpeed = 3f;
+        var prey = _a.Fish("prey", new Vector2(-10f, 0.5f));
+        prey.Pause();
+        fish.Pause();
+        _a.Together(fish, prey);
+        _a.World.Resources.Register("Trees/Face", new TextAsset("Face", """
+            { "variables": { "enemy": "SharedFish" },
+              "root": { "task": "Sequence", "children": [
+                { "task": "FindNearestEnemy", "enemy": "@enemy" },
+                { "task": "FaceEnemy", "enemy": "@enemy" } ] } }
+            """));
+        var runner = fish.gameObject.AddComponent<Bladefin.Engine.AI.BehaviorTreeRunner>();
+        runner.restartWhenComplete = false;
+        runner.SetTree("Trees/Face");
+        int upsideDown = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            _a.Advance(1f / 60f);
+            if ((fish.transform.LocalScale.Y < 0f) != (fish.transform.Right.X < 0f)) upsideDown++;
+        }
+        Assert.True(fish.transform.Right.X < 0f);
+        Assert.True(fish.transform.LocalScale.Y < 0f);
+        Assert.InRange(upsideDown, 0, 1);
+    }
+
+    [Fact]
     public void MoveRandomWritesTheTurnThatRotatingToTargetCarriesOutAtTheSameRate()
     {
         var fish = _a.Fish("wanderer", Vector2.Zero, angle: 180f);

@@ -50,3 +50,28 @@ public class AutopilotReportTests
         finally { File.Delete(path); }
     }
 }
+
+public class MapChoiceTests
+{
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(9, 0)]
+    public void MapOptionPicksTheArenaAndAnUnknownMapKeepsTheSavedOne(int asked, int played)
+    {
+        var f = new MatchFixture(1, new LaunchOptions { Map = asked });
+        var gc = f.StartMatch(0);
+        Assert.Equal(played, EnvironmentManager.Instance.CurrentIndex);
+        Assert.Equal(played, f.Save.currentMap);
+        Assert.Equal(EnvironmentManager.Instance.GetData(played).width / 2f, gc.Arena.right.Position.X, 3);
+    }
+
+    [Fact]
+    public void SavedMapThatNoLongerExistsFallsBackToTheFirstAndTheRecordFollows()
+    {
+        var f = new MatchFixture();
+        var gc = f.StartMatch(42);
+        Assert.NotNull(gc.Arena);
+        Assert.Equal(0, f.Save.currentMap);
+        Assert.True(f.Log.Contains(LogLevel.Error, "No map 42"));
+    }
+}

@@ -172,6 +172,16 @@ public sealed class SkillEffectTests
     }
 
     [Fact]
+    public void AnEndlessRushNeverRunsOutOfEnergy()
+    {
+        var fish = Carrier(go => go.AddComponent<SkillBurstInfinity>());
+        fish.StartBurst();
+        _a.Advance(20f);
+        Assert.True(fish.IsBurst);
+        Assert.Equal(0f, fish.BurstEnergy);
+    }
+
+    [Fact]
     public void AHeadStartLiftsTheKillCountersButNeverLowersThem()
     {
         var fish = Carrier(go => go.AddComponent<SkillStartGameWithKill>().kill = 2);

@@ -23,10 +23,9 @@ public class FaceEnemy : AIAction
         _startRotation = Heading.Of(Fish.transform);
         // On top of the enemy there is no way to face: keep the heading rather than snap to +x.
         _targetRotation = _direction == Vector2.Zero ? _startRotation : Heading.Of(_direction);
-        var t = Fish.transform;
-        var s = t.LocalScale;
-        if ((_direction.X >= 0f && s.Y < 0f) || (_direction.X < 0f && s.Y > 0f))
-            t.LocalScale = new Vector3(s.X, -s.Y, s.Z);
+        // The picture is not mirrored here for the final heading: while the fish still points the old way that
+        // shows it upside down, and its own step mirrors it back at once, a flicker at every chase. The step
+        // mirrors it when the turn crosses the vertical, from the facing set below.
         _progress = 0f;
     }
 

@@ -78,7 +78,9 @@ public class GameController : Component
         GameInfo.IsPlaying = true;
         var save = Save;
         var session = MatchSession.Of(World);
-        if (session.Map >= 0) save.currentMap = session.Map;
+        int maps = EnvironmentManager.Instance?.environments.Count ?? 0;
+        if (session.Map >= maps) World.Log.Warning($"There is no map {session.Map} (maps 0 to {maps - 1}); the saved map is played");
+        else if (session.Map >= 0) save.currentMap = session.Map;
         save.gamePlayed++;
         if (ContainsInt(ConfigGame.ConditionLogCampaign, save.gamePlayed)) World.Log.Debug("campaign_match_start_" + save.gamePlayed);
 
@@ -88,6 +90,8 @@ public class GameController : Component
             World.Log.Error("No arena could be loaded; the match cannot start");
             return;
         }
+        // A saved map that no longer exists was replaced by map 0; the record follows what is played.
+        save.currentMap = EnvironmentManager.Instance.CurrentIndex;
         _environment.Clear();
         _aiConfig = GetAIConfig();
         World.Log.Debug(_aiConfig?.ToString() ?? "No AI band");
