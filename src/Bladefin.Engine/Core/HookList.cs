@@ -15,8 +15,6 @@ internal sealed class HookList
 
     public HookList(int slotIndex) { _slotIndex = slotIndex; }
 
-    public int Count => _count - _holes;
-
     public void Add(Component c)
     {
         if (c._slots[_slotIndex] >= 0) return;

@@ -223,6 +223,8 @@ public sealed class EventSystem
 
     private void Press(Vector2 p)
     {
+        // A release and a new press fed between two frames: the earlier press ends first, or it stays held for good.
+        if (_pressActive) Release(p);
         var hit = Raycast(p, out var canvas);
         _pressActive = true;
         _pressOnUi = hit != null;

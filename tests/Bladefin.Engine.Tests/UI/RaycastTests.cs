@@ -146,4 +146,27 @@ public class RaycastTests
         foreach (var c in list.Items) if (c.Sprite == sprite) n++;
         return n;
     }
+
+    [Fact]
+    public void AReleaseAndANewPressFedBetweenTwoFramesStillLetTheFirstButtonGo()
+    {
+        var f = new UiFixture();
+        int heldUps = 0, clicks = 0;
+        var hold = Ui.Button(f.Canvas, "Rush").At(UiAnchor.Left, new Vector2(100, 0), new Vector2(150, 100));
+        hold.onPointerUp.AddListener(() => heldUps++);
+        Ui.Button(f.Canvas, "Ok", () => clicks++).At(UiAnchor.Right, new Vector2(-100, 0), new Vector2(150, 100));
+        var rush = new Vector2(175, 360);
+        var ok = new Vector2(1105, 360);
+        f.Frame();
+        f.Down(rush);
+        Assert.True(hold.IsPressed);
+
+        // A slow frame: the rush is let go over Ok, then Ok is clicked, all before the next tick.
+        f.Input.SetPointer(ok, false);
+        f.Input.SetPointer(ok, true);
+        f.Input.SetPointer(ok, false);
+        f.Frame();
+        Assert.False(hold.IsPressed);
+        Assert.Equal((1, 1), (heldUps, clicks));
+    }
 }
