@@ -138,6 +138,44 @@ public sealed class RectTransform : Component
         Recompute();
     }
 
+    // The canvas walk's view of this object's components, kept until the component list changes.
+    private Component[] _classified = Array.Empty<Component>();
+    private int _classifiedCount = -1;
+    internal bool _hasLayoutParts, _hasGraphics;
+
+    /// <summary>Notes which kinds the canvas walk must look at on this object; a no-op while its components are unchanged.</summary>
+    internal void ClassifyComponents(IReadOnlyList<Component> comps)
+    {
+        int n = comps.Count;
+        if (n == _classifiedCount)
+        {
+            int i = 0;
+            while (i < n && ReferenceEquals(comps[i], _classified[i])) i++;
+            if (i == n) return;
+        }
+        if (_classified.Length < n) _classified = new Component[n];
+        bool parts = false, graphics = false;
+        for (int i = 0; i < n; i++)
+        {
+            var c = comps[i];
+            _classified[i] = c;
+            if (c is Graphic) graphics = true;
+            else if (c is ContentSizeFitter or CanvasGroup or Selectable or ScrollView or Joystick or LayoutGroup or RectMask) parts = true;
+        }
+        _classifiedCount = n;
+        _hasLayoutParts = parts;
+        _hasGraphics = graphics;
+    }
+
+    /// <summary>The first live rect transform on an object, or none (a non-generic lookup for the canvas walk).</summary>
+    internal static RectTransform Of(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RectTransform r && !r.IsDestroyed) return r;
+        return null;
+    }
+
     /// <summary>Root of a canvas: fills the canvas at the given scale from canvas units to draw-list units.</summary>
     internal void LayoutAsRoot(Vector2 canvasSize, float scale)
     {
