@@ -93,6 +93,8 @@ public abstract class Component
             if (Overrides(t, nameof(FixedUpdate))) m |= HookMask.FixedUpdate;
             if (Overrides(t, nameof(LateUpdate))) m |= HookMask.LateUpdate;
             if (Overrides(t, nameof(Start))) m |= HookMask.Start;
+            if (OverridesTrigger(t, nameof(OnTriggerEnter2D)) || OverridesTrigger(t, nameof(OnTriggerStay2D)) || OverridesTrigger(t, nameof(OnTriggerExit2D)))
+                m |= HookMask.Trigger;
             s_masks[t] = m;
             return m;
         }
@@ -103,7 +105,13 @@ public abstract class Component
         var mi = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return mi != null && mi.DeclaringType != typeof(Component);
     }
+
+    private static bool OverridesTrigger(Type t, string method)
+    {
+        var mi = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { typeof(Collider2D) });
+        return mi != null && mi.DeclaringType != typeof(Component);
+    }
 }
 
 [Flags]
-internal enum HookMask { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Start = 8 }
+internal enum HookMask { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Start = 8, Trigger = 16 }
