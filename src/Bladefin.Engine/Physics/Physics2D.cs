@@ -40,6 +40,9 @@ public sealed partial class Physics2D
 
     internal int BodyVersion { get; private set; }
 
+    /// <summary>Wall-clock milliseconds the last physics step took, notifications included (for profiling; nothing depends on it).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
     /// <summary>
     /// Fills the list with every enabled collider whose shape, as its object stands now, strictly
     /// overlaps the circle; returns how many. The list is cleared first and comes out in registration order.
@@ -115,6 +118,7 @@ public sealed partial class Physics2D
     {
         if (_stepping) return;
         _stepping = true;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             _stamp++;
@@ -131,7 +135,11 @@ public sealed partial class Physics2D
             Array.Clear(_events, 0, _eventCount);
             _eventCount = 0;
         }
-        finally { _stepping = false; }
+        finally
+        {
+            _stepping = false;
+            LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
     }
 
     private void PlaceShapes()
