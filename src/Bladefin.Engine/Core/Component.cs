@@ -93,8 +93,9 @@ public abstract class Component
             if (Overrides(t, nameof(FixedUpdate))) m |= HookMask.FixedUpdate;
             if (Overrides(t, nameof(LateUpdate))) m |= HookMask.LateUpdate;
             if (Overrides(t, nameof(Start))) m |= HookMask.Start;
-            if (OverridesTrigger(t, nameof(OnTriggerEnter2D)) || OverridesTrigger(t, nameof(OnTriggerStay2D)) || OverridesTrigger(t, nameof(OnTriggerExit2D)))
-                m |= HookMask.Trigger;
+            if (OverridesTrigger(t, nameof(OnTriggerEnter2D))) m |= HookMask.TriggerEnter;
+            if (OverridesTrigger(t, nameof(OnTriggerStay2D))) m |= HookMask.TriggerStay;
+            if (OverridesTrigger(t, nameof(OnTriggerExit2D))) m |= HookMask.TriggerExit;
             s_masks[t] = m;
             return m;
         }
@@ -114,4 +115,8 @@ public abstract class Component
 }
 
 [Flags]
-internal enum HookMask { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Start = 8, Trigger = 16 }
+internal enum HookMask
+{
+    None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Start = 8,
+    TriggerEnter = 16, TriggerStay = 32, TriggerExit = 64, Trigger = TriggerEnter | TriggerStay | TriggerExit,
+}

@@ -255,10 +255,12 @@ public sealed partial class Physics2D
             if (go == null) return;
             n = receivers.Refresh(go, BodyObjectOf(self, go), _stamp);
         }
+        var hook = kind == TriggerEventKind.Enter ? HookMask.TriggerEnter : kind == TriggerEventKind.Stay ? HookMask.TriggerStay : HookMask.TriggerExit;
         for (int i = 0; i < n; i++)
         {
             var r = receivers[i];
-            if (!r.isActiveAndEnabled) continue;
+            // The base hooks are empty: a component that does not override this one has nothing to hear.
+            if ((r._hooks & hook) == 0 || !r.isActiveAndEnabled) continue;
             try
             {
                 switch (kind)
