@@ -150,7 +150,7 @@ public sealed class Canvas : Renderer
         var t = rt.transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var child = RectTransform.Of(t.GetChild(i).gameObject);
+            var child = rt.ChildRect(i);
             if (child != null) Visit(child, rt, alpha, interactable, blocks, childClip, childHasClip);
         }
     }
