@@ -6,6 +6,9 @@ namespace Puzzle;
 /// <summary>Name tags and off-screen indicators.</summary>
 public static class MarkerTemplates
 {
+    /// <summary>Canvas layer of the off-screen markers: below the HUD canvas.</summary>
+    public const int IndicatorLayer = 9;
+
     public static Template NameTag() => new("PlayerName", go =>
     {
         var t = go.AddComponent<TextRenderer>();
@@ -23,9 +26,10 @@ public static class MarkerTemplates
         if (boss)
         {
             i.icon = "Icon/Skull";
-            i.ringColor = new Color(1f, 0.3f, 0.25f, 0.95f);
-            i.size = 1.2f;
+            i.ringColor = new Color(1f, 0.22f, 0.2f, 1f);
+            i.size = 52f;
         }
-        i.sortingLayer = SortLayers.Names;
+        // Canvas layer just under the HUD canvas, so panels and the pause screen cover markers.
+        i.sortingLayer = IndicatorLayer;
     });
 }
