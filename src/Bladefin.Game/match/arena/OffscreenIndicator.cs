@@ -17,6 +17,8 @@ public sealed class OffscreenIndicator : Renderer
     public float size = 42f;
     /// <summary>Where on the screen markers may sit; the match HUD's free area when none.</summary>
     public HudSafeArea safeArea;
+    /// <summary>How far past the screen's edge (world units) the fish must be before the marker shows.</summary>
+    public float hideMargin = 0.8f;
     private Fish _fish;
 
     /// <summary>Whether the marker was drawn last frame, and where (canvas pixels).</summary>
@@ -35,7 +37,9 @@ public sealed class OffscreenIndicator : Renderer
         float ppu = canvas.Y / (2f * halfH);
         var d = _fish.transform.Position2D - (cam.Position + cam.Shake);
         var dir = new Vector2(d.X * ppu, -d.Y * ppu);
-        if (MathF.Abs(dir.X) < canvas.X * 0.5f && MathF.Abs(dir.Y) < canvas.Y * 0.5f) return;
+        // A fish just over the edge still shows part of itself; the marker waits until it is really gone.
+        float hide = hideMargin * ppu;
+        if (MathF.Abs(dir.X) < canvas.X * 0.5f + hide && MathF.Abs(dir.Y) < canvas.Y * 0.5f + hide) return;
 
         // Far fish get a smaller marker, so the near ones stand out.
         float far = Math.Clamp((dir.Length() / canvas.Y - 0.6f) / 1.5f, 0f, 1f);
