@@ -18,6 +18,9 @@ public static class MarkerTemplates
         var tag = go.AddComponent<PlayerName>();
         tag.nameText = t;
         tag.offSetVector = new Vector3(0f, 1.05f, 0f);
+        var halo = go.AddComponent<OwnFishHalo>();
+        halo.tag = tag;
+        halo.sortingLayer = SortLayers.Follower - 1;
     });
 
     public static Template Indicator(bool boss) => new(boss ? "IndicatorBoss" : "Indicator", go =>
