@@ -16,3 +16,19 @@ public class UnattendedRunTests
         Assert.True(f.World.QuitRequested);
     }
 }
+
+public class TuningBoundsTests
+{
+    [Theory]
+    [InlineData(1000, 10)]
+    [InlineData(int.MaxValue, 10)]
+    public void PrewarmNeverFillsTheArenaPastTheFishCeiling(int prewarm, int ceiling)
+    {
+        var f = new MatchFixture();
+        f.Config.prewarmFish = prewarm;
+        f.Config.maxFishSpawn = ceiling;
+        var gc = f.StartMatch();
+        Assert.Equal(ceiling, gc.Fishes.Count);
+        Assert.True(f.Log.Contains(Bladefin.Engine.LogLevel.Warning, "prewarmFish"));
+    }
+}

@@ -254,7 +254,10 @@ public class GameController : Component
     private void Prewarm()
     {
         int level = _player?.level ?? 0;
-        for (int i = 0; i < Config.prewarmFish; i++) SpawnFish(level);
+        // A tuning value past the arena's fish ceiling would only stall the start (a huge one for good).
+        int n = Math.Min(Config.prewarmFish, Math.Max(0, Config.maxFishSpawn - _fishes.Count));
+        if (n < Config.prewarmFish) World.Log.Warning($"prewarmFish {Config.prewarmFish} is more than maxFishSpawn {Config.maxFishSpawn} allows; {n} fish are added");
+        for (int i = 0; i < n; i++) SpawnFish(level);
     }
 
     /// <summary>Adds one computer fish at the level, away from the player.</summary>
