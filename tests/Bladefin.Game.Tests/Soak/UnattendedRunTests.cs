@@ -32,3 +32,20 @@ public class TuningBoundsTests
         Assert.True(f.Log.Contains(Bladefin.Engine.LogLevel.Warning, "prewarmFish"));
     }
 }
+
+public class StoredRecordBoundsTests
+{
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(200_000_000)]
+    [InlineData(-5)]
+    public void AnAbsurdSavedSurvivalRoundStillPlaysARoundOfSensibleLength(int savedRound)
+    {
+        var f = new MatchFixture();
+        f.Save.survivalRound = savedRound;
+        var gc = f.StartMatch(3);
+        f.Run(1f);
+        Assert.False(gc.HasEnded);
+        Assert.InRange(gc.RoundTime, 1f, f.Config.survivalMaxRoundTime);
+    }
+}

@@ -376,7 +376,8 @@ public class GameController : Component
     {
         var cfg = Config;
         _roundTime = _gameMode == (int)Puzzle.GameMode.Survival
-            ? Math.Min(cfg.survivalSecondPerRound * (Save.survivalRound + 1), cfg.survivalMaxRoundTime)
+            // Long maths: a saved round count out of all reason must not wrap into a round already over.
+            ? Math.Min(cfg.survivalSecondPerRound * (Math.Max(0L, Save.survivalRound) + 1L), cfg.survivalMaxRoundTime)
             : cfg.defaultRoundTime;
         _levelBase?.Hud?.UpdateTime(_roundTime);
     }
