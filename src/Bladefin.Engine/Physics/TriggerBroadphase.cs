@@ -18,6 +18,8 @@ internal sealed class TriggerBroadphase
     /// <summary>Steps between fittings of the cell size; boxes that outgrow the cell meanwhile are simply treated as large.</summary>
     private const int RefitEvery = 30;
     private const float CoordLimit = 1e9f;
+    /// <summary>A grid of up to this many cells is always kept dense.</summary>
+    private const int DenseCells = 4096;
 
     private struct Entry
     {
@@ -202,8 +204,9 @@ internal sealed class TriggerBroadphase
         {
             Array.Sort(ext, 0, n);
             pick = ext[Math.Min(n - 1, (int)(n * CellQuantile))];
-            // Points and slivers only at that rank: the widest box then sets the cell.
-            if (pick <= 0f) pick = ext[n - 1];
+            // Points and slivers only at that rank, or no box far wider than it: the widest box then sets
+            // the cell, and every box is filed (searching cells costs more than a cell twice as wide).
+            if (pick <= 0f || ext[n - 1] <= pick * 2f) pick = ext[n - 1];
         }
         // A hair wider than the box it fits, so rounding never puts two touching centres two cells apart.
         _cell = pick > 0f ? pick * 1.001f : 1f;
@@ -216,7 +219,8 @@ internal sealed class TriggerBroadphase
         long cols = (long)maxCx - minCx + 3, rows = (long)maxCy - minCy + 2;
         int hashed = 64;
         while (hashed < entryCount * 2) hashed <<= 1;
-        _dense = cols * rows <= Math.Max(hashed, entryCount * 8L);
+        // A few thousand empty cells cost less to clear than hashing every look-up.
+        _dense = cols * rows <= Math.Max(DenseCells, entryCount * 8L);
         int buckets;
         _minCxFiled = minCx; _maxCxFiled = maxCx; _minCyFiled = minCy; _maxCyFiled = maxCy;
         if (_dense) { _cols = (int)cols; _minCx = minCx - 1; _minCy = minCy; buckets = (int)(cols * rows); }
