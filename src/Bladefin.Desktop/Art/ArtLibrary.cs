@@ -106,6 +106,7 @@ public static class ArtLibrary
         d["UI/ButtonBlue"] = n => UiPainter.Button(n, 0x6AD0FF, 0x2A6AE0);
         d["UI/White"] = UiPainter.Solid;
         d["UI/Circle"] = UiPainter.Circle;
+        d["UI/Arrow"] = UiPainter.Arrow;
         d["UI/Bar"] = UiPainter.Bar;
         d["UI/BarFill"] = UiPainter.BarFill;
         d["UI/JoystickBase"] = UiPainter.JoystickBase;

@@ -23,6 +23,17 @@ public static class UiPainter
         return c.ToPicture(name);
     }
 
+    /// <summary>A white dart pointing along +x with a dark rim, tinted by whoever draws it (off-screen markers).</summary>
+    public static Picture Arrow(string name)
+    {
+        var c = new Raster(64, 64);
+        var dart = Shape.Polygon(3, V(58, 32), V(12, 9), V(23, 32), V(12, 55));
+        c.Shadow(dart, 0, 2, 3, Palette.Hex(0x000000, 0.35f));
+        c.Part(dart, Paint.Vertical(9, 55, White, Palette.Hex(0xC8D4E0)), Ink, 4);
+        c.Fill(Shape.Polygon(1, V(50, 30), V(20, 15), V(26, 28)), Palette.Hex(0xFFFFFF, 0.85f));
+        return c.ToPicture(name);
+    }
+
     /// <summary>A light panel with a blue rim (dark = a translucent navy panel), nine-sliced with a 32 px border.</summary>
     public static Picture Panel(string name, bool dark)
     {

@@ -38,7 +38,8 @@ public static class FishTemplates
         r.sortingLayer = SortLayers.Fish;
 
         var swordPlace = w.CreateObject("SwordPlaceholder", go.transform);
-        swordPlace.transform.LocalPosition = new Vector3(width * 0.36f, -height * 0.04f, 0f);
+        // The blade sits in the mouth, wherever each kind's drawing has it.
+        swordPlace.transform.LocalPosition = new Vector3(width * kind.mouthX, height * kind.mouthY, 0f);
         var crown = w.CreateObject("CrownPlaceholder", go.transform);
         crown.transform.LocalPosition = new Vector3(0f, height * 0.85f, 0f);
 

@@ -64,7 +64,9 @@ public static class GameScene
 
         var hint = Ui.Label(canvas, "Hint", "Drag or WASD to steer  -  hold SPACE or the rush button to dash", 22f, new Color(1, 1, 1, 0.85f))
             .At(UiAnchor.Bottom, new Vector2(0, -24), new Vector2(900, 34)).WithOutline(new Color(0, 0, 0, 0.6f), 2f);
-        hint.gameObject.AddComponent<FadeAfter>().delay = 6f;
+        var fadeHint = hint.gameObject.AddComponent<FadeAfter>();
+        fadeHint.delay = 6f;
+        fadeHint.hideOnInput = true;
 
         var boss = Ui.Image(canvas, "BossNotice", "UI/Ribbon", new Color(1f, 0.45f, 0.4f)).At(UiAnchor.Top, new Vector2(0, 120), new Vector2(520, 90));
         boss.raycastTarget = false;

@@ -14,6 +14,9 @@ public static class SwordTemplates
         data.swordLevel3 = Blade(data, 2);
     }
 
+    /// <summary>How far the pommel end of the blade pictures reaches behind the grip held in the mouth, as a fraction of their length.</summary>
+    public const float GripAt = 0.07f;
+
     private static Template Blade(SwordData data, int step)
     {
         string sprite = step < data.sprites.Count ? data.sprites[step] : data.sprites.Count > 0 ? data.sprites[^1] : null;
@@ -24,10 +27,12 @@ public static class SwordTemplates
             var w = go.World;
             var box = go.AddComponent<BoxCollider2D>();
             box.size = new Vector2(length * 0.78f, thickness * 0.4f);
-            box.offset = new Vector2(length * 0.58f, 0f);
+            // The blade's origin is the grip held in the mouth; picture and edge move back together.
+            float back = length * GripAt;
+            box.offset = new Vector2(length * 0.58f - back, 0f);
 
             var pic = w.CreateObject("Sprite", go.transform);
-            pic.transform.LocalPosition = new Vector3(length * 0.5f, 0f, 0f);
+            pic.transform.LocalPosition = new Vector3(length * 0.5f - back, 0f, 0f);
             var r = pic.AddComponent<SpriteRenderer>();
             r.sprite = sprite;
             r.size = new Vector2(length, thickness);

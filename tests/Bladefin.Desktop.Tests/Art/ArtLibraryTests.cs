@@ -30,7 +30,7 @@ public sealed class ArtLibraryTests : IClassFixture<ArtFixture>
                      "Arena/Edge", "Arena/Corner", "UI/Panel", "UI/PanelDark", "UI/Button", "UI/ButtonGreen", "UI/ButtonRed",
                      "UI/ButtonBlue", "UI/White", "UI/Circle", "UI/Bar", "UI/BarFill", "UI/JoystickBase", "UI/JoystickKnob",
                      "UI/SliderTrack", "UI/SliderFill", "UI/SliderHandle", "UI/ToggleOff", "UI/ToggleOn", "UI/InputField",
-                     "UI/Ribbon", "UI/Shadow" })
+                     "UI/Ribbon", "UI/Shadow", "UI/Arrow" })
             yield return new object[] { n, 0, 0 };
     }
 

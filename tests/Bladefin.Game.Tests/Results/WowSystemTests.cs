@@ -69,4 +69,30 @@ public sealed class WowSystemTests
         Assert.False(_wow.content.gameObject.activeSelf);
         Assert.False(_world.Render().ContainsText("TRIPLE KILL!"));
     }
+
+    private static int VisibleSprites(DrawList list)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Kind == DrawKind.Sprite && list[i].Color.a > 0.01f) n++;
+        return n;
+    }
+
+    [Fact]
+    public void NothingOfTheBannerDrawsBeforeTheFirstComboNorAfterItFades()
+    {
+        _world.Advance(1f);
+        Assert.Equal(0, VisibleSprites(_world.Render()));
+        _wow.ShowWow(1);
+        _world.Advance(0.1f);
+        Assert.Equal(0, VisibleSprites(_world.Render()));
+
+        _wow.ShowWow(2);
+        _world.Advance(0.2f);
+        var shown = _world.Render();
+        Assert.True(shown.ContainsSprite("UI/Ribbon") && shown.ContainsText("DOUBLE KILL!") && shown.ContainsText("x2"));
+
+        _world.Advance(_wow.holdTime + 1f);
+        Assert.Equal(0, VisibleSprites(_world.Render()));
+    }
 }

@@ -18,6 +18,8 @@ public sealed class FishData : Unlockable
     public float width = 2.4f, height = 1.2f;
     /// <summary>Body trigger size as a fraction of the drawn size.</summary>
     public float bodyFit = 0.8f;
+    /// <summary>Where the blade's grip is held (the mouth), as fractions of the drawn size from the centre, facing +x.</summary>
+    public float mouthX = 0.36f, mouthY = -0.04f;
     public FishStat stat = new();
     /// <summary>Skill type names the kind carries (filled in with the skill catalogue).</summary>
     public List<string> skills = new();

@@ -2,16 +2,48 @@ using Bladefin.Engine;
 
 namespace Puzzle;
 
-/// <summary>Fades a label out after a while and switches it off (a first-seconds hint).</summary>
+/// <summary>Fades a label out after a while and switches it off (a first-seconds hint); sooner, when asked, once the player steers.</summary>
 public sealed class FadeAfter : Component
 {
     public float delay = 5f;
     public float duration = 1f;
+    /// <summary>Start fading at the first steering key or press (after a short grace, so the hint is seen).</summary>
+    public bool hideOnInput;
+    public float minShown = 1.5f;
+
+    private static readonly Key[] s_steerKeys =
+    {
+        Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.LeftShift, Key.RightShift,
+    };
+
+    private Graphic _graphic;
+    private float _shown;
+    private bool _early;
 
     protected override void Start()
     {
-        var g = GetComponent<Graphic>();
-        if (g == null) return;
-        g.FadeTo(0f, duration).Delay(delay).Unscaled().OnComplete(() => gameObject.SetActive(false));
+        _graphic = GetComponent<Graphic>();
+        if (_graphic == null) return;
+        _graphic.FadeTo(0f, duration).Delay(delay).Unscaled().OnComplete(Hide);
     }
+
+    protected override void Update()
+    {
+        if (!hideOnInput || _early || _graphic == null) return;
+        _shown += Time.UnscaledDeltaTime;
+        if (!Steered(World.Input)) return;
+        _early = true;
+        float wait = MathF.Max(0f, minShown - _shown);
+        World.Tweens.Kill(_graphic);
+        _graphic.FadeTo(0f, MathF.Min(duration, 0.5f)).Delay(wait).Unscaled().OnComplete(Hide);
+    }
+
+    private static bool Steered(InputState input)
+    {
+        if (input.PointerDown) return true;
+        for (int i = 0; i < s_steerKeys.Length; i++) if (input.GetKeyDown(s_steerKeys[i])) return true;
+        return false;
+    }
+
+    private void Hide() => gameObject.SetActive(false);
 }

@@ -8,6 +8,8 @@ public sealed class PlayerName : Component
 {
     public TextRenderer nameText;
     public Vector3 offSetVector = new(0f, 1f, 0f);
+    /// <summary>Name colours of the player's own fish, so it is found at a glance among the others.</summary>
+    public Color ownColor = new(1f, 0.86f, 0.25f), ownOutline = new(0.25f, 0.1f, 0f, 0.95f);
     private Transform _target;
     private bool _hasTarget;
 
@@ -16,10 +18,18 @@ public sealed class PlayerName : Component
         if (fish == null) return;
         _target = fish.transform;
         _hasTarget = true;
-        if (nameText != null) nameText.text = fish.displayName;
+        Fish = fish;
+        if (nameText != null)
+        {
+            nameText.text = fish.displayName;
+            if (!fish.isAI) { nameText.color = ownColor; nameText.outlineColor = ownOutline; }
+        }
         fish.nameText = this;
         Place();
     }
+
+    /// <summary>The fish this tag names (none before it is set).</summary>
+    public Fish Fish { get; private set; }
 
     public void Show() => gameObject.SetActive(true);
     public void Hide() => gameObject.SetActive(false);
