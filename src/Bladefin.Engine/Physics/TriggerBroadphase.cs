@@ -118,7 +118,8 @@ internal sealed class TriggerBroadphase
         long y0 = Math.Max((long)CellOf(b.MinY, inv) - 1, _minCyFiled), y1 = Math.Min((long)CellOf(b.MaxY, inv) + 1, _maxCyFiled);
         if (x0 > x1 || y0 > y1) return;
         var entries = _entries; var head = _head; var next = _next;
-        if ((x1 - x0 + 1) * (y1 - y0 + 1) > entryCount)
+        // Looking up a cell costs about as much as a few box tests: with few boxes, test them all instead.
+        if ((x1 - x0 + 1) * (y1 - y0 + 1) * 4 > entryCount)
         {
             for (int j = 0; j < entryCount; j++)
             {
