@@ -7,8 +7,10 @@ namespace Bladefin.Bench;
 
 /// <summary>
 /// A stress arena: 1,000 fish (body and blade triggers each, wandering, shielded so none dies) among 5,000
-/// algae, eaten ones put back at once. Times one frame of exactly one physics step: the fish's own steps,
-/// their steering and the trigger contacts, so it bounds the physics step from above.
+/// algae, eaten ones put back at once. Times frames of exactly one physics step each, and within them the
+/// physics step itself (<see cref="Physics2D.LastStepMilliseconds"/>: placing the colliders, the broadphase,
+/// the exact tests, the contact table and the delivery of every notification, the game's trigger hooks
+/// included). The frame adds the fish's own steps and their steering, which are not physics.
 /// </summary>
 public sealed class MatchStressBench : IBenchCase
 {
@@ -41,21 +43,27 @@ public sealed class MatchStressBench : IBenchCase
         for (int i = 0; i < 100; i++) Step(world);
         const int steps = 500;
         var times = new double[steps];
+        var physics = new double[steps];
         for (int i = 0; i < steps; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             world.Tick(world.Time.FixedDeltaTime);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            physics[i] = world.Physics.LastStepMilliseconds;
             Refill(world);
         }
         Array.Sort(times);
-        double mean = times.Average();
+        Array.Sort(physics);
+        double mean = times.Average(), physicsMean = physics.Average();
         BenchOut.Row("colliders taking part", world.Physics.ColliderCount.ToString("N0"));
         BenchOut.Row("contacts at the end", world.Physics.ContactCount.ToString("N0"));
-        BenchOut.Row("frame with one physics step, mean", BenchOut.Ms(mean));
-        BenchOut.Row("median", BenchOut.Ms(times[steps / 2]));
-        BenchOut.Row("95th percentile", BenchOut.Ms(times[(int)(steps * 0.95)]));
-        BenchOut.Row("target < 4 ms (mean)", BenchOut.Verdict(mean < 4.0));
+        BenchOut.Row("physics step, mean", BenchOut.Ms(physicsMean));
+        BenchOut.Row("physics step, median", BenchOut.Ms(physics[steps / 2]));
+        BenchOut.Row("physics step, 95th percentile", BenchOut.Ms(physics[(int)(steps * 0.95)]));
+        BenchOut.Row("whole frame (physics, fish steps, steering), mean", BenchOut.Ms(mean));
+        BenchOut.Row("whole frame, median", BenchOut.Ms(times[steps / 2]));
+        BenchOut.Row("whole frame, 95th percentile", BenchOut.Ms(times[(int)(steps * 0.95)]));
+        BenchOut.Row("target: physics step < 4 ms (mean)", BenchOut.Verdict(physicsMean < 4.0));
     }
 
     private static void Step(World world)

@@ -93,6 +93,9 @@ public abstract class Component
             if (Overrides(t, nameof(FixedUpdate))) m |= HookMask.FixedUpdate;
             if (Overrides(t, nameof(LateUpdate))) m |= HookMask.LateUpdate;
             if (Overrides(t, nameof(Start))) m |= HookMask.Start;
+            if (OverridesTrigger(t, nameof(OnTriggerEnter2D))) m |= HookMask.TriggerEnter;
+            if (OverridesTrigger(t, nameof(OnTriggerStay2D))) m |= HookMask.TriggerStay;
+            if (OverridesTrigger(t, nameof(OnTriggerExit2D))) m |= HookMask.TriggerExit;
             s_masks[t] = m;
             return m;
         }
@@ -103,7 +106,17 @@ public abstract class Component
         var mi = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return mi != null && mi.DeclaringType != typeof(Component);
     }
+
+    private static bool OverridesTrigger(Type t, string method)
+    {
+        var mi = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { typeof(Collider2D) });
+        return mi != null && mi.DeclaringType != typeof(Component);
+    }
 }
 
 [Flags]
-internal enum HookMask { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Start = 8 }
+internal enum HookMask
+{
+    None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Start = 8,
+    TriggerEnter = 16, TriggerStay = 32, TriggerExit = 64, Trigger = TriggerEnter | TriggerStay | TriggerExit,
+}

@@ -1,9 +1,10 @@
 namespace Bladefin.Engine;
 
 /// <summary>
-/// A list of components for one loop hook. Removal leaves a hole that is compacted before the next
-/// walk, so components may enable and disable each other while the loop walks the list, and tearing
-/// down many objects costs one pass instead of one pass per object.
+/// A list of components for one loop hook. Removal leaves a hole that the walk steps over, so components
+/// may enable and disable each other while the loop walks the list. Holes are squeezed out before a walk
+/// only once they make up a quarter of the list: a pool returning a few objects every frame then costs
+/// no pass over thousands of components, and tearing down many objects still costs one pass.
 /// </summary>
 internal sealed class HookList
 {
@@ -37,7 +38,7 @@ internal sealed class HookList
     /// <summary>Runs the action on every component present when the walk began and still present.</summary>
     public void ForEach(Action<Component> action)
     {
-        if (_iterating == 0 && _holes > 0) Compact();
+        if (_iterating == 0 && _holes > 0 && _holes * 4 >= _count) Compact();
         _iterating++;
         int n = _count;
         try

@@ -40,6 +40,9 @@ public sealed partial class Physics2D
 
     internal int BodyVersion { get; private set; }
 
+    /// <summary>Wall-clock milliseconds the last physics step took, notifications included (for profiling; nothing depends on it).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
     /// <summary>
     /// Fills the list with every enabled collider whose shape, as its object stands now, strictly
     /// overlaps the circle; returns how many. The list is cleared first and comes out in registration order.
@@ -115,6 +118,7 @@ public sealed partial class Physics2D
     {
         if (_stepping) return;
         _stepping = true;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             _stamp++;
@@ -131,7 +135,11 @@ public sealed partial class Physics2D
             Array.Clear(_events, 0, _eventCount);
             _eventCount = 0;
         }
-        finally { _stepping = false; }
+        finally
+        {
+            _stepping = false;
+            LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
     }
 
     private void PlaceShapes()
@@ -247,10 +255,12 @@ public sealed partial class Physics2D
             if (go == null) return;
             n = receivers.Refresh(go, BodyObjectOf(self, go), _stamp);
         }
+        var hook = kind == TriggerEventKind.Enter ? HookMask.TriggerEnter : kind == TriggerEventKind.Stay ? HookMask.TriggerStay : HookMask.TriggerExit;
         for (int i = 0; i < n; i++)
         {
             var r = receivers[i];
-            if (!r.isActiveAndEnabled) continue;
+            // The base hooks are empty: a component that does not override this one has nothing to hear.
+            if ((r._hooks & hook) == 0 || !r.isActiveAndEnabled) continue;
             try
             {
                 switch (kind)

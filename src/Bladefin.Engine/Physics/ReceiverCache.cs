@@ -56,7 +56,8 @@ internal struct ReceiverCache
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c is Transform || c is Collider2D) continue;
+            // Only components with a trigger hook of their own: calling the empty base hooks of a fish's many parts adds up.
+            if (c is Transform || c is Collider2D || (c._hooks & HookMask.Trigger) == 0) continue;
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
             _items[_count++] = c;
         }

@@ -5,14 +5,16 @@ namespace Bladefin.Engine;
 /// of colliders. Cells are at least as wide as the boxes they hold and each box is filed once, under the
 /// cell of its centre; two boxes can then only meet in the same or a neighbouring cell, and looking at
 /// half of the neighbours finds every pair exactly once. The grid is a dense array when the occupied area
-/// is compact (an arena) and a hash of cells otherwise. Boxes far larger than the typical one go to a
-/// short list tested against everything, so one huge trigger does not coarsen the grid. Arrays only grow,
-/// so a running world allocates nothing here.
+/// is compact (an arena) and a hash of cells otherwise. The cell fits most boxes, not the widest: a box wider
+/// than a cell is "large" and looks itself for the filed boxes in the cells it covers (one ring wider, where
+/// the centres of boxes touching it can lie), and the large boxes meet each other by a sweep along x. So a
+/// few grown fish do not coarsen the grid, and are not tested against everything. Arrays only grow, so a
+/// running world allocates nothing here.
 /// </summary>
 internal sealed class TriggerBroadphase
 {
-    /// <summary>A box counts as large beyond this multiple of the mean box size.</summary>
-    private const float LargeFactor = 4f;
+    /// <summary>Share of boxes the fitted cell holds; the widest tenth goes the large boxes' way.</summary>
+    private const float CellQuantile = 0.9f;
     /// <summary>Steps between fittings of the cell size; boxes that outgrow the cell meanwhile are simply treated as large.</summary>
     private const int RefitEvery = 30;
     private const float CoordLimit = 1e9f;
@@ -28,13 +30,18 @@ internal sealed class TriggerBroadphase
     private int[] _cx = new int[64], _cy = new int[64];
     private int[] _head = new int[128];
     private int[] _large = new int[16];
+    private float[] _largeMinX = new float[16];
+    private int[] _largeOrder = new int[16];
+    private float[] _extents = new float[64];
     /// <summary>Per slot: 0 takes no part (no finite box), 1 filed in the grid, 2 large.</summary>
     private byte[] _mode = new byte[64];
     private SlotPair[] _pairs = new SlotPair[256];
     private int _pairCount;
     private bool _dense;
     private int _mask, _cols, _minCx, _minCy;
-    private float _cell;
+    /// <summary>The range of cells holding filed boxes in this step.</summary>
+    private int _minCxFiled, _maxCxFiled, _minCyFiled, _maxCyFiled;
+    private float _cell, _inv;
     private int _cellAge, _cellCount;
 
     public int PairCount => _pairCount;
@@ -55,6 +62,7 @@ internal sealed class TriggerBroadphase
 
         float cell = cellSize > 0f ? cellSize : AutoCell(boxes, count);
         float inv = 1f / cell;
+        _inv = inv;
         int entryCount = 0, largeCount = 0;
         int minCx = int.MaxValue, minCy = int.MaxValue, maxCx = int.MinValue, maxCy = int.MinValue;
         var entries = _entries;
@@ -88,42 +96,117 @@ internal sealed class TriggerBroadphase
             if (_dense) ScanDense(entryCount); else ScanHashed(entryCount);
         }
 
+        if (largeCount > 0)
+        {
+            for (int k = 0; k < largeCount; k++) LargeAgainstFiled(boxes, bodyKeys, _large[k], entryCount);
+            LargeAgainstLarge(boxes, bodyKeys, largeCount);
+        }
+        if (cellSize <= 0f && largeCount > 4 + count / 4) _cellAge = RefitEvery;
+    }
+
+    /// <summary>A large box against the filed boxes whose centres lie in the cells it covers or one ring around them.</summary>
+    private void LargeAgainstFiled(Aabb[] boxes, int[] bodyKeys, int l, int entryCount)
+    {
+        if (entryCount == 0) return;
+        ref readonly var b = ref boxes[l];
+        int body = bodyKeys[l];
+        float inv = _inv;
+        // A filed box is at most a cell wide, so its centre is within half a cell of any point it shares with b.
+        long x0 = Math.Max((long)CellOf(b.MinX, inv) - 1, _minCxFiled), x1 = Math.Min((long)CellOf(b.MaxX, inv) + 1, _maxCxFiled);
+        long y0 = Math.Max((long)CellOf(b.MinY, inv) - 1, _minCyFiled), y1 = Math.Min((long)CellOf(b.MaxY, inv) + 1, _maxCyFiled);
+        if (x0 > x1 || y0 > y1) return;
+        var entries = _entries; var head = _head; var next = _next;
+        if ((x1 - x0 + 1) * (y1 - y0 + 1) > entryCount)
+        {
+            for (int j = 0; j < entryCount; j++)
+            {
+                ref readonly var e = ref entries[j];
+                if (e.Body != body && Touch(b, e.Box)) AddPair(l, e.Slot);
+            }
+            return;
+        }
+        for (int cy = (int)y0; cy <= y1; cy++)
+        {
+            for (int cx = (int)x0; cx <= x1; cx++)
+            {
+                if (_dense)
+                {
+                    for (int j = head[BucketOf(cx, cy)]; j >= 0; j = next[j])
+                    {
+                        ref readonly var e = ref entries[j];
+                        if (e.Body != body && Touch(b, e.Box)) AddPair(l, e.Slot);
+                    }
+                }
+                else
+                {
+                    var xs = _cx; var ys = _cy;
+                    for (int j = head[BucketOf(cx, cy)]; j >= 0; j = next[j])
+                    {
+                        if (xs[j] != cx || ys[j] != cy) continue;
+                        ref readonly var e = ref entries[j];
+                        if (e.Body != body && Touch(b, e.Box)) AddPair(l, e.Slot);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The large boxes against each other: sorted by left edge, each meets those starting before its right edge.</summary>
+    private void LargeAgainstLarge(Aabb[] boxes, int[] bodyKeys, int largeCount)
+    {
+        if (largeCount < 2) return;
+        if (_largeMinX.Length < largeCount)
+        {
+            int n = Grow(_largeMinX.Length, largeCount);
+            _largeMinX = new float[n];
+            _largeOrder = new int[n];
+        }
+        var keys = _largeMinX; var order = _largeOrder;
         for (int k = 0; k < largeCount; k++)
         {
             int l = _large[k];
-            for (int j = 0; j < count; j++)
+            keys[k] = boxes[l].MinX;
+            order[k] = l;
+        }
+        Array.Sort(keys, order, 0, largeCount);
+        for (int k = 0; k < largeCount; k++)
+        {
+            int a = order[k];
+            ref readonly var ba = ref boxes[a];
+            for (int m = k + 1; m < largeCount && keys[m] <= ba.MaxX; m++)
             {
-                if (j == l || _mode[j] == 0 || (_mode[j] == 2 && j < l) || bodyKeys[j] == bodyKeys[l]) continue;
-                if (Touch(boxes[l], boxes[j])) AddPair(l, j);
+                int c = order[m];
+                if (bodyKeys[a] == bodyKeys[c] || !Touch(ba, boxes[c])) continue;
+                if (a < c) AddPair(a, c); else AddPair(c, a);
             }
         }
-        if (cellSize <= 0f && largeCount > 4 + count / 16) _cellAge = RefitEvery;
     }
 
-    /// <summary>The widest box that is not far above the mean, so ordinary boxes fit one cell; refitted now and then.</summary>
+    /// <summary>A cell that holds most boxes (the extent below which nine in ten lie); refitted now and then, or when the count moves a lot.</summary>
     private float AutoCell(Aabb[] boxes, int count)
     {
-        if (_cell > 0f && _cellCount == count && ++_cellAge < RefitEvery) return _cell;
+        if (_cell > 0f && ++_cellAge < RefitEvery && Math.Abs(count - _cellCount) * 4 <= _cellCount) return _cell;
         _cellAge = 0;
         _cellCount = count;
-        double sum = 0;
+        if (_extents.Length < count) _extents = new float[Grow(_extents.Length, count)];
+        var ext = _extents;
         int n = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var b = ref boxes[i];
             if (!b.IsFinite) continue;
-            sum += Math.Max(b.MaxX - b.MinX, b.MaxY - b.MinY);
-            n++;
+            ext[n++] = Math.Max(b.MaxX - b.MinX, b.MaxY - b.MinY);
         }
-        float limit = n > 0 ? (float)(sum / n) * LargeFactor : 0f, widest = 0f;
-        for (int i = 0; i < count; i++)
+        float pick = 0f;
+        if (n > 0)
         {
-            ref readonly var b = ref boxes[i];
-            float e = Math.Max(b.MaxX - b.MinX, b.MaxY - b.MinY);
-            if (e <= limit && e > widest) widest = e;
+            Array.Sort(ext, 0, n);
+            pick = ext[Math.Min(n - 1, (int)(n * CellQuantile))];
+            // Points and slivers only at that rank: the widest box then sets the cell.
+            if (pick <= 0f) pick = ext[n - 1];
         }
-        // A hair wider than the widest box, so rounding never puts two touching centres two cells apart.
-        _cell = widest > 0f ? widest * 1.001f : 1f;
+        // A hair wider than the box it fits, so rounding never puts two touching centres two cells apart.
+        _cell = pick > 0f ? pick * 1.001f : 1f;
         return _cell;
     }
 
@@ -135,6 +218,7 @@ internal sealed class TriggerBroadphase
         while (hashed < entryCount * 2) hashed <<= 1;
         _dense = cols * rows <= Math.Max(hashed, entryCount * 8L);
         int buckets;
+        _minCxFiled = minCx; _maxCxFiled = maxCx; _minCyFiled = minCy; _maxCyFiled = maxCy;
         if (_dense) { _cols = (int)cols; _minCx = minCx - 1; _minCy = minCy; buckets = (int)(cols * rows); }
         else { _mask = hashed - 1; buckets = hashed; }
         if (_head.Length < buckets) _head = new int[Grow(_head.Length, buckets)];

@@ -84,61 +84,73 @@ public sealed class Canvas : Renderer
         var go = rt.gameObject;
         if (parent != null && !go.activeSelf) return;
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
+        // Most elements hold only a transform, a rect and a graphic: the kinds found on the object are
+        // remembered until its components change, so the per-kind passes below run only where they matter.
+        rt.ClassifyComponents(comps);
+        if (rt._hasLayoutParts)
         {
-            var c = comps[i];
-            if (!c.enabled || c.IsDestroyed) continue;
-            if (c is ContentSizeFitter f && parent != null) f.Apply(rt);
-            else if (c is CanvasGroup g)
+            for (int i = 0; i < comps.Count; i++)
             {
-                alpha *= g.alpha;
-                interactable &= g.interactable;
-                blocks &= g.blocksRaycasts;
+                var c = comps[i];
+                if (!c.enabled || c.IsDestroyed) continue;
+                if (c is ContentSizeFitter f && parent != null) f.Apply(rt);
+                else if (c is CanvasGroup g)
+                {
+                    alpha *= g.alpha;
+                    interactable &= g.interactable;
+                    blocks &= g.blocksRaycasts;
+                }
             }
         }
         if (parent != null) rt.LayoutIn(parent);
 
         Rect childClip = clip;
         bool childHasClip = hasClip;
-        for (int i = 0; i < comps.Count; i++)
+        if (rt._hasLayoutParts)
         {
-            var c = comps[i];
-            if (!c.enabled || c.IsDestroyed) continue;
-            switch (c)
+            for (int i = 0; i < comps.Count; i++)
             {
-                case Selectable s: s.BeforeLayout(interactable); break;
-                case ScrollView sv: sv.BeforeLayout(); break;
-                case Joystick j: j.BeforeLayout(); break;
-                case LayoutGroup lg: lg.Arrange(rt); break;
-                case RectMask:
-                    childClip = childHasClip ? Rect.Intersect(childClip, rt.CanvasRect) : rt.CanvasRect;
-                    childHasClip = true;
-                    break;
+                var c = comps[i];
+                if (!c.enabled || c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case Selectable s: s.BeforeLayout(interactable); break;
+                    case ScrollView sv: sv.BeforeLayout(); break;
+                    case Joystick j: j.BeforeLayout(); break;
+                    case LayoutGroup lg: lg.Arrange(rt); break;
+                    case RectMask:
+                        childClip = childHasClip ? Rect.Intersect(childClip, rt.CanvasRect) : rt.CanvasRect;
+                        childHasClip = true;
+                        break;
+                }
             }
         }
 
-        for (int i = 0; i < comps.Count; i++)
+        if (rt._hasGraphics)
         {
-            if (comps[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
-            if (_draw.List != null && alpha > 0f)
+            for (int i = 0; i < comps.Count; i++)
             {
-                _draw.Order = _order;
-                _draw.Alpha = alpha;
-                _draw.Clip = hasClip ? clip.ToVector4() : default;
-                if (!hasClip || clip.width > 0f && clip.height > 0f)
+                if (comps[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
+                if (_draw.List != null && alpha > 0f)
                 {
-                    try { g.OnDraw(_draw); }
-                    catch (Exception e) { World.Log.Error($"{g}: {e}"); }
+                    _draw.Order = _order;
+                    _draw.Alpha = alpha;
+                    _draw.Clip = hasClip ? clip.ToVector4() : default;
+                    if (!hasClip || clip.width > 0f && clip.height > 0f)
+                    {
+                        try { g.OnDraw(_draw); }
+                        catch (Exception e) { World.Log.Error($"{g}: {e}"); }
+                    }
                 }
+                if (g.raycastTarget && blocks) _hits.Add(new HitEntry { Graphic = g, Clip = clip, HasClip = hasClip });
+                _order++;
             }
-            if (g.raycastTarget && blocks) _hits.Add(new HitEntry { Graphic = g, Clip = clip, HasClip = hasClip });
-            _order++;
         }
 
         var t = rt.transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var child = t.GetChild(i).gameObject.GetComponent<RectTransform>();
+            var child = rt.ChildRect(i);
             if (child != null) Visit(child, rt, alpha, interactable, blocks, childClip, childHasClip);
         }
     }

@@ -29,6 +29,13 @@ public sealed class RectTransform : Component
     private Vector2 _childScale = Vector2.One, _childOffset;
     private float _parentAngle;
 
+    // The inputs of the last computed layout (see Recompute).
+    private bool _computed;
+    private Rect _inParentRect;
+    private Vector2 _inParentScale, _inParentOffset, _inAnchorMin, _inAnchorMax, _inPivot, _inSizeDelta, _inAnchoredPosition;
+    private Vector3 _inLocalPosition, _inLocalScale;
+    private float _inParentAngle, _inLocalAngle;
+
     /// <summary>The element's rectangle in its layout frame (the parent's unscaled units), from the last layout.</summary>
     public Rect LocalRect { get; private set; }
     /// <summary>The element's rectangle in draw-list canvas units, scale included, from the last layout.</summary>
@@ -138,6 +145,70 @@ public sealed class RectTransform : Component
         Recompute();
     }
 
+    // The canvas walk's view of this object's components, kept until the component list changes.
+    private Component[] _classified = Array.Empty<Component>();
+    private int _classifiedCount = -1;
+    internal bool _hasLayoutParts, _hasGraphics;
+
+    /// <summary>Notes which kinds the canvas walk must look at on this object; a no-op while its components are unchanged.</summary>
+    internal void ClassifyComponents(IReadOnlyList<Component> comps)
+    {
+        int n = comps.Count;
+        if (n == _classifiedCount)
+        {
+            int i = 0;
+            while (i < n && ReferenceEquals(comps[i], _classified[i])) i++;
+            if (i == n) return;
+        }
+        if (_classified.Length < n) _classified = new Component[n];
+        bool parts = false, graphics = false;
+        for (int i = 0; i < n; i++)
+        {
+            var c = comps[i];
+            _classified[i] = c;
+            if (c is Graphic) graphics = true;
+            else if (c is ContentSizeFitter or CanvasGroup or Selectable or ScrollView or Joystick or LayoutGroup or RectMask) parts = true;
+        }
+        _classifiedCount = n;
+        _hasLayoutParts = parts;
+        _hasGraphics = graphics;
+    }
+
+    // The rect transforms of the children, by position, as the canvas walk last found them.
+    private Transform[] _kidTransforms = Array.Empty<Transform>();
+    private RectTransform[] _kidRects = Array.Empty<RectTransform>();
+
+    /// <summary>The rect transform of the i-th child, remembered while that child stays at that place and its rect lives.</summary>
+    internal RectTransform ChildRect(int i)
+    {
+        var kid = transform.GetChild(i);
+        if (i < _kidTransforms.Length && ReferenceEquals(_kidTransforms[i], kid))
+        {
+            var known = _kidRects[i];
+            if (known != null && !known.IsDestroyed) return known;
+        }
+        var found = Of(kid.gameObject);
+        if (i >= _kidTransforms.Length)
+        {
+            int n = Math.Max(4, _kidTransforms.Length * 2);
+            while (n <= i) n *= 2;
+            Array.Resize(ref _kidTransforms, n);
+            Array.Resize(ref _kidRects, n);
+        }
+        _kidTransforms[i] = kid;
+        _kidRects[i] = found;
+        return found;
+    }
+
+    /// <summary>The first live rect transform on an object, or none (a non-generic lookup for the canvas walk).</summary>
+    internal static RectTransform Of(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RectTransform r && !r.IsDestroyed) return r;
+        return null;
+    }
+
     /// <summary>Root of a canvas: fills the canvas at the given scale from canvas units to draw-list units.</summary>
     internal void LayoutAsRoot(Vector2 canvasSize, float scale)
     {
@@ -148,6 +219,7 @@ public sealed class RectTransform : Component
         LocalRect = _parentRect;
         CanvasRect = new Rect(0, 0, canvasSize.X * scale, canvasSize.Y * scale);
         CanvasAngle = 0f;
+        _computed = false;
     }
 
     /// <summary>Computes this element's rectangles from its parent's last layout.</summary>
@@ -163,23 +235,37 @@ public sealed class RectTransform : Component
     /// <summary>Recomputes from the parent frame of the last layout (after a widget moved the element).</summary>
     internal void Recompute()
     {
+        var tr = transform;
+        var lp = tr.LocalPosition;
+        var ls = tr.LocalScale;
+        float la = tr.LocalAngle;
+        // The rectangles depend on nothing else, so an element whose inputs did not change since its last
+        // layout keeps them: in a running HUD most elements stand still most frames.
+        if (_computed && _inParentRect.Equals(_parentRect) && _inParentScale == _parentScale && _inParentOffset == _parentOffset
+            && _inParentAngle == _parentAngle && _inAnchorMin == anchorMin && _inAnchorMax == anchorMax && _inPivot == pivot
+            && _inSizeDelta == sizeDelta && _inAnchoredPosition == anchoredPosition && _inLocalPosition == lp && _inLocalScale == ls
+            && _inLocalAngle == la)
+            return;
+        _computed = true;
+        _inParentRect = _parentRect; _inParentScale = _parentScale; _inParentOffset = _parentOffset; _inParentAngle = _parentAngle;
+        _inAnchorMin = anchorMin; _inAnchorMax = anchorMax; _inPivot = pivot; _inSizeDelta = sizeDelta; _inAnchoredPosition = anchoredPosition;
+        _inLocalPosition = lp; _inLocalScale = ls; _inLocalAngle = la;
+
         var p = _parentRect;
         var amin = p.PointAt(anchorMin);
         var amax = p.PointAt(anchorMax);
         var size = amax - amin + sizeDelta;
         if (size.X < 0) size.X = 0;
         if (size.Y < 0) size.Y = 0;
-        var lp = transform.LocalPosition;
         var pivotPoint = amin + (amax - amin) * pivot + anchoredPosition + new Vector2(lp.X, -lp.Y);
         var local = new Rect(pivotPoint.X - pivot.X * size.X, pivotPoint.Y - pivot.Y * size.Y, size.X, size.Y);
         LocalRect = local;
-        var ls = transform.LocalScale;
         var k = new Vector2(ls.X, ls.Y);
         _childScale = _parentScale * k;
         _childOffset = _parentOffset + _parentScale * pivotPoint * (Vector2.One - k);
         var min = _childOffset + _childScale * local.Min;
         var max = _childOffset + _childScale * local.Max;
         CanvasRect = Rect.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
-        CanvasAngle = _parentAngle + transform.LocalAngle;
+        CanvasAngle = _parentAngle + la;
     }
 }

@@ -23,8 +23,8 @@ public static class GameSetup
         session.Matches = Math.Max(0, options.Matches);
         if (!string.IsNullOrEmpty(options.Report)) MatchReport.Open(world, options.Report);
         GameContent.Install(world);
-        // Nobody is at the window to close a test ad in an unattended run: the ad closes itself when its time is up.
-        if (options.Autopilot && VelkMobileAds.Advertisements.Instance?.GetComponent<VelkMobileAds.TestAdNetwork>() is { } testAds) testAds.autoClose = true;
+        // Nobody can close a test ad in an unattended run (autopilot, or headless with no input at all): the ad closes itself when its time is up.
+        if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<VelkMobileAds.TestAdNetwork>() is { } testAds) testAds.autoClose = true;
         if (Controllers.AudioController.Instance == null) world.CreateObject("AudioController").AddComponent<Controllers.AudioController>();
     }
 }
