@@ -86,6 +86,7 @@ public static class ArtLibrary
         d["FX/Spark"] = FxPainter.Spark;
         d["FX/Confetti"] = FxPainter.Confetti;
         d["FX/Ring"] = FxPainter.Ring;
+        d["FX/Streak"] = FxPainter.Streak;
         d["Projectile/Bullet"] = n => FxPainter.Bullet(n, false);
         d["Projectile/BulletEnemy"] = n => FxPainter.Bullet(n, true);
         d["Projectile/Shuriken"] = n => FxPainter.Shuriken(n, false);

@@ -24,6 +24,16 @@ public static class FxPainter
         return c.ToPicture(name);
     }
 
+    /// <summary>A speed line (128x16): a thin tapered white streak, bright at its head (+x) and fading behind.</summary>
+    public static Picture Streak(string name)
+    {
+        var c = new Raster(128, 16);
+        var line = Shape.Capsule(6, 8, 120, 8, 1.2f, 4.5f);
+        c.Fill(line.Expand(2), p => Palette.Alpha(Palette.Hex(0xB8F0FF), 0.35f * Math.Clamp((p.X - 6) / 114f, 0f, 1f)), 3f);
+        c.Fill(line, p => Palette.Alpha(White, 0.15f + 0.85f * Math.Clamp((p.X - 6) / 114f, 0f, 1f)), 1.2f);
+        return c.ToPicture(name);
+    }
+
     public static Picture Shield(string name)
     {
         var c = new Raster(128, 128);

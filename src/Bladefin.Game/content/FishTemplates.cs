@@ -44,7 +44,7 @@ public static class FishTemplates
         crown.transform.LocalPosition = new Vector3(0f, height * 0.85f, 0f);
 
         var burst = w.CreateObject("LevelupEffect", go.transform).AddComponent<BurstEffect>();
-        burst.size = width * 1.8f;
+        burst.size = width * 2.2f;
         burst.sortingLayer = SortLayers.Effects;
 
         var trailGo = w.CreateObject("Trail", go.transform);

@@ -25,7 +25,8 @@ public static class PickupTemplates
             go.AddComponent<Pulse>();
         }), prewarm: 8);
         pool.Register("FishBone", Effect("FishBone", "Food/FishBones", new Vector2(2.2f, 1.1f), 2.5f, 1f, new Vector2(0f, -0.35f), 0.55f, SortLayers.Food), prewarm: 8);
-        pool.Register("Slash", Effect("Slash", "FX/Slash", new Vector2(3.2f, 1.6f), 0.35f, 1.6f, Vector2.Zero, 0.2f, SortLayers.Effects), prewarm: 8);
+        pool.Register("Slash", Effect("Slash", "FX/Slash", new Vector2(3.6f, 1.8f), 0.4f, 1.6f, Vector2.Zero, 0.25f, SortLayers.Effects,
+            go => go.AddComponent<HitFlash>().sortingLayer = SortLayers.Effects), prewarm: 8);
         pool.Register("FloatText", new Template("FloatText", go =>
         {
             var t = go.AddComponent<TextRenderer>();
@@ -37,7 +38,7 @@ public static class PickupTemplates
             t.sortingOrder = 5;
             go.AddComponent<FloatText>().label = t;
         }), prewarm: 6);
-        pool.Register("FishHead", Head("FishHead"), prewarm: 20);
+        pool.Register("FishHead", Head("FishHead", pop: true), prewarm: 20);
         pool.Register("FishHeadUI", Head("FishHeadUI"));
         pool.Register("AlgaeMagnet", new Template("AlgaeMagnet", go =>
         {
@@ -59,8 +60,9 @@ public static class PickupTemplates
         add(go);
     });
 
-    private static Template Effect(string name, string sprite, Vector2 size, float life, float grow, Vector2 drift, float hold, int layer) => new(name, go =>
+    private static Template Effect(string name, string sprite, Vector2 size, float life, float grow, Vector2 drift, float hold, int layer, Action<GameObject> extra = null) => new(name, go =>
     {
+        extra?.Invoke(go);
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = sprite;
         r.size = size;
@@ -73,10 +75,11 @@ public static class PickupTemplates
         e.holdFraction = hold;
     });
 
-    private static Template Head(string name) => new(name, go =>
+    private static Template Head(string name, bool pop = false) => new(name, go =>
     {
         var r = go.AddComponent<SpriteRenderer>();
         r.size = new Vector2(0.62f, 0.62f);
         r.sortingLayer = SortLayers.Heads;
+        if (pop) go.AddComponent<HeadPop>();
     });
 }

@@ -24,7 +24,7 @@ public sealed class ArtLibraryTests : IClassFixture<ArtFixture>
         foreach (var n in new[] { "Gem", "Pause", "Settings", "Play", "Shop", "Map", "Trophy", "Star", "Sound", "Music", "Vibration",
                      "Home", "VideoAd", "Lock", "Close", "Rush", "Skull", "Heart", "Clock", "Energy" })
             yield return new object[] { $"Icon/{n}", 64, 64 };
-        foreach (var n in new[] { "FX/Slash", "FX/Shield", "FX/Crown", "FX/Glow", "FX/Bubble", "FX/Spark", "FX/Confetti", "FX/Ring",
+        foreach (var n in new[] { "FX/Slash", "FX/Shield", "FX/Crown", "FX/Glow", "FX/Bubble", "FX/Spark", "FX/Confetti", "FX/Ring", "FX/Streak",
                      "Projectile/Bullet", "Projectile/BulletEnemy", "Projectile/Shuriken", "Projectile/ShurikenEnemy",
                      "Projectile/ChillyWave", "Projectile/ChillyWaveEnemy", "BG/Far", "BG/Mid", "BG/Near", "BG/Sand",
                      "Arena/Edge", "Arena/Corner", "UI/Panel", "UI/PanelDark", "UI/Button", "UI/ButtonGreen", "UI/ButtonRed",
@@ -62,7 +62,7 @@ public sealed class ArtLibraryTests : IClassFixture<ArtFixture>
             bool sprite = !name.StartsWith("BG/Far") && !name.StartsWith("BG/Sand") && name != "UI/White";
             if (sprite) Assert.True(clear > p.Width * p.Height / 20, $"{name} has no transparent surround ({clear} clear pixels)");
             else Assert.Equal(0, clear);
-            bool plain = name is "UI/White" or "UI/Circle" or "FX/Bubble" or "UI/Shadow" or "FX/Glow" or "FX/Confetti" or "FX/Ring" or "FX/Spark";
+            bool plain = name is "UI/White" or "UI/Circle" or "FX/Bubble" or "UI/Shadow" or "FX/Glow" or "FX/Confetti" or "FX/Ring" or "FX/Spark" or "FX/Streak";
             if (!plain) Assert.True(colours.Count >= 12, $"{name} has only {colours.Count} colours");
             int rich = name.StartsWith("Fish/") || name.StartsWith("Boss/") ? 150 : name.StartsWith("Blade/") ? 80 : 0;
             Assert.True(colours.Count >= rich, $"{name} looks flat: {colours.Count} colours");

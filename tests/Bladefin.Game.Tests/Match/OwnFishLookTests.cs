@@ -6,13 +6,14 @@ namespace Bladefin.Game.Tests.Match;
 
 public sealed class OwnFishLookTests
 {
+    // Halo rings: drawn just under the followers, unlike the rings of kill flashes and bursts.
     private static int RingsAt(DrawList list, Vector2 at)
     {
         int n = 0;
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
-            if (c.Space == DrawSpace.World && c.Sprite == "FX/Ring" && Vector2.Distance(c.Position, at) < 0.01f) n++;
+            if (c.Space == DrawSpace.World && c.Sprite == "FX/Ring" && c.Layer == SortLayers.Follower - 1 && Vector2.Distance(c.Position, at) < 0.01f) n++;
         }
         return n;
     }
