@@ -4,7 +4,11 @@ using Puzzle;
 
 namespace Bladefin.Bench;
 
-/// <summary>A whole default match (90 s of game time, 1/60 s frames) simulated headless: simulated time over wall time.</summary>
+/// <summary>
+/// A whole default match (90 s of game time, 1/60 s frames) simulated headless: simulated time over wall time,
+/// once the runtime has compiled the hot code for good. Each timed match starts from a fresh world and loads
+/// the game scene before the clock starts; the clock then covers every frame until the match ends.
+/// </summary>
 public sealed class MatchSpeedBench : IBenchCase
 {
     public string Name => "match-speed";
@@ -14,9 +18,11 @@ public sealed class MatchSpeedBench : IBenchCase
     public void Run()
     {
         BenchOut.Title("Whole default match, headless (autopilot, invincible player, 1/60 s frames, one core)");
-        // Warm-up matches first, so the timed ones run compiled code; the machine is shared, so the best run counts.
-        OneMatch(1, render: false);
-        OneMatch(2, render: true);
+        // Warm-up matches first, for three seconds at least: the runtime compiles hot methods again, with
+        // what it learned, some time after their first calls, and a timed match should run that final code,
+        // as every match after the first few seconds of a session does. The machine is shared, so the best run counts.
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < 4 || warm.Elapsed.TotalSeconds < 3.0; i++) OneMatch(1 + i % 6, render: i % 2 == 1);
         var ratios = new List<double>();
         for (int seed = 1; seed <= 6; seed++) ratios.Add(OneMatch(seed, render: false, print: true));
         ratios.Sort();

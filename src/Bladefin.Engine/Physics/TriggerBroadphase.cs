@@ -18,6 +18,8 @@ internal sealed class TriggerBroadphase
     /// <summary>Steps between fittings of the cell size; boxes that outgrow the cell meanwhile are simply treated as large.</summary>
     private const int RefitEvery = 30;
     private const float CoordLimit = 1e9f;
+    /// <summary>A grid of up to this many cells is always kept dense.</summary>
+    private const int DenseCells = 4096;
 
     private struct Entry
     {
@@ -116,7 +118,8 @@ internal sealed class TriggerBroadphase
         long y0 = Math.Max((long)CellOf(b.MinY, inv) - 1, _minCyFiled), y1 = Math.Min((long)CellOf(b.MaxY, inv) + 1, _maxCyFiled);
         if (x0 > x1 || y0 > y1) return;
         var entries = _entries; var head = _head; var next = _next;
-        if ((x1 - x0 + 1) * (y1 - y0 + 1) > entryCount)
+        // Looking up a cell costs about as much as a few box tests: with few boxes, test them all instead.
+        if ((x1 - x0 + 1) * (y1 - y0 + 1) * 4 > entryCount)
         {
             for (int j = 0; j < entryCount; j++)
             {
@@ -202,8 +205,9 @@ internal sealed class TriggerBroadphase
         {
             Array.Sort(ext, 0, n);
             pick = ext[Math.Min(n - 1, (int)(n * CellQuantile))];
-            // Points and slivers only at that rank: the widest box then sets the cell.
-            if (pick <= 0f) pick = ext[n - 1];
+            // Points and slivers only at that rank, or no box far wider than it: the widest box then sets
+            // the cell, and every box is filed (searching cells costs more than a cell twice as wide).
+            if (pick <= 0f || ext[n - 1] <= pick * 2f) pick = ext[n - 1];
         }
         // A hair wider than the box it fits, so rounding never puts two touching centres two cells apart.
         _cell = pick > 0f ? pick * 1.001f : 1f;
@@ -216,7 +220,8 @@ internal sealed class TriggerBroadphase
         long cols = (long)maxCx - minCx + 3, rows = (long)maxCy - minCy + 2;
         int hashed = 64;
         while (hashed < entryCount * 2) hashed <<= 1;
-        _dense = cols * rows <= Math.Max(hashed, entryCount * 8L);
+        // A few thousand empty cells cost less to clear than hashing every look-up.
+        _dense = cols * rows <= Math.Max(DenseCells, entryCount * 8L);
         int buckets;
         _minCxFiled = minCx; _maxCxFiled = maxCx; _minCyFiled = minCy; _maxCyFiled = maxCy;
         if (_dense) { _cols = (int)cols; _minCx = minCx - 1; _minCy = minCy; buckets = (int)(cols * rows); }

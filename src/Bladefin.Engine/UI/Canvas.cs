@@ -84,14 +84,16 @@ public sealed class Canvas : Renderer
         var go = rt.gameObject;
         if (parent != null && !go.activeSelf) return;
         var comps = go.Components;
-        // Most elements hold only a transform, a rect and a graphic: the kinds found on the object are
-        // remembered until its components change, so the per-kind passes below run only where they matter.
+        // Most elements hold only a transform, a rect and a graphic: the graphics and layout parts found on
+        // the object are remembered until its components change, so the passes below look only at those.
         rt.ClassifyComponents(comps);
-        if (rt._hasLayoutParts)
+        var parts = rt._parts;
+        int partCount = rt._partCount;
+        if (partCount > 0)
         {
-            for (int i = 0; i < comps.Count; i++)
+            for (int i = 0; i < partCount; i++)
             {
-                var c = comps[i];
+                var c = parts[i];
                 if (!c.enabled || c.IsDestroyed) continue;
                 if (c is ContentSizeFitter f && parent != null) f.Apply(rt);
                 else if (c is CanvasGroup g)
@@ -106,11 +108,11 @@ public sealed class Canvas : Renderer
 
         Rect childClip = clip;
         bool childHasClip = hasClip;
-        if (rt._hasLayoutParts)
+        if (partCount > 0)
         {
-            for (int i = 0; i < comps.Count; i++)
+            for (int i = 0; i < partCount; i++)
             {
-                var c = comps[i];
+                var c = parts[i];
                 if (!c.enabled || c.IsDestroyed) continue;
                 switch (c)
                 {
@@ -126,11 +128,14 @@ public sealed class Canvas : Renderer
             }
         }
 
-        if (rt._hasGraphics)
+        var graphics = rt._graphics;
+        int graphicCount = rt._graphicCount;
+        if (graphicCount > 0)
         {
-            for (int i = 0; i < comps.Count; i++)
+            for (int i = 0; i < graphicCount; i++)
             {
-                if (comps[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
+                var g = graphics[i];
+                if (!g.enabled || g.IsDestroyed) continue;
                 if (_draw.List != null && alpha > 0f)
                 {
                     _draw.Order = _order;

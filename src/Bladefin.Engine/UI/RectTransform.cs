@@ -145,12 +145,16 @@ public sealed class RectTransform : Component
         Recompute();
     }
 
-    // The canvas walk's view of this object's components, kept until the component list changes.
+    // The canvas walk's view of this object's components, kept until the component list changes: the
+    // graphics and the layout parts (fitters, groups, widgets, masks), each in component order.
     private Component[] _classified = Array.Empty<Component>();
     private int _classifiedCount = -1;
-    internal bool _hasLayoutParts, _hasGraphics;
+    internal Graphic[] _graphics = Array.Empty<Graphic>();
+    internal int _graphicCount;
+    internal Component[] _parts = Array.Empty<Component>();
+    internal int _partCount;
 
-    /// <summary>Notes which kinds the canvas walk must look at on this object; a no-op while its components are unchanged.</summary>
+    /// <summary>Sorts the object's components for the canvas walk; a no-op while they are unchanged.</summary>
     internal void ClassifyComponents(IReadOnlyList<Component> comps)
     {
         int n = comps.Count;
@@ -160,18 +164,24 @@ public sealed class RectTransform : Component
             while (i < n && ReferenceEquals(comps[i], _classified[i])) i++;
             if (i == n) return;
         }
-        if (_classified.Length < n) _classified = new Component[n];
-        bool parts = false, graphics = false;
+        if (_classified.Length < n)
+        {
+            _classified = new Component[n];
+            _graphics = new Graphic[n];
+            _parts = new Component[n];
+        }
+        Array.Clear(_graphics);
+        Array.Clear(_parts);
+        _graphicCount = _partCount = 0;
         for (int i = 0; i < n; i++)
         {
             var c = comps[i];
             _classified[i] = c;
-            if (c is Graphic) graphics = true;
-            else if (c is ContentSizeFitter or CanvasGroup or Selectable or ScrollView or Joystick or LayoutGroup or RectMask) parts = true;
+            if (c is Graphic g) _graphics[_graphicCount++] = g;
+            else if (c is ContentSizeFitter or CanvasGroup or Selectable or ScrollView or Joystick or LayoutGroup or RectMask) _parts[_partCount++] = c;
         }
+        Array.Clear(_classified, n, _classified.Length - n);
         _classifiedCount = n;
-        _hasLayoutParts = parts;
-        _hasGraphics = graphics;
     }
 
     // The rect transforms of the children, by position, as the canvas walk last found them.

@@ -13,6 +13,9 @@ public static class GameContent
         var fishes = Read<FishCatalogue>(world, FishCatalogue.AssetPath) ?? new FishCatalogue();
         var swords = Read<SwordCatalogue>(world, SwordCatalogue.AssetPath) ?? new SwordCatalogue();
         var maps = Read<MapCatalogue>(world, MapCatalogue.AssetPath) ?? new MapCatalogue();
+        fishes.Repair(world.Log);
+        swords.Repair(world.Log);
+        maps.Repair(world.Log);
 
         for (int i = 0; i < fishes.fishs.Count; i++) { fishes.fishs[i].id = i; fishes.fishs[i].fishTemplate = FishTemplates.Fish(fishes.fishs[i]); }
         for (int i = 0; i < swords.swords.Count; i++) { swords.swords[i].id = i; SwordTemplates.Fill(swords.swords[i]); }

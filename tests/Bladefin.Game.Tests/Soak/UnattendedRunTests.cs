@@ -16,3 +16,36 @@ public class UnattendedRunTests
         Assert.True(f.World.QuitRequested);
     }
 }
+
+public class TuningBoundsTests
+{
+    [Theory]
+    [InlineData(1000, 10)]
+    [InlineData(int.MaxValue, 10)]
+    public void PrewarmNeverFillsTheArenaPastTheFishCeiling(int prewarm, int ceiling)
+    {
+        var f = new MatchFixture();
+        f.Config.prewarmFish = prewarm;
+        f.Config.maxFishSpawn = ceiling;
+        var gc = f.StartMatch();
+        Assert.Equal(ceiling, gc.Fishes.Count);
+        Assert.True(f.Log.Contains(Bladefin.Engine.LogLevel.Warning, "prewarmFish"));
+    }
+}
+
+public class StoredRecordBoundsTests
+{
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(200_000_000)]
+    [InlineData(-5)]
+    public void AnAbsurdSavedSurvivalRoundStillPlaysARoundOfSensibleLength(int savedRound)
+    {
+        var f = new MatchFixture();
+        f.Save.survivalRound = savedRound;
+        var gc = f.StartMatch(3);
+        f.Run(1f);
+        Assert.False(gc.HasEnded);
+        Assert.InRange(gc.RoundTime, 1f, f.Config.survivalMaxRoundTime);
+    }
+}

@@ -64,7 +64,9 @@ public sealed class GameConfig
         get
         {
             var world = World.Current;
-            return world == null ? null : world.Singleton(() => Load(world));
+            if (world == null) return null;
+            // Read often in a match: only the first call builds the loader closure.
+            return world.TryGetSingleton(out GameConfig loaded) ? loaded : world.Singleton(() => Load(world));
         }
     }
 

@@ -254,7 +254,10 @@ public class GameController : Component
     private void Prewarm()
     {
         int level = _player?.level ?? 0;
-        for (int i = 0; i < Config.prewarmFish; i++) SpawnFish(level);
+        // A tuning value past the arena's fish ceiling would only stall the start (a huge one for good).
+        int n = Math.Min(Config.prewarmFish, Math.Max(0, Config.maxFishSpawn - _fishes.Count));
+        if (n < Config.prewarmFish) World.Log.Warning($"prewarmFish {Config.prewarmFish} is more than maxFishSpawn {Config.maxFishSpawn} allows; {n} fish are added");
+        for (int i = 0; i < n; i++) SpawnFish(level);
     }
 
     /// <summary>Adds one computer fish at the level, away from the player.</summary>
@@ -373,7 +376,8 @@ public class GameController : Component
     {
         var cfg = Config;
         _roundTime = _gameMode == (int)Puzzle.GameMode.Survival
-            ? Math.Min(cfg.survivalSecondPerRound * (Save.survivalRound + 1), cfg.survivalMaxRoundTime)
+            // Long maths: a saved round count out of all reason must not wrap into a round already over.
+            ? Math.Min(cfg.survivalSecondPerRound * (Math.Max(0L, Save.survivalRound) + 1L), cfg.survivalMaxRoundTime)
             : cfg.defaultRoundTime;
         _levelBase?.Hud?.UpdateTime(_roundTime);
     }

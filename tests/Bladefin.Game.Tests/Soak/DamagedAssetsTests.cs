@@ -1,0 +1,68 @@
+using System.Text.Json.Nodes;
+using Bladefin.Engine;
+using Bladefin.Game.Tests.Match;
+
+namespace Bladefin.Game.Tests.Soak;
+
+/// <summary>Authored files a designer got wrong: the game logs what is wrong and plays on with a safe value, never throwing out of a frame.</summary>
+public class DamagedAssetsTests
+{
+    public static TheoryData<string, string, string> Damages => new()
+    {
+        { "Catalogues/Fishes.json", "fishs[*].stat=null", "has no stat" },
+        { "Catalogues/Fishes.json", "fishs[*].skills=null", null },
+        { "Catalogues/Maps.json", "environments[*].bosses=null", null },
+        { "Catalogues/Maps.json", "environments[*].bosses[0]=null", "empty boss groups" },
+        { "Catalogues/Maps.json", "environments[*].width=0", "has an arena of 0 x" },
+        { "Catalogues/Maps.json", "environments[*].width=-50", "has an arena of -50 x" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void AMatchOnDamagedDataLogsAndPlaysWithoutAnExceptionEscapingAFrame(string file, string damage, string logged)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bladefin-assets-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(GameSetup.AssetsFolder, dir);
+            Damage(Path.Combine(dir, file), damage);
+            var f = new MatchFixture(3, new LaunchOptions { AssetsDir = dir, Autopilot = true });
+            var gc = f.StartMatch();
+            Assert.NotNull(gc.Player);
+            f.Run(20f);
+            var thrown = f.Log.Lines.FindAll(l => l.Level >= LogLevel.Error && l.Message.Contains("Exception"));
+            if (logged != null) Assert.True(f.Log.Contains(LogLevel.Error, logged), "the repair is not logged");
+            Assert.True(thrown.Count == 0, thrown.Count + " errors, first: " + (thrown.Count > 0 ? thrown[0].Message : ""));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target));
+            File.Copy(file, target);
+        }
+    }
+
+    // "list[*].field=json" sets the field on every element of the list; "list[*].field[0]=json" sets its first element.
+    private static void Damage(string path, string damage)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(path));
+        int eq = damage.IndexOf('=');
+        var value = damage[(eq + 1)..];
+        var parts = damage[..eq].Split('.');
+        var list = root[parts[0].Replace("[*]", "")].AsArray();
+        foreach (var item in list)
+        {
+            string field = parts[1];
+            int bracket = field.IndexOf('[');
+            if (bracket < 0) { item[field] = JsonNode.Parse(value); continue; }
+            var inner = item[field[..bracket]]?.AsArray();
+            if (inner != null && inner.Count > 0) inner[0] = JsonNode.Parse(value);
+        }
+        File.WriteAllText(path, root.ToJsonString());
+    }
+}
