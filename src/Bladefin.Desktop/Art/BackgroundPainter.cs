@@ -43,7 +43,7 @@ public static class BackgroundPainter
         var c = new Raster(Size, Size);
         c.WrapBoth();
         var rng = new Random(41);
-        var rock = Palette.Hex(0x06243E, 0.55f);
+        var rock = Palette.Hex(0x073352, 0.5f);
         for (int i = 0; i < 7; i++)
         {
             float x = (float)rng.NextDouble() * Size, y = (float)rng.NextDouble() * Size, r = 28 + (float)rng.NextDouble() * 34;
@@ -55,8 +55,10 @@ public static class BackgroundPainter
                 float wob = 1 + 0.22f * MathF.Sin(a * 3 + seed) + 0.12f * MathF.Sin(a * 5 + seed * 2);
                 return d.Length() - r * wob;
             }, new Bounds(x - r * 1.4f, y - r * 1.4f, x + r * 1.4f, y + r * 1.4f));
-            c.Fill(blob, rock, 3f);
-            c.Fill(blob.Expand(-r * 0.35f).Translate(-r * 0.15f, -r * 0.15f), Palette.Hex(0x2A6A8A, 0.18f), r * 0.5f);
+            // Soft-edged shadows with a lit rim on the upper side read as rocks in deep water, not as mud.
+            c.Fill(blob, rock, 7f);
+            c.Fill(blob.Subtract(blob.Translate(r * 0.1f, r * 0.1f)), Palette.Hex(0x8AD8F8, 0.16f), 4f);
+            c.Fill(blob.Expand(-r * 0.35f).Translate(-r * 0.15f, -r * 0.15f), Palette.Hex(0x2A7AA0, 0.16f), r * 0.5f);
         }
         for (int i = 0; i < 9; i++)
         {
@@ -67,7 +69,7 @@ public static class BackgroundPainter
                 float a = (float)(rng.NextDouble() * MathF.Tau), len = 30 + (float)rng.NextDouble() * 40;
                 var tip = V(x + MathF.Cos(a) * len, y + MathF.Sin(a) * len);
                 var bend = V(x + MathF.Cos(a + 0.5f) * len * 0.6f, y + MathF.Sin(a + 0.5f) * len * 0.6f);
-                c.Fill(Shape.Curve(V(x, y), bend, tip, 5f, 1.5f, 8), Palette.Hex(0x0E4A3A, 0.5f), 2f);
+                c.Fill(Shape.Curve(V(x, y), bend, tip, 5f, 1.5f, 8), Palette.Hex(0x13604A, 0.5f), 2f);
             }
         }
         return c.ToPicture(name);

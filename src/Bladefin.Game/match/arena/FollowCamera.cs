@@ -17,6 +17,11 @@ public sealed class FollowCamera : Component
     public float smoothTime = 0.18f;
     /// <summary>Arena half-size the view is kept inside (zero: no limit).</summary>
     public Vector2 limits;
+    /// <summary>
+    /// How far past each wall the view may look, in canvas pixels (the HUD's panels on that side): at a
+    /// wall the fish stays clear of the HUD and the wall itself shows.
+    /// </summary>
+    public float overscanLeft = 340f, overscanRight = 70f, overscanTop = 110f, overscanBottom = 70f;
     public Color background = new(0.04f, 0.2f, 0.33f);
     private Vector2 _velocity;
     private bool _placed;
@@ -41,12 +46,16 @@ public sealed class FollowCamera : Component
         }
         float half = MathF.Max(minDistance, distance);
         float halfW = half * 16f / 9f;
-        if (limits.X > 0f) pos.X = limits.X > halfW ? Math.Clamp(pos.X, -limits.X + halfW, limits.X - halfW) : 0f;
-        if (limits.Y > 0f) pos.Y = limits.Y > half ? Math.Clamp(pos.Y, -limits.Y + half, limits.Y - half) : 0f;
+        float unit = 2f * half / World.Draw.CanvasSize.Y;
+        if (limits.X > 0f) pos.X = Keep(pos.X, -limits.X - overscanLeft * unit + halfW, limits.X + overscanRight * unit - halfW);
+        if (limits.Y > 0f) pos.Y = Keep(pos.Y, -limits.Y - overscanBottom * unit + half, limits.Y + overscanTop * unit - half);
         transform.Position = new Vector3(pos.X, pos.Y, 0f);
         ref var cam = ref World.Draw.Camera;
         cam.Position = pos;
         cam.HalfHeight = half;
         cam.Background = background;
     }
+
+    // Inside the range, or its middle when the view is wider than the range allows.
+    private static float Keep(float v, float lo, float hi) => lo <= hi ? Math.Clamp(v, lo, hi) : (lo + hi) * 0.5f;
 }

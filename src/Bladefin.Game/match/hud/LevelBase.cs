@@ -23,12 +23,25 @@ public sealed class LevelBase : Component
     public ReviveHandle ReviveHandle;
     private Tween _cameraTween;
     private bool _zoomComplete = true;
+    private PausePanel _pause;
 
     public bool ZoomComplete => _zoomComplete;
 
     protected override void Start()
     {
         FadeIn();
+    }
+
+    // Escape (or P) works like the pause button while it is on screen, and closes the match's pause panel again.
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (!input.GetKeyDown(Key.Escape) && !input.GetKeyDown(Key.P)) return;
+        if (_pause == null || _pause.IsDestroyed) _pause = World.FindObjectOfType<PausePanel>(true);
+        if (_pause != null && _pause.IsShown) { _pause.Hide(); return; }
+        // Stopped time means some popup already holds the screen; it answers its own keys.
+        if (Time.TimeScale <= 0f || BtnPause == null || !BtnPause.IsInteractable()) return;
+        BtnPause.onClick.Invoke();
     }
 
     /// <summary>Moves the camera away by the amount (negative comes closer) over the duration; a running zoom is replaced.</summary>

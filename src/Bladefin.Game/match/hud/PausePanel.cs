@@ -2,7 +2,7 @@ using Bladefin.Engine;
 
 namespace Puzzle;
 
-/// <summary>The match's own pause overlay, used when no app host shows the pause popup: stops scaled time while shown.</summary>
+/// <summary>The match's own pause overlay, used when no app host shows the pause popup: stops scaled time while shown (Escape is read by the level object).</summary>
 public sealed class PausePanel : Component
 {
     private float _scaleBefore = 1f;
@@ -33,10 +33,5 @@ public sealed class PausePanel : Component
     protected override void OnDestroy()
     {
         if (IsShown) Time.TimeScale = _scaleBefore;
-    }
-
-    protected override void Update()
-    {
-        if (World.Input.GetKeyDown(Key.Escape) || World.Input.GetKeyDown(Key.P)) Hide();
     }
 }
