@@ -583,6 +583,8 @@ public class GameController : Component
     {
         string result = _gameMode == (int)Puzzle.GameMode.Survival ? (won ? "qualified" : "eliminated") : (won ? "victory" : "game_over");
         MatchReport.MatchEnd(result, MathF.Max(0f, _roundTime), _player?.Score ?? 0, _player?.totalKill ?? 0);
+        // The match is over and its outcome saved: a quit from here on is not a quit mid-match, and must not reset the run.
+        GameInfo.IsPlaying = false;
         DataManager.Instance.SaveGame();
         MatchSession.Of(World).MatchesPlayed++;
         try { MatchEnded?.Invoke(won); }
