@@ -8,7 +8,7 @@ namespace Bladefin.Bench;
 /// <summary>
 /// A stress arena: 1,000 fish (body and blade triggers each, wandering, shielded so none dies) among 5,000
 /// algae, eaten ones put back at once. Times frames of exactly one physics step each, and within them the
-/// physics step itself (<see cref="Physics2D.LastStepMilliseconds"/>: placing the colliders, the broadphase,
+/// physics step itself (<see cref="Physics2D.LastStepMilliseconds"/>, timed by the engine: placing the colliders, the broadphase,
 /// the exact tests, the contact table and the delivery of every notification, the game's trigger hooks
 /// included). The frame adds the fish's own steps and their steering, which are not physics.
 /// </summary>
@@ -26,6 +26,7 @@ public sealed class MatchStressBench : IBenchCase
         BenchOut.Title($"Stress arena: {FishCount:N0} fish and {PickupCount:N0} pickups, 400 x 250 units");
         var world = MatchBenchWorld.Make(7, autopilot: false);
         world.MakeCurrent();
+        world.Physics.MeasureSteps = true;
         var fm = FishManager.Instance;
         var fishes = new List<Fish>(FishCount);
         for (int i = 0; i < FishCount; i++)

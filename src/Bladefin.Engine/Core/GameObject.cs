@@ -65,6 +65,7 @@ public sealed class GameObject
         c.gameObject = this;
         c._hooks = Component.MaskOf(c.GetType());
         _components.Add(c);
+        ComponentsVersion++;
         if (_activeInHierarchy) World.Activate(c);
         return c;
     }
@@ -171,7 +172,13 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        if (_components.Remove(c)) ComponentsVersion++;
+    }
+
+    /// <summary>Changes whenever a component is added or removed, so per-object caches can tell they are stale.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     /// <summary>Destroys an object at once, or after a delay in scaled seconds.</summary>
     public static void Destroy(GameObject obj, float delay = 0f) => obj?.World.Destroy(obj, delay);

@@ -35,8 +35,12 @@ internal sealed class HookList
         _holes++;
     }
 
-    /// <summary>Runs the action on every component present when the walk began and still present.</summary>
-    public void ForEach(Action<Component> action)
+    /// <summary>
+    /// Calls the hook on every component present when the walk began and still present; a hook that
+    /// throws is logged and the walk goes on. The hook is a struct, so the walk is compiled for each one
+    /// and calls it directly.
+    /// </summary>
+    public void ForEach<T>(T hook) where T : struct, IHookCall
     {
         if (_iterating == 0 && _holes > 0 && _holes * 4 >= _count) Compact();
         _iterating++;
@@ -46,7 +50,9 @@ internal sealed class HookList
             for (int i = 0; i < n; i++)
             {
                 var c = _items[i];
-                if (c != null) action(c);
+                if (c == null) continue;
+                try { hook.Call(c); }
+                catch (Exception e) { c.World.Log.Error($"{c}: {e}"); }
             }
         }
         finally

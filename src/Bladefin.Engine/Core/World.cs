@@ -276,7 +276,7 @@ public sealed class World
             steps++;
             t.DeltaTime = t.FixedDeltaTime;
             RunStarts();
-            _fixed.ForEach(s_fixedUpdate);
+            _fixed.ForEach(new FixedUpdateCall());
             Physics.Step();
             Routines.Step(RoutineRunner.Phase.FixedStep, 0f, 0f);
             t.FixedTime += t.FixedDeltaTime;
@@ -288,11 +288,11 @@ public sealed class World
         t.Time += scaled;
         // Components made during the physics steps or the update must still get Start before any later hook.
         RunStarts();
-        _update.ForEach(s_update);
+        _update.ForEach(new UpdateCall());
         Routines.Step(RoutineRunner.Phase.Update, scaled, realDelta);
         Tweens.Update(scaled, realDelta);
         RunStarts();
-        _late.ForEach(s_lateUpdate);
+        _late.ForEach(new LateUpdateCall());
         Routines.Step(RoutineRunner.Phase.EndOfFrame, 0f, 0f);
         Scenes.ProcessPending();
         RunDelayedDestroys();
@@ -300,11 +300,16 @@ public sealed class World
         Prefs?.SaveIfDirty();
     }
 
-    private static readonly Action<Component> s_update = c => { try { c.Update(); } catch (Exception e) { c.World.Log.Error($"{c}: {e}"); } };
-    private static readonly Action<Component> s_fixedUpdate = c => { try { c.FixedUpdate(); } catch (Exception e) { c.World.Log.Error($"{c}: {e}"); } };
-    private static readonly Action<Component> s_lateUpdate = c => { try { c.LateUpdate(); } catch (Exception e) { c.World.Log.Error($"{c}: {e}"); } };
+    private struct UpdateCall : IHookCall { public void Call(Component c) => c.Update(); }
+    private struct FixedUpdateCall : IHookCall { public void Call(Component c) => c.FixedUpdate(); }
+    private struct LateUpdateCall : IHookCall { public void Call(Component c) => c.LateUpdate(); }
 
-    private static readonly Action<Component> s_render = c => { try { ((Renderer)c).Render(c.World.Draw); } catch (Exception e) { c.World.Log.Error($"{c}: {e}"); } };
+    private readonly struct RenderCall : IHookCall
+    {
+        private readonly DrawList _list;
+        public RenderCall(DrawList list) { _list = list; }
+        public void Call(Component c) => ((Renderer)c).Render(_list);
+    }
 
     private void RunStarts()
     {
@@ -342,7 +347,7 @@ public sealed class World
     {
         Current = this;
         Draw.Clear();
-        _renderers.ForEach(s_render);
+        _renderers.ForEach(new RenderCall(Draw));
         return Draw;
     }
 

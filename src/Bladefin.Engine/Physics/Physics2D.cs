@@ -40,7 +40,10 @@ public sealed partial class Physics2D
 
     internal int BodyVersion { get; private set; }
 
-    /// <summary>Wall-clock milliseconds the last physics step took, notifications included (for profiling; nothing depends on it).</summary>
+    /// <summary>Times every step into <see cref="LastStepMilliseconds"/> (off by default: reading the clock twice a step is not free).</summary>
+    public bool MeasureSteps { get; set; }
+
+    /// <summary>Wall-clock milliseconds the last physics step took, notifications included, while <see cref="MeasureSteps"/> is on.</summary>
     public double LastStepMilliseconds { get; private set; }
 
     /// <summary>
@@ -118,7 +121,7 @@ public sealed partial class Physics2D
     {
         if (_stepping) return;
         _stepping = true;
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long started = MeasureSteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         try
         {
             _stamp++;
@@ -138,7 +141,7 @@ public sealed partial class Physics2D
         finally
         {
             _stepping = false;
-            LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (MeasureSteps) LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
     }
 

@@ -5,19 +5,21 @@ namespace Bladefin.Engine;
 /// of colliders. Cells are at least as wide as the boxes they hold and each box is filed once, under the
 /// cell of its centre; two boxes can then only meet in the same or a neighbouring cell, and looking at
 /// half of the neighbours finds every pair exactly once. The grid is a dense array when the occupied area
-/// is compact (an arena) and a hash of cells otherwise. The cell fits most boxes, not the widest: a box wider
-/// than a cell is "large" and looks itself for the filed boxes in the cells it covers (one ring wider, where
-/// the centres of boxes touching it can lie), and the large boxes meet each other by a sweep along x. So a
-/// few grown fish do not coarsen the grid, and are not tested against everything. Arrays only grow, so a
-/// running world allocates nothing here.
+/// is compact (an arena) and a hash of cells otherwise. The cell is fitted to the spread of box sizes, not
+/// to the widest: a box wider than a cell is "large" and looks itself for the filed boxes in the cells it
+/// covers (one ring wider, where the centres of boxes touching it can lie), and the large boxes meet each
+/// other by a sweep along x. So a few grown fish do not coarsen the grid, and are not tested against
+/// everything. Arrays only grow, so a running world allocates nothing here.
 /// </summary>
 internal sealed class TriggerBroadphase
 {
-    /// <summary>Share of boxes the fitted cell holds; the widest tenth goes the large boxes' way.</summary>
-    private const float CellQuantile = 0.9f;
+    /// <summary>Shares of boxes a candidate cell holds (the last one, every box).</summary>
+    private static readonly float[] CellQuantiles = { 0.5f, 0.75f, 0.9f, 0.95f, 0.99f, 1f };
     /// <summary>Steps between fittings of the cell size; boxes that outgrow the cell meanwhile are simply treated as large.</summary>
     private const int RefitEvery = 30;
     private const float CoordLimit = 1e9f;
+    /// <summary>Up to this many boxes a sweep along x beats filling a grid.</summary>
+    private const int SweepLimit = 128;
     /// <summary>A grid of up to this many cells is always kept dense.</summary>
     private const int DenseCells = 4096;
 
@@ -35,6 +37,10 @@ internal sealed class TriggerBroadphase
     private float[] _largeMinX = new float[16];
     private int[] _largeOrder = new int[16];
     private float[] _extents = new float[64];
+    // The sweep's order of slots by left edge, kept between steps: boxes move little, so re-sorting is cheap.
+    private int[] _sweepOrder = new int[64];
+    private float[] _sweepKeys = new float[64];
+    private int _sweepCount;
     /// <summary>Per slot: 0 takes no part (no finite box), 1 filed in the grid, 2 large.</summary>
     private byte[] _mode = new byte[64];
     private SlotPair[] _pairs = new SlotPair[256];
@@ -56,6 +62,12 @@ internal sealed class TriggerBroadphase
     public void FindPairs(Aabb[] boxes, int[] bodyKeys, int count, float cellSize)
     {
         _pairCount = 0;
+        if (cellSize <= 0f && count <= SweepLimit)
+        {
+            Sweep(boxes, bodyKeys, count);
+            return;
+        }
+        _sweepCount = 0;
         if (_entries.Length < count)
         {
             int n = Grow(_entries.Length, count);
@@ -104,6 +116,55 @@ internal sealed class TriggerBroadphase
             LargeAgainstLarge(boxes, bodyKeys, largeCount);
         }
         if (cellSize <= 0f && largeCount > 4 + count / 4) _cellAge = RefitEvery;
+    }
+
+    /// <summary>
+    /// Few boxes: sorted by left edge (an insertion sort of last step's order), each meets the boxes whose
+    /// left edge lies before its right edge. Slots taken or freed since are dropped or added first.
+    /// </summary>
+    private void Sweep(Aabb[] boxes, int[] bodyKeys, int count)
+    {
+        if (_sweepOrder.Length < count)
+        {
+            int grown = Grow(_sweepOrder.Length, count);
+            Array.Resize(ref _sweepOrder, grown);
+            _sweepKeys = new float[grown];
+        }
+        var order = _sweepOrder; var keys = _sweepKeys;
+        int n = 0;
+        for (int k = 0; k < _sweepCount; k++)
+            if (order[k] < count) order[n++] = order[k];
+        for (int slot = _sweepCount; slot < count; slot++) order[n++] = slot;
+        _sweepCount = count;
+
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly var b = ref boxes[order[k]];
+            // Boxes without a finite place sort last and are skipped.
+            keys[k] = b.IsFinite ? b.MinX : float.PositiveInfinity;
+        }
+        for (int k = 1; k < count; k++)
+        {
+            float key = keys[k];
+            if (keys[k - 1] <= key) continue;
+            int slot = order[k], m = k - 1;
+            while (m >= 0 && keys[m] > key) { keys[m + 1] = keys[m]; order[m + 1] = order[m]; m--; }
+            keys[m + 1] = key; order[m + 1] = slot;
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            if (float.IsPositiveInfinity(keys[k])) break;
+            int a = order[k];
+            ref readonly var ba = ref boxes[a];
+            int body = bodyKeys[a];
+            for (int m = k + 1; m < count && keys[m] <= ba.MaxX; m++)
+            {
+                int c = order[m];
+                if (bodyKeys[c] == body || !Touch(ba, boxes[c])) continue;
+                if (a < c) AddPair(a, c); else AddPair(c, a);
+            }
+        }
     }
 
     /// <summary>A large box against the filed boxes whose centres lie in the cells it covers or one ring around them.</summary>
@@ -185,7 +246,12 @@ internal sealed class TriggerBroadphase
         }
     }
 
-    /// <summary>A cell that holds most boxes (the extent below which nine in ten lie); refitted now and then, or when the count moves a lot.</summary>
+    /// <summary>
+    /// The cell that makes the step cheapest by a rough count of the work, among a few candidates read off
+    /// the box sizes (the median, upper quantiles, the widest): a small cell keeps the grid's cells sparse,
+    /// a wide one files more boxes instead of letting them search the cells they cover. Refitted now and
+    /// then, or when the count moves a lot.
+    /// </summary>
     private float AutoCell(Aabb[] boxes, int count)
     {
         if (_cell > 0f && ++_cellAge < RefitEvery && Math.Abs(count - _cellCount) * 4 <= _cellCount) return _cell;
@@ -194,24 +260,64 @@ internal sealed class TriggerBroadphase
         if (_extents.Length < count) _extents = new float[Grow(_extents.Length, count)];
         var ext = _extents;
         int n = 0;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int i = 0; i < count; i++)
         {
             ref readonly var b = ref boxes[i];
             if (!b.IsFinite) continue;
             ext[n++] = Math.Max(b.MaxX - b.MinX, b.MaxY - b.MinY);
+            minX = Math.Min(minX, b.MinX); maxX = Math.Max(maxX, b.MaxX);
+            minY = Math.Min(minY, b.MinY); maxY = Math.Max(maxY, b.MaxY);
         }
         float pick = 0f;
         if (n > 0)
         {
             Array.Sort(ext, 0, n);
-            pick = ext[Math.Min(n - 1, (int)(n * CellQuantile))];
-            // Points and slivers only at that rank, or no box far wider than it: the widest box then sets
-            // the cell, and every box is filed (searching cells costs more than a cell twice as wide).
-            if (pick <= 0f || ext[n - 1] <= pick * 2f) pick = ext[n - 1];
+            double area = Math.Max((double)(maxX - minX) * (maxY - minY), 1e-6);
+            double best = double.MaxValue;
+            for (int q = 0; q < CellQuantiles.Length; q++)
+            {
+                float c = ext[Math.Min(n - 1, (int)(n * CellQuantiles[q]))];
+                if (c <= 0f) continue;
+                double cost = CostOf(ext, n, c, area);
+                if (cost < best) { best = cost; pick = c; }
+            }
+            // Only points and slivers: the widest box sets the cell.
+            if (pick <= 0f) pick = ext[n - 1];
         }
         // A hair wider than the box it fits, so rounding never puts two touching centres two cells apart.
         _cell = pick > 0f ? pick * 1.001f : 1f;
         return _cell;
+    }
+
+    /// <summary>Box tests and cell visits a step would take with this cell (sizes sorted, spread over the area).</summary>
+    private static double CostOf(float[] ext, int n, float cell, double area)
+    {
+        int filed = UpperBound(ext, n, cell);
+        double cellArea = (double)cell * cell;
+        double perCell = filed * cellArea / area;
+        // Each filed box reads five cell lists and tests what they hold; the grid's heads are cleared each step.
+        double cost = filed * (5.0 + 4.5 * perCell) + Math.Min(area / cellArea, DenseCells) * 0.1;
+        for (int i = filed; i < n; i++)
+        {
+            double k = ext[i] / cell + 3.0;
+            cost += Math.Min(filed, k * k * (1.0 + perCell));
+        }
+        // The large boxes' sweep among themselves.
+        int large = n - filed;
+        if (large > 1) cost += large * Math.Log2(large) * 2.0;
+        return cost;
+    }
+
+    private static int UpperBound(float[] sorted, int n, float value)
+    {
+        int lo = 0, hi = n;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (sorted[mid] <= value) lo = mid + 1; else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>Files every entry into its cell's list: a dense grid (a spare column each side, a spare row on top) when small enough, else a hash.</summary>

@@ -50,8 +50,12 @@ internal static class PrefFile
         return ms.ToArray();
     }
 
-    /// <summary>Reads a whole file; false with the reason when any part of it is malformed, so a damaged file is never half-used.</summary>
-    public static bool TryParse(byte[] bytes, Dictionary<string, PrefValue> into, out string error)
+    /// <summary>
+    /// Reads a whole file; false with the reason when it is not complete, well-formed JSON of the format, so a
+    /// damaged file is never half-used. A complete file with a value of the wrong shape under one key still reads:
+    /// that key goes to <paramref name="skipped"/>, so one bad value cannot take its good siblings down with it.
+    /// </summary>
+    public static bool TryParse(byte[] bytes, Dictionary<string, PrefValue> into, List<string> skipped, out string error)
     {
         error = null;
         try
@@ -71,8 +75,9 @@ internal static class PrefFile
             }
             foreach (var p in values.EnumerateObject())
             {
-                if (!TryParseValue(p.Value, out var v)) { error = $"bad value under '{p.Name}'"; return false; }
-                into[p.Name] = v;
+                if (TryParseValue(p.Value, out var v)) { into[p.Name] = v; continue; }
+                into.Remove(p.Name);
+                skipped.Add(p.Name);
             }
             return true;
         }

@@ -156,13 +156,15 @@ public sealed partial class PreferenceStore
     private void Load()
     {
         // A missing store with a complete temporary file means a crash between the two renames of a save.
-        if (TryRead(FilePath, out var error))
+        var skipped = new List<string>();
+        if (TryRead(FilePath, skipped, out var error))
         {
-            _mainIsGood = true;
+            if (skipped.Count == 0) { _mainIsGood = true; return; }
+            KeepGoodSiblings(skipped);
             return;
         }
         bool mainExists = File.Exists(FilePath);
-        if (!mainExists && File.Exists(TempPath) && TryRead(TempPath, out _))
+        if (!mainExists && File.Exists(TempPath) && TryRead(TempPath, null, out _))
         {
             _log.Warning($"Preference store: '{FilePath}' was missing; recovered the last complete write");
             _version++;
@@ -170,7 +172,7 @@ public sealed partial class PreferenceStore
         }
         if (!mainExists && !File.Exists(BackupPath)) return; // first start
 
-        if (TryRead(BackupPath, out var backupError))
+        if (TryRead(BackupPath, null, out var backupError))
         {
             _log.Warning(mainExists
                 ? $"Preference store: '{FilePath}' is unreadable ({error}); recovered the last good copy"
@@ -186,10 +188,38 @@ public sealed partial class PreferenceStore
                      $"starting empty{(kept != null ? $", the bad file is kept as '{kept}'" : "")}");
     }
 
-    private string MoveAside(string path, string stamp)
+    // The main file read, but some values in it did not: keep the rest, take those keys from the last good
+    // copy when it has them, and keep the file's text aside. The backup stays the backup until a clean save.
+    private void KeepGoodSiblings(List<string> skipped)
+    {
+        var fromBackup = new List<string>();
+        var backup = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        if (TryParseFile(BackupPath, backup, new List<string>(), out _))
+            foreach (var key in skipped)
+                if (backup.TryGetValue(key, out var v)) { _values[key] = v; fromBackup.Add(key); }
+        string kept = AsideName(FilePath, DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        try { File.Copy(FilePath, kept); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preference store: could not keep a copy of '{FilePath}': {e.Message}");
+            kept = null;
+        }
+        _log.Warning($"Preference store: '{FilePath}' holds unreadable values under '{string.Join("', '", skipped)}'; the other values are kept" +
+                     (fromBackup.Count > 0 ? $", and '{string.Join("', '", fromBackup)}' recovered the last good copy" : "") +
+                     (kept != null ? $"; the file is kept as '{kept}'" : ""));
+        _version++;
+    }
+
+    private static string AsideName(string path, string stamp)
     {
         var target = $"{path}.bad-{stamp}";
         for (int i = 1; File.Exists(target); i++) target = $"{path}.bad-{stamp}-{i}";
+        return target;
+    }
+
+    private string MoveAside(string path, string stamp)
+    {
+        var target = AsideName(path, stamp);
         try { File.Move(path, target); return target; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -198,7 +228,19 @@ public sealed partial class PreferenceStore
         }
     }
 
-    private bool TryRead(string path, out string error)
+    // Without a list for skipped keys, a file with any unreadable value does not count as read.
+    private bool TryRead(string path, List<string> skipped, out string error)
+    {
+        var parsed = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var bad = skipped ?? new List<string>();
+        if (!TryParseFile(path, parsed, bad, out error)) return false;
+        if (skipped == null && bad.Count > 0) { error = $"bad value under '{bad[0]}'"; return false; }
+        _values.Clear();
+        foreach (var kv in parsed) _values[kv.Key] = kv.Value;
+        return true;
+    }
+
+    private static bool TryParseFile(string path, Dictionary<string, PrefValue> into, List<string> skipped, out string error)
     {
         error = null;
         if (!File.Exists(path)) { error = "missing"; return false; }
@@ -209,11 +251,7 @@ public sealed partial class PreferenceStore
             error = e.Message;
             return false;
         }
-        var parsed = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        if (!PrefFile.TryParse(bytes, parsed, out error)) return false;
-        _values.Clear();
-        foreach (var kv in parsed) _values[kv.Key] = kv.Value;
-        return true;
+        return PrefFile.TryParse(bytes, into, skipped, out error);
     }
 
     private byte[] Serialize() => PrefFile.Write(_values);

@@ -83,10 +83,9 @@ public sealed class Canvas : Renderer
     {
         var go = rt.gameObject;
         if (parent != null && !go.activeSelf) return;
-        var comps = go.Components;
         // Most elements hold only a transform, a rect and a graphic: the graphics and layout parts found on
         // the object are remembered until its components change, so the passes below look only at those.
-        rt.ClassifyComponents(comps);
+        rt.ClassifyComponents();
         var parts = rt._parts;
         int partCount = rt._partCount;
         if (partCount > 0)

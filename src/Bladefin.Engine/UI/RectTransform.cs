@@ -147,26 +147,22 @@ public sealed class RectTransform : Component
 
     // The canvas walk's view of this object's components, kept until the component list changes: the
     // graphics and the layout parts (fitters, groups, widgets, masks), each in component order.
-    private Component[] _classified = Array.Empty<Component>();
-    private int _classifiedCount = -1;
+    private int _classifiedVersion = -1;
     internal Graphic[] _graphics = Array.Empty<Graphic>();
     internal int _graphicCount;
     internal Component[] _parts = Array.Empty<Component>();
     internal int _partCount;
 
     /// <summary>Sorts the object's components for the canvas walk; a no-op while they are unchanged.</summary>
-    internal void ClassifyComponents(IReadOnlyList<Component> comps)
+    internal void ClassifyComponents()
     {
+        var go = gameObject;
+        if (go.ComponentsVersion == _classifiedVersion) return;
+        _classifiedVersion = go.ComponentsVersion;
+        var comps = go.Components;
         int n = comps.Count;
-        if (n == _classifiedCount)
+        if (_graphics.Length < n)
         {
-            int i = 0;
-            while (i < n && ReferenceEquals(comps[i], _classified[i])) i++;
-            if (i == n) return;
-        }
-        if (_classified.Length < n)
-        {
-            _classified = new Component[n];
             _graphics = new Graphic[n];
             _parts = new Component[n];
         }
@@ -176,12 +172,9 @@ public sealed class RectTransform : Component
         for (int i = 0; i < n; i++)
         {
             var c = comps[i];
-            _classified[i] = c;
             if (c is Graphic g) _graphics[_graphicCount++] = g;
             else if (c is ContentSizeFitter or CanvasGroup or Selectable or ScrollView or Joystick or LayoutGroup or RectMask) _parts[_partCount++] = c;
         }
-        Array.Clear(_classified, n, _classified.Length - n);
-        _classifiedCount = n;
     }
 
     // The rect transforms of the children, by position, as the canvas walk last found them.

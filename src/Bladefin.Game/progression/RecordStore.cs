@@ -41,6 +41,10 @@ internal sealed class RecordStore
     {
         string name = key + ".corrupt.json";
         var prefs = _world.Prefs;
+        // An earlier bad copy may be the only trace of older progress: never write over it.
+        string stamp = _world.Clock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; prefs != null && File.Exists(Path.Combine(prefs.Directory, name)); i++)
+            name = key + ".corrupt-" + stamp + (i == 0 ? "" : "-" + i) + ".json";
         if (prefs == null) _memory[name] = text;
         else prefs.WriteSideFile(name, text);
         return name;

@@ -48,11 +48,12 @@ public class BroadphaseAgreementTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ContactsMatchABruteForceCountEveryStep(bool scattered)
+    [InlineData(false, 300)]
+    [InlineData(true, 300)]
+    [InlineData(false, 100)] // few enough for the sweep instead of the grid
+    public void ContactsMatchABruteForceCountEveryStep(bool scattered, int count)
     {
-        Run(7, 300, 120, (w, circles) =>
+        Run(7, count, 120, (w, circles) =>
         {
             int expected = 0;
             for (int i = 0; i < circles.Count; i++)
