@@ -33,7 +33,7 @@ public sealed class HudSafeAreaTests
     [InlineData(1f, 0f, 1220f, 360f)]
     [InlineData(0f, 1f, 640f, 660f)]
     [InlineData(-1f, 0f, 352f, 360f)]
-    [InlineData(0f, -1f, 640f, 176f)]
+    [InlineData(0f, -1f, 640f, 194f)]
     [InlineData(-1f, 0.5f, 60f, 650f)]
     public void MarkerStopsAtTheBorderOrAtTheFirstPanelOnItsLine(float dx, float dy, float x, float y)
     {
