@@ -18,6 +18,7 @@ public static class HeadlessRunner
             if (world.QuitRequested) break;
         }
         host.Quit();
-        return 0;
+        // A run whose matches could not be played must not look like a clean one to a script.
+        return Puzzle.MatchSession.Of(world).Failure == null ? 0 : 1;
     }
 }

@@ -60,7 +60,10 @@ internal static class PrefFile
         error = null;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // A text editor may save the file back with a byte order mark, which the JSON reader refuses.
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { error = "the top level is not an object"; return false; }
             if (!root.TryGetProperty("format", out var f) || !f.TryGetInt32(out var format) || format != Format)

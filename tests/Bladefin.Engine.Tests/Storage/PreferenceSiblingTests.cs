@@ -47,4 +47,16 @@ public sealed class PreferenceSiblingTests : IDisposable
         Assert.True(opened.SaveIfDirty());
         Assert.DoesNotContain("\"value\": 5", File.ReadAllText(opened.BackupPath));
     }
+
+    [Fact]
+    public void AFileSavedBackByAnEditorWithAByteOrderMarkStillReads()
+    {
+        var s = Open();
+        s.SetInt("level", 7);
+        s.Save();
+        File.WriteAllBytes(s.FilePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(s.FilePath)]);
+
+        Assert.Equal(7, Open().GetInt("level", 0));
+        Assert.False(_lines.Contains(LogLevel.Warning, "unreadable"));
+    }
 }

@@ -37,6 +37,25 @@ public class DamagedAssetsTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData("Catalogues/Maps.json", "{\"environments\":[]}")]
+    [InlineData("Catalogues/Fishes.json", "{\"fishs\":[]}")]
+    public void ACountedRunWhoseMatchCannotStartQuitsAndSaysWhyInsteadOfIdlingForever(string file, string text)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bladefin-assets-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(GameSetup.AssetsFolder, dir);
+            File.WriteAllText(Path.Combine(dir, file), text);
+            var f = new MatchFixture(3, new LaunchOptions { AssetsDir = dir, Autopilot = true, Matches = 1 });
+            f.StartMatch();
+            f.Run(1f);
+            Assert.True(f.World.QuitRequested);
+            Assert.NotNull(Puzzle.MatchSession.Of(f.World).Failure);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))

@@ -49,3 +49,26 @@ public class StoredRecordBoundsTests
         Assert.InRange(gc.RoundTime, 1f, f.Config.survivalMaxRoundTime);
     }
 }
+
+public class QuitAfterMatchTests
+{
+    [Fact]
+    public void QuittingAfterAQualifiedSurvivalRoundKeepsTheRunItJustSaved()
+    {
+        var f = new MatchFixture();
+        var gc = f.StartMatch(3);
+        foreach (var fish in gc.Fishes) fish.EnableShield(99999f, false);
+        gc.Player.Score = 4000;
+        bool? won = null;
+        gc.MatchEnded += w => won = w;
+        for (int i = 0; i < 60 * 70 && won == null; i++) f.Tick();
+        Assert.True(won);
+        int round = f.Save.survivalRound, total = f.Save.totalScore;
+        Assert.True(round >= 1);
+
+        f.World.RaiseQuitting();
+
+        Assert.Equal(round, f.Save.survivalRound);
+        Assert.Equal(total, f.Save.totalScore);
+    }
+}

@@ -87,7 +87,7 @@ public class GameController : Component
         _environment = EnvironmentManager.Instance?.LoadEnvironment(save.currentMap, OnArenaLoaded);
         if (_environment == null)
         {
-            World.Log.Error("No arena could be loaded; the match cannot start");
+            session.Fail(World, "No arena could be loaded; the match cannot start");
             return;
         }
         // A saved map that no longer exists was replaced by map 0; the record follows what is played.
@@ -179,7 +179,7 @@ public class GameController : Component
     {
         var save = Save;
         var fish = FishManager.Instance?.CreateFish(save.fishSelected, save.swordSelected, 0, transform, false);
-        if (fish == null) { World.Log.Error("The player's fish could not be made"); return; }
+        if (fish == null) { MatchSession.Of(World).Fail(World, "The player's fish could not be made"); return; }
         fish.gameObject.name = "Player";
         fish.displayName = save.displayName;
         fish.SetBounds(_environment, 2f);
@@ -583,6 +583,8 @@ public class GameController : Component
     {
         string result = _gameMode == (int)Puzzle.GameMode.Survival ? (won ? "qualified" : "eliminated") : (won ? "victory" : "game_over");
         MatchReport.MatchEnd(result, MathF.Max(0f, _roundTime), _player?.Score ?? 0, _player?.totalKill ?? 0);
+        // The match is over and its outcome saved: a quit from here on is not a quit mid-match, and must not reset the run.
+        GameInfo.IsPlaying = false;
         DataManager.Instance.SaveGame();
         MatchSession.Of(World).MatchesPlayed++;
         try { MatchEnded?.Invoke(won); }

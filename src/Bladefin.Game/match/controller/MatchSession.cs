@@ -12,6 +12,16 @@ public sealed class MatchSession
     /// <summary>Matches to play before quitting; 0 means no limit.</summary>
     public int Matches;
     public int MatchesPlayed;
+    /// <summary>Why a match could not be played; none while all is well.</summary>
+    public string Failure;
+
+    /// <summary>Logs why the match cannot be played; a run of counted matches then quits, as no later match can fare better.</summary>
+    public void Fail(World world, string reason)
+    {
+        world.Log.Error(reason);
+        Failure ??= reason;
+        if (Matches > 0) world.RequestQuit();
+    }
 
     public static MatchSession Of(World world) => world.Singleton(static () => new MatchSession());
 }
