@@ -41,4 +41,20 @@ public sealed class HudSafeAreaTests
         Assert.Equal(x, p.X, 0.01f);
         Assert.Equal(y, p.Y, 0.01f);
     }
+
+    [Fact]
+    public void SecondMarkerOnTheSameSpotStepsInwardUntilANewPass()
+    {
+        var spacing = new MarkerSpacing();
+        var list = new DrawList();
+        var centre = Canvas * 0.5f;
+        var edge = new Vector2(1220f, 360f);
+        Assert.Equal(edge, spacing.Settle(list, 1, edge, 20f, centre));
+        list.Sprite(DrawSpace.Canvas, "UI/Arrow", edge, Vector2.One, 0f, Color.White);
+        spacing.Added(list);
+        var second = spacing.Settle(list, 1, edge, 20f, centre);
+        Assert.Equal(1180f, second.X, 0.01f);
+        Assert.Equal(360f, second.Y, 0.01f);
+        Assert.Equal(edge, spacing.Settle(list, 2, edge, 20f, centre));
+    }
 }
