@@ -17,6 +17,8 @@ public sealed partial class Physics2D
     private WorldShape[] _shapes = new WorldShape[64];
     private Aabb[] _boxes = new Aabb[64];
     private int[] _bodyKeys = new int[64];
+    // Per slot, as placed this step: read by the pair pass without touching the colliders.
+    private bool[] _triggers = new bool[64];
     private int _count;
     private int _nextId;
     private int _stamp;
@@ -85,6 +87,7 @@ public sealed partial class Physics2D
             Array.Resize(ref _shapes, n);
             Array.Resize(ref _boxes, n);
             Array.Resize(ref _bodyKeys, n);
+            Array.Resize(ref _triggers, n);
         }
         c._slot = _count;
         _colliders[_count++] = c;
@@ -156,6 +159,7 @@ public sealed partial class Physics2D
             var parent = t.Parent;
             if (c._bodyVersionSeen != version || parent != c._bodyParentSeen) c.ResolveBody(version);
             _bodyKeys[i] = c._bodyKey;
+            _triggers[i] = c.isTrigger;
             ref var s = ref _shapes[i];
             ref var b = ref _boxes[i];
             if (c is CircleCollider2D circle)
@@ -182,13 +186,14 @@ public sealed partial class Physics2D
     {
         var pairs = _broadphase.Pairs;
         int n = _broadphase.PairCount;
+        var triggers = _triggers;
         for (int i = 0; i < n; i++)
         {
             int a = pairs[i].A, b = pairs[i].B;
+            if (!triggers[a] && !triggers[b]) continue;
+            if (!ShapeTests.Overlap(_shapes[a], _shapes[b])) continue;
             var ca = _colliders[a];
             var cb = _colliders[b];
-            if (!ca.isTrigger && !cb.isTrigger) continue;
-            if (!ShapeTests.Overlap(_shapes[a], _shapes[b])) continue;
             int k = _contacts.Find(ca, cb);
             if (k >= 0) _contacts[k].Stamp = _stamp;
             else _contacts.Add(ca, cb, _stamp);
@@ -259,6 +264,7 @@ public sealed partial class Physics2D
             n = receivers.Refresh(go, BodyObjectOf(self, go), _stamp);
         }
         var hook = kind == TriggerEventKind.Enter ? HookMask.TriggerEnter : kind == TriggerEventKind.Stay ? HookMask.TriggerStay : HookMask.TriggerExit;
+        if ((receivers.Hooks & hook) == 0) return;
         for (int i = 0; i < n; i++)
         {
             var r = receivers[i];

@@ -15,10 +15,14 @@ internal struct ReceiverCache
     private GameObject _own, _body;
     private int _ownCount, _bodyCount;
     private Component _ownLast, _bodyLast;
+    private HookMask _hooks;
 
     public readonly Component this[int i] => _items[i];
 
     public readonly int Count => _count;
+
+    /// <summary>The trigger hooks any of the components overrides.</summary>
+    public readonly HookMask Hooks => _hooks;
 
     /// <summary>True when the list was already brought up to date in this step.</summary>
     public readonly bool IsCurrent(int stamp) => _stamp == stamp && _items != null;
@@ -45,6 +49,7 @@ internal struct ReceiverCache
         _own = own; _body = body; _ownCount = ocn; _ownLast = ol; _bodyCount = bcn; _bodyLast = bl;
         int old = _count;
         _count = 0;
+        _hooks = HookMask.None;
         Collect(oc);
         if (body != null) Collect(body.Components);
         if (old > _count) Array.Clear(_items, _count, old - _count);
@@ -60,6 +65,7 @@ internal struct ReceiverCache
             if (c is Transform || c is Collider2D || (c._hooks & HookMask.Trigger) == 0) continue;
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
             _items[_count++] = c;
+            _hooks |= c._hooks & HookMask.Trigger;
         }
     }
 }

@@ -75,6 +75,8 @@ public static class GameScene
         level.BossNotice = boss.gameObject;
 
         MatchHudBuilder.Build(canvas, level, SortLayers.Names + 1, () => World.Current.FindObjectOfType<GameController>()?.NextMatchOrQuit());
+        var stickLayer = Ui.Element(canvas, "JoystickLayer").Stretch();
+        stickLayer.gameObject.AddComponent<JoystickOverlay>().Adopt(level.joystick);
         BuildPause(canvas);
 
         var fade = Ui.Blocker(canvas, "PanelLoader", new Color(0.99f, 0.99f, 0.96f, 1f));

@@ -9,9 +9,9 @@ public class ShapeOverlapTests
     /// One shape per string: "circle r", "box w h", "capsule w h v|h", "tri s" (a right triangle with legs s),
     /// then " @x,y", optional " rot deg", " scale sx,sy", " off ox,oy".
     /// </summary>
-    private static Collider2D Make(World w, string spec)
+    private static Collider2D Make(World w, string shapeText)
     {
-        var parts = spec.Split(' ');
+        var parts = shapeText.Split(' ');
         var go = w.CreateObject(parts[0]);
         Collider2D c;
         int i;
@@ -29,7 +29,7 @@ public class ShapeOverlapTests
                 float s = F(parts[1]);
                 poly.points = new[] { Vector2.Zero, new Vector2(s, 0), new Vector2(0, s) };
                 c = poly; i = 2; break;
-            default: throw new ArgumentException(spec);
+            default: throw new ArgumentException(shapeText);
         }
         for (; i < parts.Length; i++)
         {
@@ -99,10 +99,10 @@ public class ShapeOverlapTests
     [InlineData("capsule 1 3 v @0,0", 0.45f, 1.45f, false)]
     [InlineData("tri 2 @0,0", 1f, 0.5f, true)]
     [InlineData("tri 2 @0,0", 1f, 1f, false)] // on the hypotenuse
-    public void OverlapPointAndBoundsUseTheCurrentTransform(string spec, float x, float y, bool inside)
+    public void OverlapPointAndBoundsUseTheCurrentTransform(string shapeText, float x, float y, bool inside)
     {
         var w = new World();
-        var c = Make(w, spec);
+        var c = Make(w, shapeText);
         Assert.Equal(inside, c.OverlapPoint(new Vector2(x, y)));
         var b = c.bounds;
         if (inside) Assert.True(b.Contains(new Vector2(x, y)));

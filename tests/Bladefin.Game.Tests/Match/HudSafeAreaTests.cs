@@ -33,12 +33,28 @@ public sealed class HudSafeAreaTests
     [InlineData(1f, 0f, 1220f, 360f)]
     [InlineData(0f, 1f, 640f, 660f)]
     [InlineData(-1f, 0f, 352f, 360f)]
-    [InlineData(0f, -1f, 640f, 176f)]
+    [InlineData(0f, -1f, 640f, 194f)]
     [InlineData(-1f, 0.5f, 60f, 650f)]
     public void MarkerStopsAtTheBorderOrAtTheFirstPanelOnItsLine(float dx, float dy, float x, float y)
     {
         var p = HudSafeArea.Match.Place(Canvas, new Vector2(dx, dy), 26f);
         Assert.Equal(x, p.X, 0.01f);
         Assert.Equal(y, p.Y, 0.01f);
+    }
+
+    [Fact]
+    public void SecondMarkerOnTheSameSpotStepsInwardUntilANewPass()
+    {
+        var spacing = new MarkerSpacing();
+        var list = new DrawList();
+        var centre = Canvas * 0.5f;
+        var edge = new Vector2(1220f, 360f);
+        Assert.Equal(edge, spacing.Settle(list, 1, edge, 20f, centre));
+        list.Sprite(DrawSpace.Canvas, "UI/Arrow", edge, Vector2.One, 0f, Color.White);
+        spacing.Added(list);
+        var second = spacing.Settle(list, 1, edge, 20f, centre);
+        Assert.Equal(1180f, second.X, 0.01f);
+        Assert.Equal(360f, second.Y, 0.01f);
+        Assert.Equal(edge, spacing.Settle(list, 2, edge, 20f, centre));
     }
 }

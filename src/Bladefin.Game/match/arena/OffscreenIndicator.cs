@@ -45,6 +45,8 @@ public sealed class OffscreenIndicator : Renderer
         float far = Math.Clamp((dir.Length() / canvas.Y - 0.6f) / 1.5f, 0f, 1f);
         float s = size * (1f - 0.3f * far);
         var p = (safeArea ?? HudSafeArea.Match).Place(canvas, dir, s * 1.2f);
+        var spacing = World.Singleton(static () => new MarkerSpacing());
+        p = spacing.Settle(list, Time.FrameCount, p, s * 0.55f, canvas * 0.5f);
         float angle = MathF.Atan2(dir.Y, dir.X) * MathEx.Rad2Deg;
         var unit = Vector2.Normalize(dir);
         Visible = true;
@@ -56,5 +58,6 @@ public sealed class OffscreenIndicator : Renderer
         list.Sprite(DrawSpace.Canvas, "UI/Circle", p, new Vector2(s, s), 0f, new Color(0.05f, 0.1f, 0.22f, 0.9f), layer, 2);
         var pic = string.IsNullOrEmpty(icon) ? _fish.head : icon;
         if (!string.IsNullOrEmpty(pic)) list.Sprite(DrawSpace.Canvas, pic, p, new Vector2(s * 0.86f, s * 0.86f), 0f, color, layer, 3);
+        spacing.Added(list);
     }
 }

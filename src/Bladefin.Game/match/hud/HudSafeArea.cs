@@ -19,7 +19,7 @@ public sealed class HudSafeArea
         keepOut =
         {
             new Rect(0f, 0f, 326f, 450f),
-            new Rect(480f, 0f, 320f, 150f),
+            new Rect(480f, 0f, 350f, 168f),
             new Rect(1030f, 470f, 250f, 250f),
         },
     };
