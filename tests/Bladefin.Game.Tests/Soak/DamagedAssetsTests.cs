@@ -15,6 +15,7 @@ public class DamagedAssetsTests
         { "Catalogues/Maps.json", "environments[*].bosses[0]=null", "empty boss groups" },
         { "Catalogues/Maps.json", "environments[*].width=0", "has an arena of 0 x" },
         { "Catalogues/Maps.json", "environments[*].width=-50", "has an arena of -50 x" },
+        { "Catalogues/Maps.json", "environments[*].height=1e8", "x 100000000; 90 x 56 is used" },
     };
 
     [Theory]
