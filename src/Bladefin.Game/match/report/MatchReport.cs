@@ -180,6 +180,8 @@ public sealed class MatchReport : IDisposable
         w.WriteString(field, f == null ? "" : f.displayName);
     }
 
+    private bool _badValueLogged;
+
     private void Write(string kind, Action<Utf8JsonWriter> body)
     {
         try
@@ -199,6 +201,13 @@ public sealed class MatchReport : IDisposable
         catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
         {
             _world.Log.Warning($"Match report: {e.Message}");
+        }
+        catch (ArgumentException e)
+        {
+            // A value JSON cannot hold (an infinite size from bad tuning): the event is left out, said once, not every frame.
+            if (_badValueLogged) return;
+            _badValueLogged = true;
+            _world.Log.Warning($"Match report: a '{kind}' event held a value JSON cannot write ({e.Message}); such events are left out");
         }
     }
 }
