@@ -8,7 +8,7 @@ public static class WowSystemBuilder
 {
     public static WowSystem Build(Component parent)
     {
-        var root = Ui.Element(parent, "WowSystem").At(UiAnchor.Center, new Vector2(0, -190), new Vector2(560, 150));
+        var root = Ui.Element(parent, "WowSystem").At(UiAnchor.Center, new Vector2(0, -180), new Vector2(500, 134));
         var wow = root.gameObject.AddComponent<WowSystem>();
 
         var burst = Ui.Element(root, "Burst").At(UiAnchor.Center, Vector2.Zero, new Vector2(10, 10));
@@ -22,10 +22,10 @@ public static class WowSystemBuilder
         var content = Ui.Element(root, "Content").Stretch();
         wow.content = content;
         wow.group = Ui.Group(content);
-        wow.ribbon = HudStyle.Picture(content, "Ribbon", "UI/Ribbon").At(UiAnchor.Center, Vector2.Zero, new Vector2(560, 150));
-        wow.title = HudStyle.Text(wow.ribbon, "Title", "", 50f, HudStyle.Gold, UiAlign.MiddleCenter, 4f).Stretched(60, 10, 60, 44);
-        var badge = HudStyle.Picture(content, "Badge", "UI/Circle", new Color(1f, 0.8f, 0.2f)).At(UiAnchor.Right, new Vector2(-6, -40), new Vector2(82, 82));
-        wow.badge = HudStyle.Text(badge, "Text", "", 36f, Color.White, UiAlign.MiddleCenter, 3f);
+        wow.ribbon = HudStyle.Picture(content, "Ribbon", "UI/Ribbon").At(UiAnchor.Center, Vector2.Zero, new Vector2(500, 134));
+        wow.title = HudStyle.Text(wow.ribbon, "Title", "", 46f, HudStyle.Gold, UiAlign.MiddleCenter, 4f).Stretched(54, 9, 54, 40);
+        var badge = HudStyle.Picture(content, "Badge", "UI/Circle", new Color(1f, 0.8f, 0.2f)).At(UiAnchor.Right, new Vector2(-4, -36), new Vector2(74, 74));
+        wow.badge = HudStyle.Text(badge, "Text", "", 32f, Color.White, UiAlign.MiddleCenter, 3f);
         content.gameObject.SetActive(false);
         return wow;
     }

@@ -20,6 +20,7 @@ public sealed class FollowCameraTests
     [InlineData(0f, 28f)]
     [InlineData(0f, -28f)]
     [InlineData(-45f, 28f)]
+    [InlineData(45f, -28f)]
     public void FishAtAWallStaysClearOfTheHudPanelsOnThatSide(float x, float y)
     {
         var w = new World();
@@ -34,6 +35,8 @@ public sealed class FollowCameraTests
         var at = OnScreen(w, new Vector2(x, y));
         Assert.InRange(at.X, cam.overscanLeft - 1f, w.Draw.CanvasSize.X - cam.overscanRight + 1f);
         Assert.InRange(at.Y, cam.overscanTop - 1f, w.Draw.CanvasSize.Y - cam.overscanBottom + 1f);
+        // Not under the rush button in the bottom-right corner either.
+        Assert.False(at.X > 1030f && at.Y > 470f, $"fish at {at} sits under the rush button");
         // The view still stops at the walls, it does not simply centre on the fish.
         if (x != 0f) Assert.True(MathF.Abs(w.Draw.Camera.Position.X) < MathF.Abs(x));
         if (y != 0f) Assert.True(MathF.Abs(w.Draw.Camera.Position.Y) < MathF.Abs(y));

@@ -18,10 +18,10 @@ public sealed class FollowCamera : Component
     /// <summary>Arena half-size the view is kept inside (zero: no limit).</summary>
     public Vector2 limits;
     /// <summary>
-    /// How far past each wall the view may look, in canvas pixels (the HUD's panels on that side): at a
-    /// wall the fish stays clear of the HUD and the wall itself shows.
+    /// How far past each wall the view may look, in canvas pixels (the HUD panels on that side: scoreboard,
+    /// top bar, rush button): at a wall the fish stays clear of the HUD and the wall itself shows.
     /// </summary>
-    public float overscanLeft = 340f, overscanRight = 70f, overscanTop = 110f, overscanBottom = 70f;
+    public float overscanLeft = 340f, overscanRight = 260f, overscanTop = 110f, overscanBottom = 90f;
     public Color background = new(0.04f, 0.2f, 0.33f);
     private Vector2 _velocity;
     private bool _placed;
