@@ -16,6 +16,7 @@ public class DamagedAssetsTests
         { "Catalogues/Maps.json", "environments[*].width=0", "has an arena of 0 x" },
         { "Catalogues/Maps.json", "environments[*].width=-50", "has an arena of -50 x" },
         { "Catalogues/Maps.json", "environments[*].height=1e8", "x 100000000; 90 x 56 is used" },
+        { "Settings/GameConfig.json", "sizeIncreasePerLevel=1e39", "sizeIncreasePerLevel" },
     };
 
     [Theory]
@@ -67,13 +68,19 @@ public class DamagedAssetsTests
         }
     }
 
-    // "list[*].field=json" sets the field on every element of the list; "list[*].field[0]=json" sets its first element.
+    // "field=json" sets a top-level field; "list[*].field=json" sets the field on every element of the list; "list[*].field[0]=json" sets its first element.
     private static void Damage(string path, string damage)
     {
         var root = JsonNode.Parse(File.ReadAllText(path));
         int eq = damage.IndexOf('=');
         var value = damage[(eq + 1)..];
         var parts = damage[..eq].Split('.');
+        if (parts.Length == 1)
+        {
+            root[parts[0]] = JsonNode.Parse(value);
+            File.WriteAllText(path, root.ToJsonString());
+            return;
+        }
         var list = root[parts[0].Replace("[*]", "")].AsArray();
         foreach (var item in list)
         {
