@@ -25,6 +25,8 @@ public sealed class TreeAsset
 
     private TreeAsset(string source) { Source = source; }
 
+    private static readonly TreeAsset s_broken = new("(broken)");
+
     /// <summary>
     /// The tree at a resource path: a registered <see cref="TreeAsset"/>, or a text asset read through the world's
     /// <see cref="TaskRegistry"/> (compiled once per path). None, with logged errors, when it is missing or wrong.
@@ -33,11 +35,12 @@ public sealed class TreeAsset
     {
         var res = world.Resources;
         if (res.TryLoad<TreeAsset>(path, out var registered)) return registered;
-        if (res.TryGetCached<TreeAsset>(path, out var cached)) return cached;
+        if (res.TryGetCached<TreeAsset>(path, out var cached)) return cached == s_broken ? null : cached;
         var text = res.Load<TextAsset>(path);
         if (text == null) return null;
         var asset = Parse(text.text, path, TaskRegistry.For(world), world.Log);
-        if (asset != null) res.SetCached(path, asset);
+        // A broken text is remembered too (until the path is registered again), so its faults are logged once, not per fish.
+        res.SetCached(path, asset ?? s_broken);
         return asset;
     }
 
