@@ -16,6 +16,8 @@ public sealed class Transform : Component
     internal readonly List<Transform> _children = new();
 
     private bool _dirty = true;
+    /// <summary>Moves on whenever the world placement may have changed since it last did: lets readers skip recomputing.</summary>
+    internal int _version;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private float _worldZ;
     private float _worldAngle;
@@ -187,9 +189,20 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        // Always moves here: a root read through its local values may never be refreshed.
+        _version++;
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkBelowDirty();
+    }
+
+    /// <summary>Below the changed one a clean transform moves its version; a dirty one moved it when it became dirty, and has not been read since.</summary>
+    private void MarkBelowDirty()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        _version++;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkBelowDirty();
     }
 
     private void Refresh()

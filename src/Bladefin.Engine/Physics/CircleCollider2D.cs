@@ -8,6 +8,9 @@ public sealed class CircleCollider2D : Collider2D
     /// <summary>Radius in local units.</summary>
     public float radius = 0.5f;
 
+    internal float _placedRadius;
+    internal Vector2 _placedOffset;
+
     internal override void BuildShape(in Matrix3x2 m, ref WorldShape shape) => Place(m, ref shape);
 
     /// <summary>The shape and its box at once; the physics step calls this directly for the commonest collider.</summary>

@@ -90,6 +90,7 @@ public sealed partial class Physics2D
             Array.Resize(ref _triggers, n);
         }
         c._slot = _count;
+        c._placedVersion = -1;
         _colliders[_count++] = c;
     }
 
@@ -108,6 +109,9 @@ public sealed partial class Physics2D
         }
         var last = _colliders[--_count];
         _colliders[slot] = last;
+        // The placed shape moves with its collider, so one that skips placing next step still finds it.
+        _shapes[slot] = _shapes[_count];
+        _boxes[slot] = _boxes[_count];
         last._slot = slot;
         _colliders[_count] = null;
         c._slot = -1;
@@ -164,6 +168,11 @@ public sealed partial class Physics2D
             ref var b = ref _boxes[i];
             if (c is CircleCollider2D circle)
             {
+                // Nothing that places a circle has changed since this slot was filled: its shape and box stand.
+                if (c._placedVersion == t._version && circle.radius == circle._placedRadius && circle.offset == circle._placedOffset) continue;
+                c._placedVersion = t._version;
+                circle._placedRadius = circle.radius;
+                circle._placedOffset = circle.offset;
                 if (parent == null && circle.offset == Vector2.Zero) circle.PlaceAtRoot(t, ref s, ref b);
                 else circle.Place(t.LocalToWorld, ref s, ref b);
                 if (b.IsFinite) continue;
