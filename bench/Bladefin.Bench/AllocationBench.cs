@@ -4,7 +4,7 @@ using Bladefin.Engine;
 
 namespace Bladefin.Bench;
 
-/// <summary>Bytes allocated in steady state: per physics step, per frame of 100 running routines, per frame of 100 running tweens.</summary>
+/// <summary>Bytes allocated in steady state: per physics step, per frame of 100 running routines, of 100 running tweens, of a drawn particle loop.</summary>
 public sealed class AllocationBench : IBenchCase
 {
     public string Name => "alloc";
@@ -17,6 +17,7 @@ public sealed class AllocationBench : IBenchCase
         Report("per physics step, 1,000 circles", PhysicsStep());
         Report("per frame, 100 running routines", Routines());
         Report("per frame, 100 running tweens", Tweens());
+        Report("per frame, a looping bubble effect, drawn", Particles());
     }
 
     private static void Report(string label, double bytes) =>
@@ -92,6 +93,23 @@ public sealed class AllocationBench : IBenchCase
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         if (mover.Position.Y == 0f) throw new InvalidOperationException("the tweens did not move anything");
         if (w.Tweens.Count != 100) throw new InvalidOperationException($"{w.Tweens.Count} tweens running instead of 100");
+        return (double)bytes / frames;
+    }
+
+    private static double Particles()
+    {
+        var w = new World(7);
+        var go = w.CreateObject("fx");
+        go.SetActive(false);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.UsePreset(ParticlePreset.Bubbles);
+        go.SetActive(true);
+        for (int i = 0; i < 240; i++) { w.Tick(1f / 60f); w.Render(); }
+        const int frames = 3000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) { w.Tick(1f / 60f); w.Render(); }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (fx.ParticleCount == 0) throw new InvalidOperationException("the effect shows no particles");
         return (double)bytes / frames;
     }
 }

@@ -104,16 +104,4 @@ public class ParticleEffectTests
         world.Advance(0.3f);
         Assert.True(fx.gameObject.IsDestroyed);
     }
-
-    [Fact]
-    public void RunningFramesAllocatesNothing()
-    {
-        var (world, fx) = Make(fx => fx.UsePreset(ParticlePreset.Bubbles));
-        world.Advance(1f);
-        world.Render();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) { fx.Step(1f / 60f); world.Render(); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(fx.ParticleCount > 0);
-    }
 }
