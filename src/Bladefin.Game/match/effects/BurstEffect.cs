@@ -20,8 +20,7 @@ public sealed class BurstEffect : Renderer
     public void Play()
     {
         _age = 0f;
-        for (int i = 0; i < Sparks; i++)
-            _dir[i] = MathEx.Direction(i * 36f + World.Random.Range(-12f, 12f)) * World.Random.Range(0.7f, 1.1f);
+        SparkScatter.Fill(_dir, 12f, 0.7f, 1.1f, World.Random);
     }
 
     protected override void Update()

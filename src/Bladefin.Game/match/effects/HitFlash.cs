@@ -18,8 +18,7 @@ public sealed class HitFlash : Renderer, IPoolable
     public void OnTakenFromPool()
     {
         _age = 0f;
-        for (int i = 0; i < Sparks; i++)
-            _dir[i] = MathEx.Direction(i * (360f / Sparks) + World.Random.Range(-15f, 15f)) * World.Random.Range(0.6f, 1.1f);
+        SparkScatter.Fill(_dir, 15f, 0.6f, 1.1f, World.Random);
     }
 
     public void OnReturnedToPool() => _age = float.MaxValue;
