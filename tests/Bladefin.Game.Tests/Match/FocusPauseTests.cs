@@ -1,0 +1,36 @@
+using Puzzle;
+
+namespace Bladefin.Game.Tests.Match;
+
+public sealed class FocusPauseTests
+{
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void LosingFocusPausesTheMatchUntilThePlayerResumes(bool setting, bool autopilot, bool pauses)
+    {
+        var f = new MatchFixture(1, new LaunchOptions { Autopilot = autopilot });
+        DataManager.Instance.SettingData.PauseOnFocusLoss = setting;
+        var gc = f.StartMatch();
+        f.Run(1f);
+        var pause = f.World.FindObjectOfType<PausePanel>(true);
+        float clock = gc.RoundTime;
+
+        f.World.SetFocus(false);
+        f.Run(0.5f);
+        Assert.Equal(pauses, pause.IsShown);
+        Assert.Equal(pauses, gc.RoundTime > clock - 0.05f);
+
+        // Focus coming back resumes nothing by itself: the panel waits for the player.
+        f.World.SetFocus(true);
+        f.Run(0.5f);
+        Assert.Equal(pauses, pause.IsShown);
+        Assert.Equal(pauses ? 0f : 1f, f.World.Time.TimeScale);
+        if (!pauses) return;
+        Assert.True(f.World.Render().ContainsText("PAUSED"));
+        pause.Hide();
+        f.Run(0.5f);
+        Assert.True(gc.RoundTime < clock - 0.4f);
+    }
+}
