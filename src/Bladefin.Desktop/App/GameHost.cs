@@ -25,7 +25,8 @@ public sealed class GameHost
         var launch = options.Launch;
         // Every launch is a new match unless a seed is asked for; the seed is printed so the match can be replayed.
         if (!options.SeedGiven) launch.Seed = FreshSeed.Draw();
-        var world = new World(launch.Seed, new SystemWallClock());
+        var world = new World(launch.Seed);
+        world.Clock = launch.UsesSimulatedClock ? SimulatedWallClock.StartingNow(world.Time) : new SystemWallClock();
         world.Log.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Info));
         world.Log.Info(FreshSeed.Line(launch.Seed));
 
