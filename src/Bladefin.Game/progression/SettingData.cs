@@ -8,7 +8,6 @@ public sealed class SettingData
     private bool _music = true;
     private bool _notification = true;
     private bool _vibration = true;
-    private bool _pauseOnFocusLoss = true;
 
     /// <summary>Called after every property change; the manager points it at its save.</summary>
     [JsonIgnore] public Action OnValueChanged;
@@ -20,6 +19,4 @@ public sealed class SettingData
     public bool Music { get => _music; set { _music = value; OnValueChanged?.Invoke(); } }
     public bool Notification { get => _notification; set { _notification = value; OnValueChanged?.Invoke(); } }
     public bool Vibration { get => _vibration; set { _vibration = value; OnValueChanged?.Invoke(); } }
-    /// <summary>A match pauses when the window loses focus or is minimised (on by default on the desktop).</summary>
-    public bool PauseOnFocusLoss { get => _pauseOnFocusLoss; set { _pauseOnFocusLoss = value; OnValueChanged?.Invoke(); } }
 }

@@ -2,8 +2,15 @@ using Puzzle;
 
 namespace Bladefin.Game.Tests.Match;
 
-public sealed class FocusPauseTests
+public sealed class FocusPauseTests : IDisposable
 {
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "bladefin-focus-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
     [Theory]
     [InlineData(true, false, true)]
     [InlineData(false, false, false)]
@@ -11,7 +18,10 @@ public sealed class FocusPauseTests
     public void LosingFocusPausesTheMatchUntilThePlayerResumes(bool setting, bool autopilot, bool pauses)
     {
         var f = new MatchFixture(1, new LaunchOptions { Autopilot = autopilot });
-        DataManager.Instance.SettingData.PauseOnFocusLoss = setting;
+        f.World.Prefs = new Bladefin.Engine.PreferenceStore(_dir, f.World.Log);
+        DesktopSettings.SetPauseOnFocusLoss(f.World, setting);
+        // Kept on disk at once, for the next launch.
+        Assert.Equal(setting ? 1 : 0, new Bladefin.Engine.PreferenceStore(_dir, new Bladefin.Engine.Log()).GetInt(DesktopSettings.PauseOnFocusLossKey, -1));
         var gc = f.StartMatch();
         f.Run(1f);
         var pause = f.World.FindObjectOfType<PausePanel>(true);

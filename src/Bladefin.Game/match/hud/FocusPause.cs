@@ -36,7 +36,7 @@ public sealed class FocusPause : Component
     {
         var session = MatchSession.Of(World);
         if (session.Autopilot && !session.PauseOnBlurUnattended) return false;
-        if (!DataManager.Instance.SettingData.PauseOnFocusLoss) return false;
+        if (!DesktopSettings.PauseOnFocusLoss(World)) return false;
         // Stopped time means a pause or another popup already holds the screen.
         if (Time.TimeScale <= 0f) return false;
         var game = World.FindObjectOfType<GameController>();
