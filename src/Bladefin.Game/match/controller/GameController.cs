@@ -610,6 +610,7 @@ public class GameController : Component
         oldPlayer.gameObject.SetActive(false);
         var fish = FishManager.Instance?.CreateFish(fishId, swordId, oldPlayer.level, transform, false);
         if (fish == null) { oldPlayer.gameObject.SetActive(true); return; }
+        MatchReport.SameFish(oldPlayer, fish);
         fish.SetBounds(_environment, 2f);
         WirePlayer(fish, withSounds: false);
         fish.Init();
