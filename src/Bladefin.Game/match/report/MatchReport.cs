@@ -74,7 +74,8 @@ public sealed class MatchReport : IDisposable
         var r = Active;
         if (r == null) return;
         r._match++;
-        r.Write("match_start", w => { w.WriteNumber("map", map); w.WriteNumber("mode", mode); });
+        int seed = MatchSession.Of(r._world).Seed;
+        r.Write("match_start", w => { w.WriteNumber("map", map); w.WriteNumber("mode", mode); w.WriteNumber("seed", seed); });
     }
 
     public static void Spawn(Fish f)
@@ -151,7 +152,7 @@ public sealed class MatchReport : IDisposable
         r.Write("boss_wave", w => { w.WriteNumber("playerKills", playerKills); w.WriteNumber("bosses", bosses); });
     }
 
-    public static void MatchEnd(string result, float roundTimeLeft, int score, int totalKill)
+    public static void MatchEnd(string result, float roundTimeLeft, int score, int totalKill, string reason = null)
     {
         var r = Active;
         if (r == null) return;
@@ -161,6 +162,7 @@ public sealed class MatchReport : IDisposable
             w.WriteNumber("roundTimeLeft", Math.Round(roundTimeLeft, 3));
             w.WriteNumber("score", score);
             w.WriteNumber("totalKills", totalKill);
+            if (reason != null) w.WriteString("reason", reason);
         });
         r.Flush();
     }
