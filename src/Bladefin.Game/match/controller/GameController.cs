@@ -17,6 +17,8 @@ namespace Puzzle;
 public class GameController : Component
 {
     private const string RushLoop = "Audios/sfx_FishRush";
+    /// <summary>Room a new computer fish gets from every other fish, world units (a few blade lengths).</summary>
+    public const float SpawnGap = 9f;
 
     public IMatchHost MainController;
     private bool _isHasMainController;
@@ -56,6 +58,8 @@ public class GameController : Component
     public Environment Arena => _environment;
     public AIConfig AIBand => _aiConfig;
     public LevelBase Level => _levelBase;
+    /// <summary>Why a Survival round was lost on the clock ("6th - the top 5 go through"); none otherwise.</summary>
+    public string EliminationReason { get; private set; }
     /// <summary>The match has ended (victory or game over).</summary>
     public bool HasEnded => _ended;
 
@@ -84,7 +88,8 @@ public class GameController : Component
         if (session.Map >= maps) World.Log.Warning($"There is no map {session.Map} (maps 0 to {maps - 1}); the saved map is played");
         else if (session.Map >= 0) save.currentMap = session.Map;
         save.gamePlayed++;
-        if (ContainsInt(ConfigGame.ConditionLogCampaign, save.gamePlayed)) World.Log.Debug("campaign_match_start_" + save.gamePlayed);
+        var analytics = Velk.MOD.VelkAnalytics.Current;
+        if (ContainsInt(ConfigGame.ConditionLogCampaign, save.gamePlayed)) analytics?.LogEvent("campaign_match_start_" + save.gamePlayed);
 
         _environment = EnvironmentManager.Instance?.LoadEnvironment(save.currentMap, OnArenaLoaded);
         if (_environment == null)
@@ -97,7 +102,7 @@ public class GameController : Component
         _environment.Clear();
         _aiConfig = GetAIConfig();
         World.Log.Debug(_aiConfig?.ToString() ?? "No AI band");
-        World.Log.Debug($"level_start map {save.currentMap + 1} user_level {save.level} level_number {save.gamePlayed}");
+        analytics?.GameLevelStart(save.currentMap + 1, save.level, save.gamePlayed, analytics.InternetReachable());
 
         _isPlaying = true;
         _gameMode = _environment.mode;
@@ -273,7 +278,7 @@ public class GameController : Component
         fish.level = Math.Clamp(level, 0, Config.MaxLevel);
         fish.Score = 50;
         fish.SetBounds(_environment, 2f);
-        fish.RandomPosition(_player != null ? _player.transform.Position : Vector3.Zero, 25f);
+        SpawnSpacing.Place(fish, _player, _fishes, 25f, SpawnGap);
         fish.transform.Angle = World.Random.Range(0f, 360f);
         if (_aiConfig != null) fish.aiLevel = AIBands.DrawAILevel(_aiConfig, World.Random);
         fish.OnDie.Add(() => _fishes.Remove(fish));
@@ -391,10 +396,10 @@ public class GameController : Component
     {
         if (_gameMode != (int)Puzzle.GameMode.Survival) { Victory(); return; }
         SortByScore(_ranking);
-        bool inTopFive = false;
-        for (int i = 0; i < _ranking.Count && i < 5; i++) if (_ranking[i] == _player) { inTopFive = true; break; }
-        if (inTopFive) Victory();
-        else GameOver();
+        int place = _ranking.IndexOf(_player) + 1;
+        if (place >= 1 && place <= SurvivalVerdict.Qualifying) { Victory(); return; }
+        EliminationReason = SurvivalVerdict.EliminationReason(place < 1 ? _ranking.Count + 1 : place);
+        GameOver();
     }
 
     private static readonly Comparison<Fish> s_byScore = (a, b) => b.Score.CompareTo(a.Score);
@@ -429,7 +434,7 @@ public class GameController : Component
         foreach (var boss in bosses)
         {
             boss.SetBounds(_environment, 2f);
-            boss.RandomPosition(_player.transform.Position, 25f);
+            SpawnSpacing.Place(boss, _player, _fishes, 25f, SpawnGap);
             var b = boss;
             boss.OnDie.Add(() => _fishes.Remove(b));
             boss.OnScoreChange = UpdateScoreBoard;
@@ -577,7 +582,8 @@ public class GameController : Component
         }
         bool survival = _gameMode == (int)Puzzle.GameMode.Survival;
         var session = MatchSession.Of(World);
-        _levelBase?.Victory?.Show(survival ? "ELIMINATION" : "GAME OVER", ScoreLine(), _gameMode, session.Matches == 0, won: false);
+        string sub = EliminationReason != null ? EliminationReason + "\n" + ScoreLine() : ScoreLine();
+        _levelBase?.Victory?.Show(survival ? "ELIMINATION" : "GAME OVER", sub, _gameMode, session.Matches == 0, won: false);
         if (session.Matches > 0) Invoke(NextMatchOrQuit, 1.25f, unscaled: true);
     }
 
@@ -587,7 +593,7 @@ public class GameController : Component
     private void Finish(bool won)
     {
         string result = _gameMode == (int)Puzzle.GameMode.Survival ? (won ? "qualified" : "eliminated") : (won ? "victory" : "game_over");
-        MatchReport.MatchEnd(result, MathF.Max(0f, _roundTime), _player?.Score ?? 0, _player?.totalKill ?? 0);
+        MatchReport.MatchEnd(result, MathF.Max(0f, _roundTime), _player?.Score ?? 0, _player?.totalKill ?? 0, won ? null : EliminationReason);
         // The match is over and its outcome saved: a quit from here on is not a quit mid-match, and must not reset the run.
         GameInfo.IsPlaying = false;
         DataManager.Instance.SaveGame();

@@ -74,10 +74,12 @@ public sealed class MatchReport : IDisposable
         var r = Active;
         if (r == null) return;
         r._match++;
+        int seed = MatchSession.Of(r._world).Seed;
         r.Write("match_start", w =>
         {
             w.WriteNumber("map", map);
             w.WriteNumber("mode", mode);
+            w.WriteNumber("seed", seed);
             w.WriteNumber("playerLevel", playerLevel);
             if (band == null) return;
             w.WriteStartObject("band");
@@ -199,7 +201,7 @@ public sealed class MatchReport : IDisposable
         r.Write("boss_wave", w => { w.WriteNumber("playerKills", playerKills); w.WriteNumber("bosses", bosses); });
     }
 
-    public static void MatchEnd(string result, float roundTimeLeft, int score, int totalKill)
+    public static void MatchEnd(string result, float roundTimeLeft, int score, int totalKill, string reason = null)
     {
         var r = Active;
         if (r == null) return;
@@ -209,6 +211,7 @@ public sealed class MatchReport : IDisposable
             w.WriteNumber("roundTimeLeft", Math.Round(roundTimeLeft, 3));
             w.WriteNumber("score", score);
             w.WriteNumber("totalKills", totalKill);
+            if (reason != null) w.WriteString("reason", reason);
         });
         r.Flush();
     }
