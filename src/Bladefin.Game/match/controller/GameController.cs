@@ -29,6 +29,8 @@ public class GameController : Component
     private readonly List<Fish> _fishes = new(10);
     private readonly List<Algae> _algaes = new(25);
     private readonly List<Fish> _ranking = new(10);
+    // Names given in this match, the player's among them: a name is not given twice while the list has others.
+    private readonly HashSet<string> _namesUsed = new(StringComparer.Ordinal);
     private int _gameMode;
     private Fish _player;
     private float _roundTime;
@@ -109,7 +111,7 @@ public class GameController : Component
             var data = EnvironmentManager.Instance.GetData(save.currentMap);
             if (data != null && Color.TryParse(data.water, out var water)) _levelBase.camera.background = water;
         }
-        MatchReport.MatchStart(save.currentMap, _gameMode);
+        MatchReport.MatchStart(save.currentMap, _gameMode, save.level, _aiConfig);
 
         if (_gameMode == (int)Puzzle.GameMode.Survival)
         {
@@ -192,6 +194,7 @@ public class GameController : Component
         if (fish == null) { MatchSession.Of(World).Fail(World, "The player's fish could not be made"); return; }
         fish.gameObject.name = "Player";
         fish.displayName = save.displayName;
+        if (!string.IsNullOrEmpty(fish.displayName)) _namesUsed.Add(fish.displayName);
         fish.SetBounds(_environment, 2f);
         fish.RandomPosition(10f);
         fish.transform.Angle = World.Random.Range(0f, 360f);
@@ -275,7 +278,8 @@ public class GameController : Component
     {
         var fish = FishManager.Instance?.CreateRandomFish(transform, level, true);
         if (fish == null) return null;
-        fish.displayName = AINameGenerator.GetRandomName();
+        fish.displayName = AINameGenerator.GetRandomNameNotIn(_namesUsed);
+        _namesUsed.Add(fish.displayName);
         fish.level = Math.Clamp(level, 0, Config.MaxLevel);
         fish.Score = 50;
         fish.SetBounds(_environment, 2f);
@@ -328,6 +332,7 @@ public class GameController : Component
             if (!World.Pool.Take("Algae", _environment.GetRandomPosition(5f), 0f, out Algae algae)) continue;
             algae.OnEated = _onAlgaeEaten;
             _algaes.Add(algae);
+            MatchReport.AlgaeSpawn(algae.transform.Position2D, _algaes.Count);
         }
     }
 
