@@ -26,7 +26,7 @@ public static class GameSetup
         if (!string.IsNullOrEmpty(options.Report)) MatchReport.Open(world, options.Report);
         GameContent.Install(world);
         // Nobody can close a test ad in an unattended run (autopilot, or headless with no input at all): the ad closes itself when its time is up.
-        if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<VelkMobileAds.TestAdNetwork>() is { } testAds) testAds.autoClose = true;
+        if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<Bladefin.Platform.Ads.SimulatedAdNetwork>() is { } testAds) testAds.autoClose = true;
         if (Controllers.AudioController.Instance == null) world.CreateObject("AudioController").AddComponent<Controllers.AudioController>();
         InstallAnalytics(world);
     }
