@@ -48,7 +48,7 @@ public sealed class MatchReport : IDisposable
     public static MatchReport Attach(World world, TextWriter writer)
     {
         var report = new MatchReport(world, writer);
-        world.SetSingleton(report);
+        world.SetService(report);
         world.Quitting += report.Dispose;
         return report;
     }
@@ -57,7 +57,7 @@ public sealed class MatchReport : IDisposable
     {
         try { _writer.Flush(); _writer.Dispose(); }
         catch (Exception e) when (e is IOException or ObjectDisposedException) { }
-        if (_world.TryGetSingleton(out MatchReport r) && r == this) _world.SetSingleton<MatchReport>(null);
+        _world.ReleaseService(this);
     }
 
     public void Flush()
@@ -66,7 +66,7 @@ public sealed class MatchReport : IDisposable
         catch (Exception e) when (e is IOException or ObjectDisposedException) { _world.Log.Warning($"Match report: {e.Message}"); }
     }
 
-    private static MatchReport Active => World.Current != null && World.Current.TryGetSingleton(out MatchReport r) ? r : null;
+    private static MatchReport Active => World.Current?.Service<MatchReport>();
 
     /// <summary>Starts a new match number.</summary>
     public static void MatchStart(int map, int mode, int playerLevel = 0, Puzzle.AI.AIConfig band = null)
