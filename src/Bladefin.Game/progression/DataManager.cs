@@ -15,14 +15,7 @@ public sealed class DataManager
     private readonly RecordStore _store;
 
     /// <summary>The current world's manager, created and loaded on first use; none without a world.</summary>
-    public static DataManager Instance
-    {
-        get
-        {
-            var world = World.Current;
-            return world?.Singleton(() => new DataManager(world));
-        }
-    }
+    public static DataManager Instance => World.Current?.Service(static w => new DataManager(w));
 
     public UserData UserData { get; private set; }
     public SettingData SettingData { get; private set; }
