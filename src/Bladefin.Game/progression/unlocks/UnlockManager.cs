@@ -16,7 +16,7 @@ public sealed class UnlockManager
     private readonly Dictionary<EnvironmentData, int> _maps = new();
 
     /// <summary>The current world's manager; none before the game is installed.</summary>
-    public static UnlockManager Instance => World.Current != null && World.Current.TryGetSingleton(out UnlockManager m) ? m : null;
+    public static UnlockManager Instance => World.Current != null && World.Current.TryGetService(out UnlockManager m) ? m : null;
 
     /// <summary>The unlock table: the entry at index L is earned on completing level L.</summary>
     public IReadOnlyList<UnlockData> unlockDatas => _table;
@@ -70,7 +70,7 @@ public sealed class UnlockManager
         if (table.Count > 0 && table[0].item.id != 0)
             world.Log.Warning($"Unlock table '{UnlockTableAsset.AssetPath}': entry 0 is '{table[0].item.name}', which a new player does not own; no level reaches it");
         var manager = new UnlockManager(world, table);
-        world.SetSingleton(manager);
+        world.SetService(manager);
         return manager;
     }
 
