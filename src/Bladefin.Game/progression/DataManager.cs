@@ -42,6 +42,7 @@ public sealed class DataManager
 
         SaveGameData = Load<SaveGameData>(SaveGameDataKey, null) ?? new SaveGameData { weeklyEnd = world.Clock.UtcNow };
         SaveGameData.RepairNulls();
+        Puzzle.LevelProgress.Repair(SaveGameData, world.Log);
         SaveGame();
 
         world.FocusChanged += OnFocusChanged;
@@ -58,6 +59,7 @@ public sealed class DataManager
         if (data != null)
         {
             data.RepairNulls();
+            Puzzle.LevelProgress.Repair(data, _world.Log);
             SaveGameData = data;
         }
         Write(SaveGameDataKey, SaveGameData, flush: true);

@@ -70,6 +70,7 @@ public sealed class GameConfig
             return new GameConfig();
         }
         authored.Repair(world.Log);
+        MatchPossibility.CheckTuning(authored, AssetPath, world.Log);
         return authored;
     }
 
