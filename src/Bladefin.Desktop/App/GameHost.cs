@@ -23,7 +23,8 @@ public sealed class GameHost
     public static GameHost Create(DesktopOptions options)
     {
         var launch = options.Launch;
-        var world = new World(launch.Seed, new SystemWallClock());
+        var world = new World(launch.Seed);
+        world.Clock = launch.UsesSimulatedClock ? SimulatedWallClock.StartingNow(world.Time) : new SystemWallClock();
         world.Log.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Info));
 
         // Without --data-dir the player's records live in the per-user data folder.

@@ -82,7 +82,8 @@ public class GameController : Component
         if (session.Map >= maps) World.Log.Warning($"There is no map {session.Map} (maps 0 to {maps - 1}); the saved map is played");
         else if (session.Map >= 0) save.currentMap = session.Map;
         save.gamePlayed++;
-        if (ContainsInt(ConfigGame.ConditionLogCampaign, save.gamePlayed)) World.Log.Debug("campaign_match_start_" + save.gamePlayed);
+        var analytics = Velk.MOD.VelkAnalytics.Current;
+        if (ContainsInt(ConfigGame.ConditionLogCampaign, save.gamePlayed)) analytics?.LogEvent("campaign_match_start_" + save.gamePlayed);
 
         _environment = EnvironmentManager.Instance?.LoadEnvironment(save.currentMap, OnArenaLoaded);
         if (_environment == null)
@@ -95,7 +96,7 @@ public class GameController : Component
         _environment.Clear();
         _aiConfig = GetAIConfig();
         World.Log.Debug(_aiConfig?.ToString() ?? "No AI band");
-        World.Log.Debug($"level_start map {save.currentMap + 1} user_level {save.level} level_number {save.gamePlayed}");
+        analytics?.GameLevelStart(save.currentMap + 1, save.level, save.gamePlayed, analytics.InternetReachable());
 
         _isPlaying = true;
         _gameMode = _environment.mode;
@@ -609,6 +610,7 @@ public class GameController : Component
         oldPlayer.gameObject.SetActive(false);
         var fish = FishManager.Instance?.CreateFish(fishId, swordId, oldPlayer.level, transform, false);
         if (fish == null) { oldPlayer.gameObject.SetActive(true); return; }
+        MatchReport.SameFish(oldPlayer, fish);
         fish.SetBounds(_environment, 2f);
         WirePlayer(fish, withSounds: false);
         fish.Init();

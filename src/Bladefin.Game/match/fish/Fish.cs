@@ -67,6 +67,7 @@ public sealed class Fish : Component
     public Sword sword;
     public List<ProjectileBase> projectiles = new(4);
     public List<SmallFish> smallFishes = new(10);
+    private readonly List<Skill> _skillsPutAside = new();
 
     private int _lastDirection = 1;
     private Transform _shield;
@@ -182,6 +183,12 @@ public sealed class Fish : Component
     /// <summary>Attaches a fresh blade of the current level at the placeholder.</summary>
     public void InitSword()
     {
+        // One blade per fish, always: a blade still carried is retired before the next is attached.
+        if (sword != null)
+        {
+            sword.Destroy();
+            sword = null;
+        }
         var template = swordData?.GetSword(level);
         if (template == null || swordPlaceholder == null)
         {
@@ -325,7 +332,8 @@ public sealed class Fish : Component
         MatchReport.Kill(this, victim, points);
 
         if (!isAI && !GameInfo.IsTutorial) ShowKillScore(victim.transform.Position, points);
-        if (!GameInfo.IsTutorial && level < cfg.MaxLevel
+        // A killer that died in the same step (blades crossed) keeps the kill but does not grow while dead.
+        if (_isAlive && !GameInfo.IsTutorial && level < cfg.MaxLevel
             && cfg.LevelupConfigs.TryGetValue(level, out int need) && currentKill >= need)
             LevelUp();
 
@@ -435,6 +443,9 @@ public sealed class Fish : Component
     private void DieForReal(bool forceDie)
     {
         if (isAI) World.Destroy(gameObject, 10f);
+        // Put aside rather than lost: a revive after a final death (the rewarded video) brings the fish back as it was.
+        _skillsPutAside.Clear();
+        _skillsPutAside.AddRange(skills);
         skills.Clear();
         hasSkill = false;
         if (nameText != null && !nameText.IsDestroyed) GameObject.Destroy(nameText.gameObject);
@@ -451,6 +462,7 @@ public sealed class Fish : Component
     public void Revive()
     {
         if (_isAlive) return;
+        TakeBackSkills();
         InitData();
         animator?.SetTrigger(IsSwimTrigger);
         InitSword();
@@ -462,6 +474,34 @@ public sealed class Fish : Component
         OnRevive?.Invoke();
         nameText?.Show();
         gameObject.SetActive(true);
+    }
+
+    // Its own kind's skills come back; a follower's only if that follower still swims with it (a killer may have taken it).
+    private void TakeBackSkills()
+    {
+        for (int i = 0; i < _skillsPutAside.Count; i++)
+        {
+            var s = _skillsPutAside[i];
+            if (s == null || s.IsDestroyed || skills.Contains(s)) continue;
+            if (!Carries(s) && !(s.Owner == this && FollowerCarries(s))) continue;
+            skills.Add(s);
+        }
+        _skillsPutAside.Clear();
+        hasSkill = skills.Count > 0;
+    }
+
+    private bool Carries(Skill s)
+    {
+        for (var t = s.transform; t != null; t = t.Parent)
+            if (t == transform) return true;
+        return false;
+    }
+
+    private bool FollowerCarries(Skill s)
+    {
+        for (int i = 0; i < smallFishes.Count; i++)
+            if (smallFishes[i] != null && !smallFishes[i].IsDestroyed && smallFishes[i].skill == s) return true;
+        return false;
     }
 
     public void SetRevive(bool value) => _canRevive = value;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Bladefin.Engine;
@@ -15,6 +16,9 @@ public sealed class MatchReport : IDisposable
     private readonly TextWriter _writer;
     private readonly MemoryStream _buffer = new();
     private int _match;
+    // Fish are numbered in the order the report first names them, so the same run gives the same numbers.
+    private readonly ConditionalWeakTable<Fish, StrongBox<int>> _ids = new();
+    private int _lastId;
 
     private MatchReport(World world, TextWriter writer)
     {
@@ -178,6 +182,20 @@ public sealed class MatchReport : IDisposable
     private static void Who(Utf8JsonWriter w, string field, Fish f)
     {
         w.WriteString(field, f == null ? "" : f.displayName);
+        var r = Active;
+        if (r == null) return;
+        w.WriteNumber(field == "fish" ? "id" : field + "Id", f == null ? 0 : r.IdOf(f));
+    }
+
+    private int IdOf(Fish f) => _ids.GetValue(f, _ => new StrongBox<int>(++_lastId)).Value;
+
+    /// <summary>The replacement of a fish (the player turned into another kind) keeps the number of the fish it replaces.</summary>
+    public static void SameFish(Fish original, Fish replacement)
+    {
+        var r = Active;
+        if (r == null || original == null || replacement == null) return;
+        int id = r.IdOf(original);
+        r._ids.AddOrUpdate(replacement, new StrongBox<int>(id));
     }
 
     private bool _badValueLogged;
