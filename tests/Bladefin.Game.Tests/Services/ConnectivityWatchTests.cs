@@ -170,3 +170,45 @@ public sealed class ConnectionMonitorTests
         Assert.Empty(checker.Calls);
     }
 }
+
+public sealed class ConnectionManagerTests
+{
+    [Fact]
+    public async Task ASecondRequestDuringAPassJoinsItInsteadOfStartingAnother()
+    {
+        await using var server = await Bladefin.TestServer.LocalServer.StartAsync();
+        server.Map("/up", Bladefin.TestServer.Reply.Delayed(TimeSpan.FromMilliseconds(200), Bladefin.TestServer.Reply.Text("ok")));
+        server.Map("/hang", Bladefin.TestServer.Reply.Hang());
+        var world = new World();
+        world.MakeCurrent();
+        VelkConfig.Current.DomainsCheckInternet = new[] { server.Url("/up").ToString(), server.Url("/hang").ToString() };
+        var manager = ConnectionManager.Instance;
+        manager.RequestTimeout = 3f;
+        var results = new List<ConnectionResult>();
+
+        manager.CheckConnection(results.Add);
+        manager.CheckConnection(results.Add);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (results.Count < 2 && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(20);
+            world.Tick(1f / 60f);
+        }
+
+        Assert.Equal(new[] { ConnectionResult.Working, ConnectionResult.Working }, results);
+        Assert.Equal(1, server.Hits("/up"));
+        Assert.False(manager.IsChecking);
+    }
+
+    [Fact]
+    public void NoReachabilityAnswersAtOnce()
+    {
+        var world = new World();
+        world.MakeCurrent();
+        var manager = ConnectionManager.Instance;
+        manager.Reachability = new FixedReachability(false);
+        ConnectionResult? got = null;
+        manager.CheckConnection(r => got = r);
+        Assert.Equal(ConnectionResult.NetworkCardDisabled, got);
+    }
+}
