@@ -42,6 +42,7 @@ public static class CommandLine
                     break;
                 case "--seed":
                     if (!TakeInt(args, ref i, int.MinValue, out o.Seed, out error)) return false;
+                    options.SeedGiven = true;
                     break;
                 case "--frames":
                     if (!TakeInt(args, ref i, 1, out o.Frames, out error)) return false;

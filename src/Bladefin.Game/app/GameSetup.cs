@@ -20,6 +20,7 @@ public static class GameSetup
         world.Resources.LoadFolder(string.IsNullOrEmpty(options.AssetsDir) ? AssetsFolder : options.AssetsDir);
         var session = MatchSession.Of(world);
         session.Map = options.Map;
+        session.Seed = options.Seed;
         session.Autopilot = options.Autopilot;
         session.Matches = Math.Max(0, options.Matches);
         if (!string.IsNullOrEmpty(options.Report)) MatchReport.Open(world, options.Report);
