@@ -29,19 +29,17 @@ public sealed class ConnectionManager : Component, IConnectionChecker
         {
             var world = World.Current;
             if (world == null) return null;
-            if (world.TryGetSingleton(out ConnectionManager m) && !m.IsDestroyed) return m;
+            var m = world.Service<ConnectionManager>();
+            if (m != null) return m;
             var host = world.CreateObject("ConnectionManager");
             world.DontDestroyOnLoad(host);
             return host.AddComponent<ConnectionManager>();
         }
     }
 
-    protected override void Awake() => World.SetSingleton(this);
+    protected override void Awake() => World.ClaimService(this);
 
-    protected override void OnDestroy()
-    {
-        if (World.TryGetSingleton(out ConnectionManager m) && m == this) World.SetSingleton<ConnectionManager>(null);
-    }
+    protected override void OnDestroy() => World.ReleaseService(this);
 
     /// <summary>One probe pass over the configured addresses; the callback gets its result on the main thread.</summary>
     public void CheckConnection(Action<ConnectionResult> callback)

@@ -13,7 +13,7 @@ public static class Reachability
     /// <summary>The reachability of the world, the system's unless one was installed.</summary>
     public static IReachability Of(World world)
     {
-        var holder = world?.Singleton(static () => new Holder());
+        var holder = world?.Service(static _ => new Holder());
         if (holder == null) return new FixedReachability(true);
         return holder.Value ??= new SystemReachability();
     }
@@ -21,7 +21,7 @@ public static class Reachability
     public static void Install(World world, IReachability reachability)
     {
         if (world == null) return;
-        world.Singleton(static () => new Holder()).Value = reachability;
+        world.Service(static _ => new Holder()).Value = reachability;
     }
 
     /// <summary>Whether the environment asks for an offline run ("1", "true" or "yes").</summary>

@@ -18,5 +18,5 @@ public sealed class VelkConfig
     public int IntervalCheckInternetConnection;
 
     /// <summary>The switches of the current world.</summary>
-    public static VelkConfig Current => World.Current?.Singleton(static () => new VelkConfig()) ?? new VelkConfig();
+    public static VelkConfig Current => World.Current?.Service(static _ => new VelkConfig()) ?? new VelkConfig();
 }
