@@ -27,28 +27,24 @@ public sealed class Advertisements : Component
     public event Action<SupportedAdTypes> OnAdHide;
 
     /// <summary>The facade of the current world, created on first use on a persistent host with the test network.</summary>
-    public static Advertisements Instance
+    public static Advertisements Instance => World.Current?.Service(static w => Create(w));
+
+    private static Advertisements Create(World world)
     {
-        get
-        {
-            var world = World.Current;
-            if (world == null) return null;
-            if (world.TryGetSingleton(out Advertisements ads) && !ads.IsDestroyed) return ads;
-            var host = world.CreateObject(HostName);
-            world.DontDestroyOnLoad(host);
-            ads = host.AddComponent<Advertisements>();
-            var network = host.AddComponent<TestAdNetwork>();
-            ads.interstitialAdvertisers.Add(network);
-            ads.rewardedAdvertisers.Add(network);
-            return ads;
-        }
+        var host = world.CreateObject(HostName);
+        world.DontDestroyOnLoad(host);
+        var ads = host.AddComponent<Advertisements>();
+        var network = host.AddComponent<TestAdNetwork>();
+        ads.interstitialAdvertisers.Add(network);
+        ads.rewardedAdvertisers.Add(network);
+        return ads;
     }
 
-    protected override void Awake() => World.SetSingleton(this);
+    protected override void Awake() => World.SetService(this);
 
     protected override void OnDestroy()
     {
-        if (World.TryGetSingleton(out Advertisements a) && a == this) World.SetSingleton<Advertisements>(null);
+        World.ReleaseService(this);
     }
 
     public bool IsRewardVideoAvailable() => FirstReady(rewardedAdvertisers, SupportedAdTypes.Rewarded) != null;

@@ -28,7 +28,7 @@ public class RemoteConfigClientTests
         Assert.Equal((1, Environment.CurrentManagedThreadId), (rig.DoneCount, rig.DoneThread));
         Assert.Equal((7, 2, true), (r.FirstLevelShowRate, r.NumberLevelBetweenShowRate, r.EnableGDPR));
         Assert.Equal((2.5f, 45f), (r.TimeShowLoadingAds, r.IntervalBetweenInterstitial));
-        Assert.True(VelkConfig.EnableNetworkReachable);
+        Assert.True(VelkConfig.Current.EnableNetworkReachable);
         Assert.Equal("ca-app-pub-3940256099942544/6300978111", r.AdmobKey.banner_id);
         Assert.Equal("""["admob","max"]""", r.AdOrderJson);
         Assert.Equal((4, 5), (r.GetIntCustomConfig("maxFishSpawn"), r.GetIntCustomConfig("prewarmFish")));

@@ -11,7 +11,7 @@ public static class VelkCONST
         public string PolicyLink = "", PackageNameIOS = "";
     }
 
-    private static Values Current => World.Current?.Singleton(static () => new Values()) ?? s_orphan;
+    private static Values Current => World.Current?.Service(static _ => new Values()) ?? s_orphan;
     private static readonly Values s_orphan = new();
 
     public static bool EnableProductBuild { get => Current.EnableProductBuild; set => Current.EnableProductBuild = value; }

@@ -245,9 +245,9 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
         table[K.EnableShowAppOpenWhenLoading] = Bool(false);
         table[K.EnableShowAppOpenFirstOpen] = Bool(false);
         table[K.AdmobKey] = table[K.ApplovinKey] = table[K.IronSourceKey] = table[K.AdOrderJson] = "";
-        table[K.EnableNetworkReachable] = Bool(VelkConfig.EnableNetworkReachable);
-        table[K.EnableInternetConnection] = Bool(VelkConfig.EnableInternetConnection);
-        table[K.IntervalCheckInternetConnection] = Int(VelkConfig.IntervalCheckInternetConnection);
+        table[K.EnableNetworkReachable] = Bool(VelkConfig.Current.EnableNetworkReachable);
+        table[K.EnableInternetConnection] = Bool(VelkConfig.Current.EnableInternetConnection);
+        table[K.IntervalCheckInternetConnection] = Int(VelkConfig.Current.IntervalCheckInternetConnection);
         return table;
     }
 
@@ -370,9 +370,9 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
             EnableShowAppOpenWhenLoading = ReadBool(K.EnableShowAppOpenWhenLoading, EnableShowAppOpenWhenLoading);
             EnableShowAppOpenFirstOpen = ReadBool(K.EnableShowAppOpenFirstOpen, EnableShowAppOpenFirstOpen);
             TimeWaitShowAppOpenWhenLoading = ReadMilliseconds(K.TimeWaitShowAppOpenWhenLoading, TimeWaitShowAppOpenWhenLoading);
-            VelkConfig.EnableNetworkReachable = ReadBool(K.EnableNetworkReachable, VelkConfig.EnableNetworkReachable);
-            VelkConfig.EnableInternetConnection = ReadBool(K.EnableInternetConnection, VelkConfig.EnableInternetConnection);
-            VelkConfig.IntervalCheckInternetConnection = ReadInt(K.IntervalCheckInternetConnection, VelkConfig.IntervalCheckInternetConnection);
+            VelkConfig.Current.EnableNetworkReachable = ReadBool(K.EnableNetworkReachable, VelkConfig.Current.EnableNetworkReachable);
+            VelkConfig.Current.EnableInternetConnection = ReadBool(K.EnableInternetConnection, VelkConfig.Current.EnableInternetConnection);
+            VelkConfig.Current.IntervalCheckInternetConnection = ReadInt(K.IntervalCheckInternetConnection, VelkConfig.Current.IntervalCheckInternetConnection);
             AdmobKey = ReadAdKey(K.AdmobKey, AdmobKey);
             ApplovinKey = ReadAdKey(K.ApplovinKey, ApplovinKey);
             IronSourceKey = ReadAdKey(K.IronSourceKey, IronSourceKey);
