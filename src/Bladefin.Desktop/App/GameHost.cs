@@ -23,8 +23,12 @@ public sealed class GameHost
     public static GameHost Create(DesktopOptions options)
     {
         var launch = options.Launch;
-        var world = new World(launch.Seed, new SystemWallClock());
+        // Every launch is a new match unless a seed is asked for; the seed is printed so the match can be replayed.
+        if (!options.SeedGiven) launch.Seed = FreshSeed.Draw();
+        var world = new World(launch.Seed);
+        world.Clock = launch.UsesSimulatedClock ? SimulatedWallClock.StartingNow(world.Time) : new SystemWallClock();
         world.Log.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Info));
+        world.Log.Info(FreshSeed.Line(launch.Seed));
 
         // Without --data-dir the player's records live in the per-user data folder.
         world.Prefs = new PreferenceStore(launch.DataDir, world.Log);
@@ -35,6 +39,7 @@ public sealed class GameHost
             world.Resources.Register(name.StartsWith("Audios/", StringComparison.Ordinal) ? name : "Audios/" + name, clip);
 
         GameSetup.Install(world, launch);
+        Puzzle.MatchSession.Of(world).PauseOnBlurUnattended = options.PauseOnBlur;
         GalleryScene.Register(world);
         BenchScenes.Register(world);
         return new GameHost(world, options, pictures);

@@ -20,10 +20,9 @@ public sealed class WindowRunner : IDisposable
     private RaylibRenderer _renderer;
     private RaylibAudioOutput _audio;
     private bool _windowOpen, _audioOpen;
-    private bool _pausedForBlur;
+    private bool _everFocused;
     private int? _frameCapOverride;
     private int _appliedFrameRate = -1;
-    private float _timeScaleBeforeBlur = 1f;
 
     public WindowRunner(GameHost host)
     {
@@ -109,7 +108,7 @@ public sealed class WindowRunner : IDisposable
 
         _input.Feed(_world.Input, new Letterbox(_world.Draw.CanvasSize, new Vector2(w, h)));
         if (_input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
-        Focus(Raylib.IsWindowFocused());
+        Focus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
         ApplyFrameRate();
 
         long t0 = Stopwatch.GetTimestamp();
@@ -143,22 +142,13 @@ public sealed class WindowRunner : IDisposable
         _appliedFrameRate = want;
     }
 
+    // A minimised window counts as unfocused. Focus is only reported lost after it was once had, since
+    // some window managers hand it over a few frames after the window opens.
     private void Focus(bool focused)
     {
-        if (focused == _world.HasFocus) return;
+        _everFocused |= focused;
+        if (!_everFocused || focused == _world.HasFocus) return;
         _world.SetFocus(focused);
-        if (!_host.Options.PauseOnBlur) return;
-        if (!focused && !_pausedForBlur)
-        {
-            _timeScaleBeforeBlur = _world.Time.TimeScale;
-            _world.Time.TimeScale = 0f;
-            _pausedForBlur = true;
-        }
-        else if (focused && _pausedForBlur)
-        {
-            _world.Time.TimeScale = _timeScaleBeforeBlur;
-            _pausedForBlur = false;
-        }
     }
 
     private void Capture(string path)

@@ -23,4 +23,13 @@ public sealed class LaunchOptions
     public string Report;
     /// <summary>Folder of the authored data; none means the "assets" folder next to the executable.</summary>
     public string AssetsDir;
+    /// <summary>The wall clock follows game time even in ordinary windowed play (recorded demos).</summary>
+    public bool SimulatedClock;
+
+    /// <summary>
+    /// Unattended runs (headless or autopilot) and runs that ask for it read a wall clock that moves with
+    /// game time: frames taken faster than real time must not stretch kill streaks or rush spawners, and the
+    /// same seed must give the same match however busy the machine is.
+    /// </summary>
+    public bool UsesSimulatedClock => SimulatedClock || Headless || Autopilot;
 }

@@ -24,6 +24,7 @@ public static class GameScene
         level.NamesHolder = names.transform;
         level.camera = camera;
         BuildHud(world, level);
+        levelGo.AddComponent<FocusPause>().level = level;
 
         var controllerGo = world.CreateObject("GameController");
         var gc = controllerGo.AddComponent<GameController>();

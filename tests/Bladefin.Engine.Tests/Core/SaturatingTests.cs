@@ -16,5 +16,4 @@ public class SaturatingTests
     [InlineData(9_000_000_000L, 1234L, 9_000_001_234L)]
     [InlineData(long.MaxValue, long.MinValue, -1L)]
     public void LongAdditionStopsAtTheEnds(long a, long b, long expected) => Assert.Equal(expected, Saturating.Add(a, b));
-
 }

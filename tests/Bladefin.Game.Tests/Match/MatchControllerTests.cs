@@ -83,6 +83,20 @@ public class MatchControllerTests
     }
 
     [Fact]
+    public void BossWavesCountEveryKillOfTheMatchNotOnlyThoseSinceTheLastLevelUp()
+    {
+        var (f, gc) = Started();
+        int need = f.Config.killRequiredForBossAppear;
+        Assert.True(f.Config.LevelupConfigs[0] < need, "the first level-up comes before the first wave");
+        var bosses = new List<int>();
+        for (int i = 0; i < need; i++) { PlayerKills(f, gc); bosses.Add(Bosses(gc)); }
+        Assert.True(gc.Player.level > 0);
+        Assert.NotEqual(gc.Player.totalKill, gc.Player.currentKill);
+        var expected = Enumerable.Repeat(0, need - 1).Append(1);
+        Assert.Equal(expected, bosses);
+    }
+
+    [Fact]
     public void BossLevelIsThePlayersPlusTheGroupBonusCappedAtTheHighestLevel()
     {
         var (f, gc) = Started(map: 2);
@@ -134,6 +148,25 @@ public class MatchControllerTests
     }
 
     private static void ai_Shield(Fish ai) => ai.EnableShield(99999f, false);
+
+    [Fact]
+    public void NoFishSpawnsWhileTheMatchIsPausedAtTimeScaleZero()
+    {
+        var (f, gc) = Started();
+        var seen = new HashSet<Fish>(gc.Fishes);
+        int before = seen.Count;
+        Assert.True(before < f.Config.maxFishSpawn);
+        void RunSeeing(float seconds)
+        {
+            for (int i = 0; i < seconds * 60f; i++) { f.Tick(); seen.UnionWith(gc.Fishes); }
+        }
+        f.World.Time.TimeScale = 0f;
+        RunSeeing(3f * f.Config.maxDelayBetweenEachSpawn);
+        Assert.Equal(before, seen.Count);
+        f.World.Time.TimeScale = 1f;
+        RunSeeing(f.Config.maxDelayBetweenEachSpawn + 0.1f);
+        Assert.True(seen.Count > before, "spawning resumes with the clock");
+    }
 
     [Fact]
     public void RoundClockStopsWhileThePlayerIsDeadAndWhileTheReviveOfferIsOpen()

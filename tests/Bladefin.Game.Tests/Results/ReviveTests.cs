@@ -92,6 +92,40 @@ public sealed class ReviveTests
         Assert.False(_won);
     }
 
+    [Theory]
+    [InlineData(7, 1)] // a swift swimmer that leaves shurikens
+    [InlineData(1, 1)] // faster rush and a bigger mana pool
+    [InlineData(6, 2)] // reborn once by its own skill, then by the video
+    public void AFishRevivedComesBackWithTheSkillsItHad(int kind, int deaths)
+    {
+        var f = new MatchFixture();
+        f.Save.fishSelected = kind;
+        var gc = f.StartMatch();
+        var panel = gc.Level.ReviveHandle;
+        var ads = Advertisements.Instance.GetComponent<TestAdNetwork>();
+        var fish = gc.Player;
+        var skills = fish.skills.Select(s => s.GetType().Name).OrderBy(n => n).ToList();
+        var stats = (fish.Speed, fish.BurstSpeed, fish.MaxEnergy, fish.BurstEnergy);
+        Assert.NotEmpty(skills);
+
+        for (int i = 0; i < deaths; i++)
+        {
+            Assert.True(gc.Player.IsAlive);
+            gc.Player.Die(false);
+            f.Run(2f);
+        }
+        Assert.True(panel.IsShown);
+        panel.btnRevive.Click();
+        f.Run(ads.rewardedSeconds + 0.1f);
+        ads.Close();
+
+        var back = gc.Player;
+        Assert.True(back.IsAlive);
+        Assert.True(back.hasSkill);
+        Assert.Equal(skills, back.skills.Select(s => s.GetType().Name).OrderBy(n => n).ToList());
+        Assert.Equal(stats, (back.Speed, back.BurstSpeed, back.MaxEnergy, back.BurstEnergy));
+    }
+
     [Fact]
     public void VideoClosedEarlyLeavesTheCountdownFrozenUntilSkip()
     {

@@ -91,6 +91,8 @@ public sealed class GameConfig
         LevelupConfigs ??= new IntIntDictionary();
         FishUnlockConfig ??= new UnlockRequirementDictionary();
         SwordUnlockConfig ??= new UnlockRequirementDictionary();
+        Puzzle.ShopPrices.Validate(FishUnlockConfig, nameof(FishUnlockConfig), log);
+        Puzzle.ShopPrices.Validate(SwordUnlockConfig, nameof(SwordUnlockConfig), log);
         // A number too large for a float reads as infinity, which would make sizes and positions NaN every frame.
         var d = new GameConfig();
         invincibleTimeWhenSpawn = Finite(log, "invincibleTimeWhenSpawn", invincibleTimeWhenSpawn, d.invincibleTimeWhenSpawn);
