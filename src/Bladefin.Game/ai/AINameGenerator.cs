@@ -25,7 +25,7 @@ public static class AINameGenerator
         {
             var world = W;
             if (world == null) return Fallback();
-            var holder = world.Singleton(() => new Holder());
+            var holder = world.Service(static _ => new Holder());
             return holder.List ??= Load(world);
         }
     }

@@ -25,6 +25,8 @@ public sealed class LaunchOptions
     public string Report;
     /// <summary>Folder of the authored data; none means the "assets" folder next to the executable.</summary>
     public string AssetsDir;
+    /// <summary>Behave as if the machine had no network (also set by BLADEFIN_OFFLINE=1), for trying the offline paths by hand.</summary>
+    public bool Offline;
     /// <summary>The wall clock follows game time even in ordinary windowed play (recorded demos).</summary>
     public bool SimulatedClock;
 

@@ -8,7 +8,7 @@ public sealed class RunOutputs
     private readonly List<string> _failed = new();
 
     /// <summary>The world's list, made on first use.</summary>
-    public static RunOutputs Of(World world) => world.Singleton(() => new RunOutputs());
+    public static RunOutputs Of(World world) => world.Service(static _ => new RunOutputs());
 
     /// <summary>Notes an output that could not be written, once per name.</summary>
     public void Fail(string what)

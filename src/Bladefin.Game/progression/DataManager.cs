@@ -15,14 +15,7 @@ public sealed class DataManager
     private readonly RecordStore _store;
 
     /// <summary>The current world's manager, created and loaded on first use; none without a world.</summary>
-    public static DataManager Instance
-    {
-        get
-        {
-            var world = World.Current;
-            return world?.Singleton(() => new DataManager(world));
-        }
-    }
+    public static DataManager Instance => World.Current?.Service(static w => new DataManager(w));
 
     public UserData UserData { get; private set; }
     public SettingData SettingData { get; private set; }
@@ -49,6 +42,7 @@ public sealed class DataManager
 
         SaveGameData = Load<SaveGameData>(SaveGameDataKey, null) ?? new SaveGameData { weeklyEnd = world.Clock.UtcNow };
         SaveGameData.RepairNulls();
+        Puzzle.LevelProgress.Repair(SaveGameData, world.Log);
         SaveGame();
 
         world.FocusChanged += OnFocusChanged;
@@ -65,6 +59,7 @@ public sealed class DataManager
         if (data != null)
         {
             data.RepairNulls();
+            Puzzle.LevelProgress.Repair(data, _world.Log);
             SaveGameData = data;
         }
         Write(SaveGameDataKey, SaveGameData, flush: true);

@@ -1,4 +1,5 @@
 using Bladefin.Engine;
+using Bladefin.Platform.Ads;
 using Components;
 using Consts;
 using Puzzle;
@@ -160,7 +161,7 @@ public sealed class ShopRulesTests : IDisposable
     public void AVideoClosedBeforeItsEndOwnsNothingAndOneWatchedToTheEndOwnsTheItem()
     {
         var ads = VelkMobileAds.Advertisements.Instance;
-        var network = ads.GetComponent<VelkMobileAds.TestAdNetwork>();
+        var network = ads.GetComponent<SimulatedAdNetwork>();
         var outcomes = new List<bool>();
 
         Purchases.BuyWithVideo(_f.Sword(3), outcomes.Add);

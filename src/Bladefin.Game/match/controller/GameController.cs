@@ -69,8 +69,7 @@ public class GameController : Component
     protected override void Awake()
     {
         _onAlgaeEaten = a => _algaes.Remove(a);
-        World.TryGetSingleton(out IMatchHost host);
-        MainController = host;
+        MainController = World.Service<IMatchHost>();
         _levelBase = World.FindObjectOfType<LevelBase>();
         _isHasMainController = MainController != null;
         if (_isHasMainController) MainController.RegisterGame(this);
@@ -146,8 +145,14 @@ public class GameController : Component
         AudioController.Instance?.PlayOneShot("Audios/sfx_StartGame", 1f);
     }
 
-    /// <summary>Raised instead of the normal start when the tutorial hands over the match; it later calls <see cref="EndTutorial"/>.</summary>
-    public static Action<GameController> TutorialStarted;
+    private sealed class TutorialHook { public Action<GameController> Started; }
+
+    /// <summary>Raised instead of the normal start when the tutorial hands over the match; it later calls <see cref="EndTutorial"/>. One per world.</summary>
+    public static Action<GameController> TutorialStarted
+    {
+        get => World.Current?.Service<TutorialHook>()?.Started;
+        set { if (World.Current != null) World.Current.Service(static _ => new TutorialHook()).Started = value; }
+    }
 
     private void OnArenaLoaded()
     {

@@ -49,7 +49,7 @@ public sealed class MatchReport : IDisposable
     public static MatchReport Attach(World world, TextWriter writer)
     {
         var report = new MatchReport(world, writer);
-        world.SetSingleton(report);
+        world.SetService(report);
         world.Quitting += report.Dispose;
         return report;
     }
@@ -59,7 +59,7 @@ public sealed class MatchReport : IDisposable
         try { _writer.Flush(); _writer.Dispose(); }
         catch (IOException e) { WriteFailed(e); }
         catch (ObjectDisposedException) { }
-        if (_world.TryGetSingleton(out MatchReport r) && r == this) _world.SetSingleton<MatchReport>(null);
+        _world.ReleaseService(this);
     }
 
     public void Flush()
@@ -79,7 +79,7 @@ public sealed class MatchReport : IDisposable
         Bladefin.Game.RunOutputs.Of(_world).Fail("--report");
     }
 
-    private static MatchReport Active => World.Current != null && World.Current.TryGetSingleton(out MatchReport r) ? r : null;
+    private static MatchReport Active => World.Current?.Service<MatchReport>();
 
     /// <summary>Starts a new match number.</summary>
     public static void MatchStart(int map, int mode, int playerLevel = 0, Puzzle.AI.AIConfig band = null)
