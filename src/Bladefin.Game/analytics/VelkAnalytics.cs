@@ -73,7 +73,7 @@ public sealed class VelkAnalytics : Component
     /// <summary>The last events sent, newest last, as the debug popup shows them.</summary>
     public IReadOnlyCollection<string> RecentEvents => _recent;
 
-    protected override void Awake() => World.SetSingleton(this);
+    protected override void Awake() => World.SetService(this);
 
     protected override void OnEnable()
     {
@@ -89,7 +89,7 @@ public sealed class VelkAnalytics : Component
 
     protected override void OnDestroy()
     {
-        if (World.TryGetSingleton(out VelkAnalytics a) && a == this) World.SetSingleton<VelkAnalytics>(null);
+        World.ReleaseService(this);
     }
 
     private void OnFocusChanged(bool focused) { if (!focused) Flush(); }
@@ -307,7 +307,7 @@ public sealed class VelkAnalytics : Component
 
     /// <summary>The analytics component of the current world, or none before the services started.</summary>
     public static VelkAnalytics Current
-        => World.Current != null && World.Current.TryGetSingleton(out VelkAnalytics a) && !a.IsDestroyed ? a : null;
+        => World.Current?.Service<VelkAnalytics>();
 
     // ---- plumbing ----
 

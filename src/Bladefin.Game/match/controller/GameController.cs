@@ -29,6 +29,8 @@ public class GameController : Component
     private readonly List<Fish> _fishes = new(10);
     private readonly List<Algae> _algaes = new(25);
     private readonly List<Fish> _ranking = new(10);
+    // Names given in this match, the player's among them: a name is not given twice while the list has others.
+    private readonly HashSet<string> _namesUsed = new(StringComparer.Ordinal);
     private int _gameMode;
     private Fish _player;
     private float _roundTime;
@@ -67,8 +69,7 @@ public class GameController : Component
     protected override void Awake()
     {
         _onAlgaeEaten = a => _algaes.Remove(a);
-        World.TryGetSingleton(out IMatchHost host);
-        MainController = host;
+        MainController = World.Service<IMatchHost>();
         _levelBase = World.FindObjectOfType<LevelBase>();
         _isHasMainController = MainController != null;
         if (_isHasMainController) MainController.RegisterGame(this);
@@ -85,7 +86,7 @@ public class GameController : Component
         int maps = EnvironmentManager.Instance?.environments.Count ?? 0;
         if (session.Map >= maps) World.Log.Warning($"There is no map {session.Map} (maps 0 to {maps - 1}); the saved map is played");
         else if (session.Map >= 0) save.currentMap = session.Map;
-        save.gamePlayed++;
+        save.gamePlayed = Saturating.Add(save.gamePlayed, 1);
         var analytics = Velk.MOD.VelkAnalytics.Current;
         if (ContainsInt(ConfigGame.ConditionLogCampaign, save.gamePlayed)) analytics?.LogEvent("campaign_match_start_" + save.gamePlayed);
 
@@ -115,7 +116,7 @@ public class GameController : Component
                 _levelBase.zoomScale = data.cameraZoomScale;
             }
         }
-        MatchReport.MatchStart(save.currentMap, _gameMode);
+        MatchReport.MatchStart(save.currentMap, _gameMode, save.level, _aiConfig);
 
         if (_gameMode == (int)Puzzle.GameMode.Survival)
         {
@@ -149,8 +150,14 @@ public class GameController : Component
         AudioController.Instance?.PlayOneShot("Audios/sfx_StartGame", 1f);
     }
 
-    /// <summary>Raised instead of the normal start when the tutorial hands over the match; it later calls <see cref="EndTutorial"/>.</summary>
-    public static Action<GameController> TutorialStarted;
+    private sealed class TutorialHook { public Action<GameController> Started; }
+
+    /// <summary>Raised instead of the normal start when the tutorial hands over the match; it later calls <see cref="EndTutorial"/>. One per world.</summary>
+    public static Action<GameController> TutorialStarted
+    {
+        get => World.Current?.Service<TutorialHook>()?.Started;
+        set { if (World.Current != null) World.Current.Service(static _ => new TutorialHook()).Started = value; }
+    }
 
     private void OnArenaLoaded()
     {
@@ -192,6 +199,7 @@ public class GameController : Component
         if (fish == null) { MatchSession.Of(World).Fail(World, "The player's fish could not be made"); return; }
         fish.gameObject.name = "Player";
         fish.displayName = save.displayName;
+        if (!string.IsNullOrEmpty(fish.displayName)) _namesUsed.Add(fish.displayName);
         fish.SetBounds(_environment, 2f);
         fish.RandomPosition(10f);
         fish.transform.Angle = World.Random.Range(0f, 360f);
@@ -275,7 +283,8 @@ public class GameController : Component
     {
         var fish = FishManager.Instance?.CreateRandomFish(transform, level, true);
         if (fish == null) return null;
-        fish.displayName = AINameGenerator.GetRandomName();
+        fish.displayName = AINameGenerator.GetRandomNameNotIn(_namesUsed);
+        _namesUsed.Add(fish.displayName);
         fish.level = Math.Clamp(level, 0, Config.MaxLevel);
         fish.Score = 50;
         fish.SetBounds(_environment, 2f);
@@ -328,6 +337,7 @@ public class GameController : Component
             if (!World.Pool.Take("Algae", _environment.GetRandomPosition(5f), 0f, out Algae algae)) continue;
             algae.OnEated = _onAlgaeEaten;
             _algaes.Add(algae);
+            MatchReport.AlgaeSpawn(algae.transform.Position2D, _algaes.Count);
         }
     }
 
@@ -537,9 +547,9 @@ public class GameController : Component
         var save = Save;
         if (survival)
         {
-            save.totalScore += _player.Score;
+            save.totalScore = Saturating.Add(save.totalScore, _player.Score);
             save.highestScore = Math.Max(save.highestScore, save.totalScore);
-            save.survivalRound++;
+            save.survivalRound = Saturating.Add(save.survivalRound, 1);
         }
         Finish(true);
         Invoke(AfterVictory, 1.25f, unscaled: true);
@@ -569,7 +579,7 @@ public class GameController : Component
         if (_gameMode == (int)Puzzle.GameMode.Survival)
         {
             save.survivalRound = 0;
-            save.totalScore += _player.Score;
+            save.totalScore = Saturating.Add(save.totalScore, _player.Score);
             save.highestScore = Math.Max(save.highestScore, save.totalScore);
             save.smallFishes.Clear();
         }

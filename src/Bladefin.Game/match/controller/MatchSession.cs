@@ -27,5 +27,5 @@ public sealed class MatchSession
         if (Matches > 0) world.RequestQuit();
     }
 
-    public static MatchSession Of(World world) => world.Singleton(static () => new MatchSession());
+    public static MatchSession Of(World world) => world.Service(static _ => new MatchSession());
 }

@@ -11,7 +11,7 @@ public sealed class HudSafeArea
 {
     private readonly List<HudPanel> _panels = new();
 
-    public static HudSafeArea Of(World world) => world.Singleton(static () => new HudSafeArea());
+    public static HudSafeArea Of(World world) => world.Service(static _ => new HudSafeArea());
 
     internal void Add(HudPanel p) { if (!_panels.Contains(p)) _panels.Add(p); }
     internal void Remove(HudPanel p) => _panels.Remove(p);

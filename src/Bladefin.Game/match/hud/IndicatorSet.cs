@@ -5,5 +5,5 @@ public sealed class IndicatorSet
 {
     public readonly List<OffscreenIndicator> Items = new();
 
-    public static IndicatorSet Of(Bladefin.Engine.World world) => world.Singleton(static () => new IndicatorSet());
+    public static IndicatorSet Of(Bladefin.Engine.World world) => world.Service(static _ => new IndicatorSet());
 }
