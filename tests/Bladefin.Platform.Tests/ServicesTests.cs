@@ -1,3 +1,4 @@
+using Bladefin.Platform.Services;
 namespace Bladefin.Platform.Tests;
 
 public class ServicesTests

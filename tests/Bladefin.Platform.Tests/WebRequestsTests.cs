@@ -1,3 +1,5 @@
+using Bladefin.Platform.RemoteConfig;
+using Bladefin.Platform.Web;
 using Bladefin.TestServer;
 
 namespace Bladefin.Platform.Tests;

@@ -28,7 +28,7 @@ public static class GameSetup
             VelkPlugins.Reachability.Install(world, new Bladefin.Platform.FixedReachability(false));
         GameContent.Install(world);
         // Nobody can close a test ad in an unattended run (autopilot, or headless with no input at all): the ad closes itself when its time is up.
-        if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<VelkMobileAds.TestAdNetwork>() is { } testAds) testAds.autoClose = true;
+        if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<Bladefin.Platform.Ads.SimulatedAdNetwork>() is { } testAds) testAds.autoClose = true;
         if (Controllers.AudioController.Instance == null) world.CreateObject("AudioController").AddComponent<Controllers.AudioController>();
         InstallAnalytics(world);
     }

@@ -1,3 +1,5 @@
+using Bladefin.Platform.Web;
+
 namespace Bladefin.Platform;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.RemoteConfig;
 
 /// <summary>Why the latest fetch failed.</summary>
 public enum FetchFailureReason

@@ -1,4 +1,4 @@
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.RemoteConfig;
 
 /// <summary>
 /// A remote-configuration service: defaults installed by the app, values fetched from somewhere, activated, and read

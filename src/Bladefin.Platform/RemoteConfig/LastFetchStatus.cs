@@ -1,4 +1,4 @@
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.RemoteConfig;
 
 /// <summary>How the latest fetch of remote values ended.</summary>
 public enum LastFetchStatus

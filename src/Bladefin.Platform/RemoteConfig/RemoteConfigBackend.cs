@@ -1,7 +1,9 @@
+using Bladefin.Platform.Storage;
+using Bladefin.Platform.Web;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.RemoteConfig;
 
 /// <summary>
 /// The desktop remote-configuration service. Values come from a web address or a local file holding a JSON object

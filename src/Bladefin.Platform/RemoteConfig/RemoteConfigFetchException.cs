@@ -1,4 +1,4 @@
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.RemoteConfig;
 
 /// <summary>The fault of a fetch task that did not bring values.</summary>
 public sealed class RemoteConfigFetchException : Exception

@@ -1,4 +1,4 @@
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.RemoteConfig;
 
 /// <summary>A snapshot of the backend's fetch state.</summary>
 /// <param name="ThrottledEndTime">Until when fetches are refused after a throttled answer (UTC); the minimum when not throttled.</param>

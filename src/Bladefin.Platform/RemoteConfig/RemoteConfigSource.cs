@@ -1,4 +1,5 @@
-namespace Bladefin.Platform;
+using Bladefin.Platform.Web;
+namespace Bladefin.Platform.RemoteConfig;
 
 /// <summary>Where remote values are fetched from: a web address (http or https) or a local JSON file.</summary>
 public sealed class RemoteConfigSource

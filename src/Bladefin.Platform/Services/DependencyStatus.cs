@@ -1,4 +1,4 @@
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.Services;
 
 /// <summary>Whether the services' runtime can be used on this machine.</summary>
 public enum DependencyStatus

@@ -1,4 +1,4 @@
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.Services;
 
 /// <summary>Push messaging: a registration token for this install, and messages addressed to it. Events come on pool threads.</summary>
 public interface IMessaging

@@ -1,6 +1,7 @@
+using Bladefin.Platform.Storage;
 using System.Security.Cryptography;
 
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.Services;
 
 /// <summary>
 /// The desktop messaging service: a random token made once per install and kept in the data folder (readable by

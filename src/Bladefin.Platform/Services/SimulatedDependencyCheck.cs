@@ -1,4 +1,4 @@
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.Services;
 
 /// <summary>The desktop dependency check: answers the status it was given after the given latency, off the caller's thread.</summary>
 public sealed class SimulatedDependencyCheck : IDependencyCheck

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.Storage;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file: the text goes to a temporary file that is flushed

@@ -1,4 +1,4 @@
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.Web;
 
 /// <summary>Why a web request gave no usable answer; <see cref="None"/> when the server answered (with any status).</summary>
 public enum WebError

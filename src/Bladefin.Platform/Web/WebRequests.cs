@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.Web;
 
 /// <summary>
 /// Plain GET requests over one HttpClient shared by the whole process. Every call has its own time-out that

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Bladefin.Platform;
+namespace Bladefin.Platform.Web;
 
 /// <summary>What one GET brought back: the status and body of the final answer, or why there was none.</summary>
 public sealed class WebResponse

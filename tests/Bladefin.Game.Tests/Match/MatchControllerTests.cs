@@ -45,7 +45,7 @@ public class MatchControllerTests
     public void RemoteSpawnDelaysReachTheRunningLoopAtItsNextCycle()
     {
         var (f, gc) = Started();
-        var remote = new Velk.MOD.FakeRemoteConfig();
+        var remote = new FakeRemoteConfig();
         f.Config.SetDefaultConfigs(remote);
         remote.Fetched["minDelayBetweenEachSpawn"] = "30";
         remote.Fetched["maxDelayBetweenEachSpawn"] = "30";

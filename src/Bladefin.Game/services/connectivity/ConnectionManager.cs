@@ -1,5 +1,6 @@
 using Bladefin.Engine;
 using Bladefin.Platform;
+using Bladefin.Platform.Web;
 
 namespace VelkPlugins;
 
