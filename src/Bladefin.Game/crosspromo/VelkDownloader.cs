@@ -68,11 +68,11 @@ public sealed class VelkDownloader
             {
                 if (!result.Success)
                 {
-                    log.Warning(Bladefin.Platform.WebRequests.Describe(result.Job.Address) + " | " + result.Error);
+                    log.Warning(Bladefin.Platform.Web.WebRequests.Describe(result.Job.Address) + " | " + result.Error);
                 }
                 else
                 {
-                    log.Debug("Request download done: " + placement + " " + Bladefin.Platform.WebRequests.Describe(result.Job.Address));
+                    log.Debug("Request download done: " + placement + " " + Bladefin.Platform.Web.WebRequests.Describe(result.Job.Address));
                     foreach (var entry in _manager.SavedFor(placement).Values)
                         if (entry.unique_hash == result.Job.Hash && SameAddress(entry.url_asset, address)) entry.download_success = true;
                     if (_dicFirstCallback.TryGetValue(placement, out var done) && !done)

@@ -1,3 +1,4 @@
+using Bladefin.Platform.Web;
 namespace Bladefin.Platform.CrossPromo;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Bladefin.Platform.Web;
 using System.Text;
 
 namespace Bladefin.Platform.CrossPromo;
