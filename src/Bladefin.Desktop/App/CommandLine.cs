@@ -7,7 +7,7 @@ public static class CommandLine
 {
     public const string Usage =
         "Usage: Bladefin [--scene NAME] [--seed N] [--frames N] [--screenshot PATH] [--headless]\n" +
-        "                [--data-dir DIR] [--size WxH] [--pause-on-blur] [--bench] [--bench-frames N]\n" +
+        "                [--data-dir DIR] [--no-save] [--size WxH] [--pause-on-blur] [--bench] [--bench-frames N]\n" +
         "                [--map N] [--autopilot] [--matches N] [--report FILE] [--simulated-clock] [--offline] [--help]";
 
     /// <summary>Fills the options from the arguments; false with a one-line reason when an option is unknown or a value is bad.</summary>
@@ -27,6 +27,7 @@ public static class CommandLine
                 case "--offline": o.Offline = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--pause-on-blur": options.PauseOnBlur = true; break;
+                case "--no-save": o.NoSave = true; break;
                 case "--help": case "-h": options.Help = true; break;
                 case "--scene":
                     if (!TakeText(args, ref i, out o.Scene, out error)) return false;

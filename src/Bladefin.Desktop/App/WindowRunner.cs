@@ -85,7 +85,7 @@ public sealed class WindowRunner : IDisposable
             Frame(last ? o.Screenshot : null);
             captured |= last;
             frame++;
-            if (last || _world.QuitRequested) break;
+            if (last || _world.QuitRequested || _host.StopSignal != 0) break;
         }
         // Closed or quit before the frame count: the picture asked for is the list as it was last drawn.
         if (o.Screenshot != null && !captured)
@@ -96,7 +96,7 @@ public sealed class WindowRunner : IDisposable
             Raylib.EndDrawing();
         }
         _host.Quit();
-        return 0;
+        return ExitCodes.Finish(_host, ExitCodes.Ok);
     }
 
     /// <summary>One frame; with a path the finished picture is also written there as a PNG.</summary>
@@ -162,12 +162,15 @@ public sealed class WindowRunner : IDisposable
         catch (Exception e)
         {
             Console.Error.WriteLine($"Cannot write the screenshot to '{path}': {e.Message}");
+            Bladefin.Game.RunOutputs.Of(_world).Fail("--screenshot " + path);
             return;
         }
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"Cannot write the screenshot to '{path}'");
+        if (ok) return;
+        Console.Error.WriteLine($"Cannot write the screenshot to '{path}'");
+        Bladefin.Game.RunOutputs.Of(_world).Fail("--screenshot " + path);
     }
 
     /// <summary>Sets the frame-rate cap (0 = none), for the benchmark.</summary>

@@ -12,6 +12,8 @@ public sealed class LaunchOptions
     public bool Headless;
     /// <summary>Folder of the preference store and caches; none means the per-user data folder.</summary>
     public string DataDir;
+    /// <summary>Read the data folder but never write it (so a second copy of the game can run beside the one that owns it).</summary>
+    public bool NoSave;
     public int Width = 1280, Height = 720;
     /// <summary>Map to play (a catalogue id); -1 keeps the saved choice.</summary>
     public int Map = -1;

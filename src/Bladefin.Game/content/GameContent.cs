@@ -53,6 +53,7 @@ public static class GameContent
 
         PickupTemplates.Register(world);
         world.Scenes.Register(GameScene.Name, GameScene.Build);
+        ShopScenes.Register(world);
     }
 
     private static T Read<T>(World world, string path) where T : class

@@ -86,7 +86,7 @@ public class GameController : Component
         int maps = EnvironmentManager.Instance?.environments.Count ?? 0;
         if (session.Map >= maps) World.Log.Warning($"There is no map {session.Map} (maps 0 to {maps - 1}); the saved map is played");
         else if (session.Map >= 0) save.currentMap = session.Map;
-        save.gamePlayed++;
+        save.gamePlayed = Saturating.Add(save.gamePlayed, 1);
         var analytics = Velk.MOD.VelkAnalytics.Current;
         if (ContainsInt(ConfigGame.ConditionLogCampaign, save.gamePlayed)) analytics?.LogEvent("campaign_match_start_" + save.gamePlayed);
 
@@ -542,9 +542,9 @@ public class GameController : Component
         var save = Save;
         if (survival)
         {
-            save.totalScore += _player.Score;
+            save.totalScore = Saturating.Add(save.totalScore, _player.Score);
             save.highestScore = Math.Max(save.highestScore, save.totalScore);
-            save.survivalRound++;
+            save.survivalRound = Saturating.Add(save.survivalRound, 1);
         }
         Finish(true);
         Invoke(AfterVictory, 1.25f, unscaled: true);
@@ -574,7 +574,7 @@ public class GameController : Component
         if (_gameMode == (int)Puzzle.GameMode.Survival)
         {
             save.survivalRound = 0;
-            save.totalScore += _player.Score;
+            save.totalScore = Saturating.Add(save.totalScore, _player.Score);
             save.highestScore = Math.Max(save.highestScore, save.totalScore);
             save.smallFishes.Clear();
         }

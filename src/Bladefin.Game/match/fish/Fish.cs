@@ -329,7 +329,7 @@ public sealed class Fish : Component
         _lastKillTime = now;
 
         int points = KillPoints(cfg.StreakMultiplier(killStreak), cfg.baseKillScore, _bonusPoint);
-        _score += points;
+        _score = Saturating.Add(_score, points);
         OnScoreChange?.Invoke();
         MatchReport.Kill(this, victim, points, since);
 
