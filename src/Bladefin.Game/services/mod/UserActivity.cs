@@ -54,12 +54,16 @@ public static class UserActivity
         }
         data.LastActiveDateTime = last.Value.ToString(DateFormat, CultureInfo.InvariantCulture);
 
-        if (prefs != null)
-        {
-            prefs.SetString(PrefKey, JsonSerializer.Serialize(data, s_json));
-            prefs.Save();
-        }
+        Save(prefs, data, now: true);
         return new Result(data, firstOpen, dayChange);
+    }
+
+    /// <summary>Writes the record; at once to disk when asked, else with the store's next save.</summary>
+    public static void Save(PreferenceStore prefs, UserActiveData data, bool now)
+    {
+        if (prefs == null || data == null) return;
+        prefs.SetString(PrefKey, JsonSerializer.Serialize(data, s_json));
+        if (now) prefs.Save();
     }
 
     /// <summary>Reads a stored record; the date as "yyyy-MM-dd" or, from older records, a date-time text.</summary>
