@@ -112,42 +112,32 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
     }
 
     /// <summary>The value as a 32-bit whole number; the fallback (with one warning per bad text) when absent or unreadable.</summary>
-    public int GetIntCustomConfig(string key, int fallback = 0)
-    {
-        var text = GetStringCustomConfig(key);
-        if (text == null) return fallback;
-        if (RemoteText.TryInt(text, out int v)) return v;
-        BadCustom(key, text, "a 32-bit whole number", fallback.ToString(CultureInfo.InvariantCulture));
-        return fallback;
-    }
+    public int GetIntCustomConfig(string key, int fallback = 0) => Custom(key, fallback, RemoteText.TryInt, "a 32-bit whole number");
 
-    public long GetLongCustomConfig(string key, long fallback = 0)
-    {
-        var text = GetStringCustomConfig(key);
-        if (text == null) return fallback;
-        if (RemoteText.TryLong(text, out long v)) return v;
-        BadCustom(key, text, "a whole number", fallback.ToString(CultureInfo.InvariantCulture));
-        return fallback;
-    }
+    public long GetLongCustomConfig(string key, long fallback = 0) => Custom(key, fallback, RemoteText.TryLong, "a whole number");
 
-    public float GetFloatCustomConfig(string key, float fallback = 0f)
-    {
-        var text = GetStringCustomConfig(key);
-        if (text == null) return fallback;
-        if (RemoteText.TryFloat(text, out float v)) return v;
-        BadCustom(key, text, "a number", fallback.ToString(CultureInfo.InvariantCulture));
-        return fallback;
-    }
+    public float GetFloatCustomConfig(string key, float fallback = 0f) => Custom(key, fallback, RemoteText.TryFloat, "a number");
 
     /// <summary>"true"/"false" in any case (or 1/0); the fallback when absent or unreadable.</summary>
-    public bool GetBoolCustomConfig(string key, bool fallback = false)
+    public bool GetBoolCustomConfig(string key, bool fallback = false) => Custom(key, fallback, RemoteText.TryBool, "true or false");
+
+    private delegate bool Parser<T>(string text, out T value);
+
+    private T Custom<T>(string key, T fallback, Parser<T> parse, string what)
     {
         var text = GetStringCustomConfig(key);
         if (text == null) return fallback;
-        if (RemoteText.TryBool(text, out bool v)) return v;
-        BadCustom(key, text, "true or false", fallback ? "true" : "false");
+        if (parse(text, out T v)) return v;
+        BadCustom(key, text, what, Show(fallback));
         return fallback;
     }
+
+    private static string Show<T>(T value) => value switch
+    {
+        bool b => b ? "true" : "false",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value?.ToString() ?? "",
+    };
 
     private void BadCustom(string key, string text, string what, string fallback)
     {
@@ -406,36 +396,22 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
         return text;
     }
 
-    private int ReadInt(string key, int current)
-    {
-        var text = Read(key);
-        if (RemoteText.TryInt(text, out int v)) return v;
-        Bad(key, text, "a whole number", current.ToString(CultureInfo.InvariantCulture));
-        return current;
-    }
+    private int ReadInt(string key, int current) => ReadTyped(key, current, RemoteText.TryInt, "a whole number");
 
     // Integer on the server, float in the app.
     private float ReadWhole(string key, float current)
-    {
-        var text = Read(key);
-        if (RemoteText.TryInt(text, out int v)) return v;
-        Bad(key, text, "a whole number", current.ToString(CultureInfo.InvariantCulture));
-        return current;
-    }
+        => ReadTyped(key, current, static (string t, out float v) => { bool ok = RemoteText.TryInt(t, out int i); v = i; return ok; }, "a whole number");
 
     private float ReadMilliseconds(string key, float current)
-    {
-        var text = Read(key);
-        if (RemoteText.TryInt(text, out int ms)) return ms / 1000f;
-        Bad(key, text, "whole milliseconds", current.ToString(CultureInfo.InvariantCulture) + " s");
-        return current;
-    }
+        => ReadTyped(key, current, static (string t, out float v) => { bool ok = RemoteText.TryInt(t, out int ms); v = ms / 1000f; return ok; }, "whole milliseconds");
 
-    private bool ReadBool(string key, bool current)
+    private bool ReadBool(string key, bool current) => ReadTyped(key, current, RemoteText.TryBool, "true or false");
+
+    private T ReadTyped<T>(string key, T current, Parser<T> parse, string what)
     {
         var text = Read(key);
-        if (RemoteText.TryBool(text, out bool v)) return v;
-        Bad(key, text, "true or false", current ? "true" : "false");
+        if (parse(text, out T v)) return v;
+        Bad(key, text, what, Show(current));
         return current;
     }
 
