@@ -8,12 +8,8 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    private static readonly Color Ink = new(0.06f, 0.1f, 0.22f, 0.85f);
-    private static readonly Color Gold = new(1f, 0.85f, 0.3f);
-
-    public static void Build(Scene scene)
+    public static void Build(World world)
     {
-        var world = World.Current;
         var camGo = world.CreateObject("Main Camera");
         var camera = camGo.AddComponent<FollowCamera>();
         camera.distance = 7.5f;
