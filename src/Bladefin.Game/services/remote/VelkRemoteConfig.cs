@@ -205,8 +205,8 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
                 return;
             }
             var world = World;
-            Backend.SetDefaultsAsync(DefaultTable())
-                .ContinueWith(t => world.Post(() => Guard(() => AfterDefaults(t))), TaskScheduler.Default);
+            Settle(Backend.SetDefaultsAsync(DefaultTable())
+                .ContinueWith(t => world.Post(() => Guard(() => AfterDefaults(t))), TaskScheduler.Default));
         });
     }
 
@@ -262,9 +262,9 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
             TimeSpan.FromSeconds(Math.Max(0f, s.minimumFetchIntervalSeconds)));
         var world = World;
         var backend = Backend;
-        backend.SetConfigSettingsAsync(settings)
+        Settle(backend.SetConfigSettingsAsync(settings)
             .ContinueWith(_ => backend.FetchAsync(settings.MinimumFetchInterval), TaskScheduler.Default).Unwrap()
-            .ContinueWith(t => world.Post(() => Guard(() => Completed(t))), TaskScheduler.Default);
+            .ContinueWith(t => world.Post(() => Guard(() => Completed(t))), TaskScheduler.Default));
     }
 
     private void Completed(Task fetch)
@@ -276,7 +276,7 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
         {
             case LastFetchStatus.Success:
                 var world = World;
-                Backend.ActivateAsync().ContinueWith(_ => world.Post(() => Guard(() => Activated(info))), TaskScheduler.Default);
+                Settle(Backend.ActivateAsync().ContinueWith(_ => world.Post(() => Guard(() => Activated(info))), TaskScheduler.Default));
                 break;
             case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
                 DebugLog("Fetch throttled until " + info.ThrottledEndTime.ToString("u", CultureInfo.InvariantCulture));
@@ -302,6 +302,10 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
         finally { Finish(FetchOutcome.Success); }
         DebugLog(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime.ToString("u", CultureInfo.InvariantCulture)));
     }
+
+    // A headless run waits for each answer so it lands on the same frame every run; the watchdog still bounds the wait.
+    private void Settle(Task posted)
+        => ServiceTiming.Settle(World, posted, TimeSpan.FromSeconds(Math.Clamp(Settings?.fetchWatchdogSeconds ?? 12f, 1f, 60f)));
 
     private bool LateAfterWatchdog()
     {
