@@ -31,21 +31,18 @@ public static class ShopScreen
         var glow = Ui.Image(stage, "Glow", "FX/Glow", new Color(0.6f, 0.9f, 1f, 0.35f));
         glow.raycastTarget = false;
         glow.Stretched(60, 10, 60, 10);
-        var pose = Ui.Element(stage, "Pose").Stretch();
-        var shadow = Picture(pose, "Shadow", "UI/Shadow");
-        var blade = Picture(pose, "Blade", "Blade/0_0");
-        var body = Picture(pose, "Body", "Fish/0");
-        var preview = stage.gameObject.AddComponent<FishPreview>();
-        preview.stage = stage.Rect();
-        preview.body = body;
-        preview.blade = blade;
-        preview.shadow = shadow;
+        var shadow = Picture(stage, "Shadow", "UI/Shadow").At(UiAnchor.Center, new Vector2(0, 92), new Vector2(240, 34));
+        var pose = Ui.Element(stage, "Pose").Stretch(20, 20, 20, 20);
+        pose.gameObject.AddComponent<UiSway>();
+        var preview = pose.gameObject.AddComponent<PlayerSnapshot>();
+        preview.fit = 0.9f;
 
         var fishName = Text(previewCard, "FishName", "", 40f, Gold).At(UiAnchor.StretchBottom, new Vector2(0, -196), new Vector2(0, 52));
         var swordText = Text(previewCard, "SwordText", "", 22f, new Color(0.16f, 0.28f, 0.5f), UiAlign.MiddleCenter, 0f).At(UiAnchor.StretchBottom, new Vector2(0, -170), new Vector2(0, 30));
         swordText.GetComponent<Outline>().enabled = false;
         var skillPanel = Ui.Image(previewCard, "SkillPanel", "UI/PanelDark", null, ImageType.Sliced).Stretched(16, 436, 16, 16);
         skillPanel.raycastTarget = false;
+        shadow.raycastTarget = false;
         var star = Picture(skillPanel, "Star", "Icon/Star").At(UiAnchor.TopLeft, new Vector2(14, 10), new Vector2(30, 30));
         Text(skillPanel, "Title", "SKILLS", 22f, Gold, UiAlign.MiddleLeft).At(UiAnchor.TopLeft, new Vector2(50, 8), new Vector2(200, 34));
         var skillDesc = Text(skillPanel, "Desc", "", 22f, Color.White, UiAlign.UpperLeft, 2f);

@@ -209,4 +209,25 @@ public sealed class ShopRulesTests : IDisposable
         shop.Refresh(_f.Save);
         Assert.Equal(1, shop.CheapestAffordable(ShopItemType.Fish, 300)?.Id);
     }
+
+    [Theory]
+    [InlineData(true, 2, true, 200L, true)]
+    [InlineData(true, 1, true, 200L, false)]
+    [InlineData(false, 5, true, 200L, false)]
+    [InlineData(true, 2, false, 200L, false)]
+    [InlineData(true, 2, true, 199L, false)]
+    public void TheAutopilotShopsAfterAFewMatchesWhenAnUnlockedFishIsAffordable(bool autopilot, int matches, bool unlocked, long gems, bool shops)
+    {
+        _f.Config.FishUnlockConfig = new UnlockRequirementDictionary();
+        _f.Config.FishUnlockConfig.Add(1, new UnlockRequirement { type = 0, value = 200 });
+        _f.Config.FishUnlockConfig.Add(2, new UnlockRequirement { type = 1, value = 0 });
+        if (unlocked) _f.Save.fishUnlocked.AddRange(new[] { 1, 2 });
+        _f.Gems = gems;
+        var session = MatchSession.Of(_f.World);
+        session.Autopilot = autopilot;
+        session.MatchesPlayed = matches;
+
+        Assert.Equal(shops, ShopAutopilot.WantsFish(_f.World));
+        if (shops) Assert.Equal(1, ShopAutopilot.CheapestFish().Id);
+    }
 }

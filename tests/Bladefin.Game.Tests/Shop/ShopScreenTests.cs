@@ -78,7 +78,7 @@ public sealed class ShopScreenTests : IDisposable
         locked.btnPreview.Click();
 
         Assert.Equal(6, shop.CurrentFishId);
-        Assert.Equal(6, shop.playerSnapshot.FishId);
+        Assert.Equal(6, shop.playerSnapshot.Snapshot.id);
         Assert.Equal("Lantern", shop.fishName.text);
         Assert.Contains("Reborn once upon death", shop.skillDesc.text);
         Assert.Equal(0, _f.Save.fishSelected);
@@ -122,7 +122,7 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(ShopAction.Selected, shop.FishRows[1].Action);
         Assert.Equal(ShopAction.Use, shop.FishRows[0].Action);
         Assert.False(blade.btnPurchase.interactable, "the blade tab still offers a purchase the balance no longer covers");
-        Assert.Equal(1, shop.playerSnapshot.FishId);
+        Assert.Equal(1, shop.playerSnapshot.Snapshot.id);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class ShopScreenTests : IDisposable
 
         Press(Key.Down);
         Assert.Equal(1, shop.FocusIndex);
-        Assert.Equal(1, shop.playerSnapshot.FishId);
+        Assert.Equal(1, shop.playerSnapshot.Snapshot.id);
         Press(Key.Right);
         Assert.Equal(ShopController.SwordTab, shop.CurrentTab);
         Press(Key.Down);

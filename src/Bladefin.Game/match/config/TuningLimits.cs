@@ -102,6 +102,9 @@ public static class TuningLimits
         // Short of 10 there is no room to swim inside the walls; past 10000 the walls and floats stall a frame.
         new(typeof(EnvironmentData), nameof(EnvironmentData.width), 10, 10_000, UseDefault: true),
         new(typeof(EnvironmentData), nameof(EnvironmentData.height), 10, 10_000, UseDefault: true),
+        // The start view's half-height, world units.
+        new(typeof(EnvironmentData), nameof(EnvironmentData.cameraDistance), 4.5, 40, UseDefault: true),
+        new(typeof(EnvironmentData), nameof(EnvironmentData.cameraZoomScale), 0.01, 10, UseDefault: true),
         new(typeof(BossData), nameof(BossData.bonusLevel), 0, 100),
         new(typeof(BossData), nameof(BossData.count), 0, 20),
         new(typeof(BossData), nameof(BossData.speedFactor), 0.1, 10),

@@ -16,7 +16,7 @@ public sealed class MapSelectionController : Component
     /// <summary>The card template, made under <see cref="cardHolder"/> once per map.</summary>
     public Template cardTemplate;
     public ScrollView cardHolder;
-    /// <summary>A map's unlock-table index, or -1; none treats every map as outside the table.</summary>
+    /// <summary>A map's unlock-table index, or -1; none asks the unlock table.</summary>
     public Func<Unlockable, int> unlockIndex;
     /// <summary>Starts a match on the current map; none loads the game scene.</summary>
     public Action startMatch;
@@ -81,7 +81,7 @@ public sealed class MapSelectionController : Component
     {
         if (_choice != null) return;
         var maps = EnvironmentManager.Instance?.environments;
-        _choice = MapChoice.Build(maps, unlockIndex);
+        _choice = MapChoice.Build(maps, unlockIndex ?? ShopController.UnlockIndex);
         if (cardTemplate == null || cardHolder?.content == null) return;
         for (int i = 0; i < _choice.maps.Count; i++)
         {

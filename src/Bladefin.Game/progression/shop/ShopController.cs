@@ -19,7 +19,9 @@ public sealed class ShopController : Component
     public Button btnBack;
     /// <summary>The row template, made under a list's content once per catalogue item.</summary>
     public Template rowTemplate;
-    public FishPreview playerSnapshot;
+    public PlayerSnapshot playerSnapshot;
+    /// <summary>Canvas units per fish unit of the preview at most.</summary>
+    public int previewScale = 80;
     public ScrollView fishShop, swordShop;
     public TabGroup tabGroup;
     public TabButton fishTabButton, swordTabButton;
@@ -28,7 +30,7 @@ public sealed class ShopController : Component
     public GemBox gemBox;
     /// <summary>The wallet's spend (the main controller's); none subtracts from the saved balance.</summary>
     public Func<long, bool> spendGem;
-    /// <summary>An item's unlock-table index, or -1; none treats every item as outside the table.</summary>
+    /// <summary>An item's unlock-table index, or -1; none asks the unlock table.</summary>
     public Func<Unlockable, int> unlockIndex;
 
     private readonly List<ShopItem> _fishesShop = new();
@@ -103,7 +105,7 @@ public sealed class ShopController : Component
     {
         var fish = FishManager.Instance?.GetFishData(fishId);
         var sword = SwordManager.Instance?.GetSwordData(swordId);
-        playerSnapshot?.Show(fish, sword, level);
+        if (fish != null) playerSnapshot?.CreateSnapshot(fish.id, sword?.id ?? 0, level, previewScale);
         if (swordText != null) swordText.text = sword == null ? "" : "with " + sword.displayName;
         string skills = fish == null ? "" : SkillsOf(fish);
         skillPanel?.SetActive(skills.Length > 0);
@@ -190,7 +192,7 @@ public sealed class ShopController : Component
     private void BuildRows()
     {
         if (_catalog != null) return;
-        _catalog = ShopCatalog.Build(FishManager.Instance?.fishs, SwordManager.Instance?.swords, GameConfig.Instance, unlockIndex);
+        _catalog = ShopCatalog.Build(FishManager.Instance?.fishs, SwordManager.Instance?.swords, GameConfig.Instance, unlockIndex ?? UnlockIndex);
         Fill(_catalog.fishes, fishShop, _fishesShop);
         Fill(_catalog.swords, swordShop, _swordsShop);
     }
@@ -211,6 +213,9 @@ public sealed class ShopController : Component
             rows.Add(row);
         }
     }
+
+    /// <summary>The item's index in the unlock table (the level whose completion unlocks it), or -1.</summary>
+    public static int UnlockIndex(Unlockable item) => UnlockManager.Instance?.LevelOf(item) ?? -1;
 
     private string SkillsOf(FishData fish)
     {

@@ -85,7 +85,7 @@ public sealed class ShopItem : Component
         {
             ShopAction.Selected => ("UI/ButtonGreen", "Icon/Check"),
             ShopAction.Use => ("UI/ButtonBlue", null),
-            ShopAction.Locked => ("UI/PanelDark", "Icon/Lock"),
+            ShopAction.Locked => ("UI/PanelDark", null),
             ShopAction.Video => ("UI/ButtonGreen", "Icon/VideoAd"),
             _ => ("UI/Button", "Icon/Gem"),
         };
@@ -95,7 +95,7 @@ public sealed class ShopItem : Component
         if (buttonText != null)
         {
             buttonText.text = offer.Label;
-            buttonText.fontSize = offer.Action == ShopAction.Locked ? 22f : 28f;
+            buttonText.fontSize = offer.Action == ShopAction.Locked ? 23f : 28f;
         }
         if (buttonIcon != null)
         {
