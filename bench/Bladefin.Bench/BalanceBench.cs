@@ -80,6 +80,18 @@ public sealed class BalanceBench : IBenchCase
         }
 
         Console.WriteLine();
+        foreach (int level in s_levels)
+        {
+            var sorted = all[level].Select(x => x.Survival).OrderBy(x => x).ToList();
+            var deciles = Enumerable.Range(1, 9).Select(d => sorted[Math.Min(sorted.Count - 1, d * sorted.Count / 10)].ToString("0", CultureInfo.InvariantCulture));
+            BenchOut.Row($"level {level}: survival deciles, s", string.Join(" ", deciles));
+            var o = all[level];
+            double playerRate = o.Sum(x => x.PlayerKills) / Math.Max(1e-9, o.Sum(x => x.Survival) / 60);
+            double aiRate = o.Sum(x => x.ByAiLevel.Values.Sum(v => v.Kills)) / Math.Max(1e-9, o.Sum(x => x.ByAiLevel.Values.Sum(v => v.Minutes)));
+            BenchOut.Row($"level {level}: real kills per minute alive, player / computer", string.Format(CultureInfo.InvariantCulture, "{0:0.00} / {1:0.00}", playerRate, aiRate));
+        }
+
+        Console.WriteLine();
         var byAi = new SortedDictionary<int, (double Minutes, int Kills)>();
         foreach (var o in all.Values.SelectMany(x => x))
             foreach (var (ai, acc) in o.ByAiLevel)
@@ -189,7 +201,8 @@ public sealed class BalanceBench : IBenchCase
         }
         var p = gc?.Player;
         outcome.Survival = elapsed;
-        outcome.Survived = p != null && p.IsAlive && gc.HasEnded;
+        // The end of the match stops every fish, the player's too: a survivor is one whose round ran out.
+        outcome.Survived = p != null && gc.HasEnded && gc.RoundTime <= 0f;
         outcome.PlayerKills = p?.killed.Count ?? 0;
         outcome.PlayerTotalKill = p?.totalKill ?? 0;
         foreach (var life in lives.Values)
