@@ -1,4 +1,5 @@
 using Bladefin.Engine;
+using Bladefin.Platform.Ads;
 using Components;
 using Consts;
 using Puzzle;
@@ -160,7 +161,7 @@ public sealed class ShopRulesTests : IDisposable
     public void AVideoClosedBeforeItsEndOwnsNothingAndOneWatchedToTheEndOwnsTheItem()
     {
         var ads = VelkMobileAds.Advertisements.Instance;
-        var network = ads.GetComponent<VelkMobileAds.TestAdNetwork>();
+        var network = ads.GetComponent<SimulatedAdNetwork>();
         var outcomes = new List<bool>();
 
         Purchases.BuyWithVideo(_f.Sword(3), outcomes.Add);
@@ -207,5 +208,26 @@ public sealed class ShopRulesTests : IDisposable
         _f.Save.fishBuyed.Add(3);
         shop.Refresh(_f.Save);
         Assert.Equal(1, shop.CheapestAffordable(ShopItemType.Fish, 300)?.Id);
+    }
+
+    [Theory]
+    [InlineData(true, 2, true, 200L, true)]
+    [InlineData(true, 1, true, 200L, false)]
+    [InlineData(false, 5, true, 200L, false)]
+    [InlineData(true, 2, false, 200L, false)]
+    [InlineData(true, 2, true, 199L, false)]
+    public void TheAutopilotShopsAfterAFewMatchesWhenAnUnlockedFishIsAffordable(bool autopilot, int matches, bool unlocked, long gems, bool shops)
+    {
+        _f.Config.FishUnlockConfig = new UnlockRequirementDictionary();
+        _f.Config.FishUnlockConfig.Add(1, new UnlockRequirement { type = 0, value = 200 });
+        _f.Config.FishUnlockConfig.Add(2, new UnlockRequirement { type = 1, value = 0 });
+        if (unlocked) _f.Save.fishUnlocked.AddRange(new[] { 1, 2 });
+        _f.Gems = gems;
+        var session = MatchSession.Of(_f.World);
+        session.Autopilot = autopilot;
+        session.MatchesPlayed = matches;
+
+        Assert.Equal(shops, ShopAutopilot.WantsFish(_f.World));
+        if (shops) Assert.Equal(1, ShopAutopilot.CheapestFish().Id);
     }
 }

@@ -69,7 +69,6 @@ public sealed class Fish : Component
     public List<SmallFish> smallFishes = new(10);
     private readonly List<Skill> _skillsPutAside = new();
 
-    private int _lastDirection = 1;
     private Transform _shield;
     private Collider2D _collider;
     private List<Fish> _enemies;
@@ -139,7 +138,7 @@ public sealed class Fish : Component
     private void InitData()
     {
         _isAlive = true;
-        direction = _lastDirection = transform.Right.X < 0f ? -1 : 1;
+        direction = transform.Right.X < 0f ? -1 : 1;
         _isInvincible = false;
         _isBurst = false;
         _speed = stat.speed;
@@ -249,7 +248,6 @@ public sealed class Fish : Component
     {
         var s = transform.LocalScale;
         if (MathF.Sign(s.Y) == direction || s.Y == 0f) return;
-        _lastDirection = direction;
         transform.LocalScale = new Vector3(s.X, MathF.Abs(s.Y) * direction, s.Z);
     }
 
@@ -329,7 +327,7 @@ public sealed class Fish : Component
         _lastKillTime = now;
 
         int points = KillPoints(cfg.StreakMultiplier(killStreak), cfg.baseKillScore, _bonusPoint);
-        _score += points;
+        _score = Saturating.Add(_score, points);
         OnScoreChange?.Invoke();
         MatchReport.Kill(this, victim, points, since);
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Bladefin.Engine;
 
-namespace VelkMobileAds;
+namespace Bladefin.Platform.Ads;
 
 /// <summary>The window-filling look of a simulated ad: test-ad badges, the card, the countdown and the close button.</summary>
-public sealed class TestAdPanel : Component
+public sealed class SimulatedAdPanel : Component
 {
     public Label title, placement, status, countdown, closeHint;
     public Image progress, icon;
@@ -13,22 +13,21 @@ public sealed class TestAdPanel : Component
     private static readonly Color Night = new(0.03f, 0.05f, 0.1f, 0.97f);
     private static readonly Color Warning = new(1f, 0.8f, 0.15f);
 
-    /// <summary>Sets the card for an ad type and the placement that asked for it.</summary>
-    public void ShowFor(SupportedAdTypes type, string rewardedPlacement, string interstitialPlacement)
+    /// <summary>Sets the card for an ad format and the placement that asked for it.</summary>
+    public void ShowFor(AdFormat type, string where)
     {
-        bool rewarded = type == SupportedAdTypes.Rewarded;
+        bool rewarded = type == AdFormat.Rewarded;
         title.text = rewarded ? "Rewarded video" : "Interstitial";
         icon.sprite = rewarded ? "Icon/VideoAd" : "Icon/Trophy";
-        string where = rewarded ? rewardedPlacement : interstitialPlacement;
         placement.text = string.IsNullOrEmpty(where) ? "" : "Placement: " + where;
     }
 
     /// <summary>Builds the panel on its own canvas under the network's object, hidden.</summary>
-    public static TestAdPanel Build(TestAdNetwork network, int sortingOrder)
+    public static SimulatedAdPanel Build(SimulatedAdNetwork network, int sortingOrder)
     {
         var canvas = Ui.Canvas(network.World, "TestAdCanvas", sortingOrder, network.transform);
         var root = Ui.Blocker(canvas, "TestAd", Night);
-        var panel = root.gameObject.AddComponent<TestAdPanel>();
+        var panel = root.gameObject.AddComponent<SimulatedAdPanel>();
 
         var badge = Ui.Panel(root, "Badge", Warning, "UI/Panel").At(UiAnchor.TopLeft, new Vector2(24, 20), new Vector2(210, 56));
         Ui.Label(badge, "Text", "TEST AD", 32f, Color.Black);

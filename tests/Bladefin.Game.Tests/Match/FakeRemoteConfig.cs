@@ -1,6 +1,8 @@
-namespace Velk.MOD;
+using Velk.MOD;
 
-/// <summary>A remote-configuration client held in memory: tests and offline runs set "fetched" values by hand.</summary>
+namespace Bladefin.Game.Tests.Match;
+
+/// <summary>A remote-configuration client held in memory: tests set "fetched" values by hand.</summary>
 public sealed class FakeRemoteConfig : IRemoteConfig
 {
     public readonly Dictionary<string, string> Defaults = new(StringComparer.Ordinal);

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Bladefin.Engine;
 
-namespace VelkMobileAds;
+namespace Bladefin.Platform.Ads;
 
 /// <summary>
 /// The simulated ad network of the desktop build: it shows a full-screen panel plainly marked as a test ad,
@@ -10,10 +10,8 @@ namespace VelkMobileAds;
 /// countdown ends; closing it earlier earns nothing. The game's clock stands still while an ad is on screen,
 /// as an app does behind a real full-screen ad.
 /// </summary>
-public sealed class TestAdNetwork : Component, ICustomAds
+public sealed class SimulatedAdNetwork : Component, IAdNetwork
 {
-    /// <summary>The network named in the ad events.</summary>
-    public SupportedAdvertisers advertiser = SupportedAdvertisers.Admob;
     public bool rewardedReady = true;
     public bool interstitialReady = true;
     public float rewardedSeconds = 5f;
@@ -23,8 +21,8 @@ public sealed class TestAdNetwork : Component, ICustomAds
     public bool autoClose;
     public int sortingOrder = 900;
 
-    private TestAdPanel _panel;
-    private SupportedAdTypes _showing;
+    private SimulatedAdPanel _panel;
+    private AdFormat _showing;
     private float _duration, _left;
     private bool _earned, _closable;
     private int _shownSeconds = -1;
@@ -33,80 +31,80 @@ public sealed class TestAdNetwork : Component, ICustomAds
     private Action _closedCallback;
 
     /// <summary>What is on screen now (None when nothing).</summary>
-    public SupportedAdTypes Showing => _showing;
+    public AdFormat Showing => _showing;
     /// <summary>The rewarded video on screen has run to its end.</summary>
     public bool RewardEarned => _earned;
     public float SecondsLeft => _left;
     /// <summary>The panel (built on the first ad); none before.</summary>
-    public TestAdPanel Panel => _panel;
+    public SimulatedAdPanel Panel => _panel;
 
-    public bool IsRewardVideoAvailable() => rewardedReady && _showing == SupportedAdTypes.None;
+    public bool IsRewardedReady() => rewardedReady && _showing == AdFormat.None;
 
-    public bool IsInterstitialAvailable() => interstitialReady && _showing == SupportedAdTypes.None;
+    public bool IsInterstitialReady() => interstitialReady && _showing == AdFormat.None;
 
-    public void ShowRewardVideo(Action<bool> completeMethod)
+    public void ShowRewarded(string placement, Action<bool> closed)
     {
-        if (!IsRewardVideoAvailable()) { World.Log.Warning("Test ad: no rewarded video ready"); return; }
-        _rewardCallback = completeMethod;
-        Open(SupportedAdTypes.Rewarded, rewardedSeconds);
+        if (!IsRewardedReady()) { World.Log.Warning("Test ad: no rewarded video ready"); return; }
+        _rewardCallback = closed;
+        Open(AdFormat.Rewarded, rewardedSeconds, placement);
     }
 
-    public void ShowInterstitial(Action interstitialClosed)
+    public void ShowInterstitial(string placement, Action closed)
     {
-        if (!IsInterstitialAvailable())
+        if (!IsInterstitialReady())
         {
             World.Log.Warning("Test ad: no interstitial ready");
-            interstitialClosed?.Invoke();
+            closed?.Invoke();
             return;
         }
-        _closedCallback = interstitialClosed;
-        Open(SupportedAdTypes.Interstitial, interstitialSeconds);
+        _closedCallback = closed;
+        Open(AdFormat.Interstitial, interstitialSeconds, placement);
     }
 
     /// <summary>Closes the ad on screen (the close button); a rewarded video pays only if it ran to its end.</summary>
     public void Close()
     {
-        if (_showing == SupportedAdTypes.None) return;
-        if (_showing == SupportedAdTypes.Interstitial && !_closable) return;
+        if (_showing == AdFormat.None) return;
+        if (_showing == AdFormat.Interstitial && !_closable) return;
         var type = _showing;
         bool earned = _earned;
-        _showing = SupportedAdTypes.None;
+        _showing = AdFormat.None;
         _panel?.gameObject.SetActive(false);
         Time.TimeScale = _scaleBefore;
         var reward = _rewardCallback;
         var closed = _closedCallback;
         _rewardCallback = null;
         _closedCallback = null;
-        if (type == SupportedAdTypes.Rewarded) reward?.Invoke(earned);
+        if (type == AdFormat.Rewarded) reward?.Invoke(earned);
         else closed?.Invoke();
     }
 
-    private void Open(SupportedAdTypes type, float seconds)
+    private void Open(AdFormat type, float seconds, string placement)
     {
         _showing = type;
         _duration = MathF.Max(0.01f, seconds);
         _left = _duration;
         _earned = false;
-        _closable = type == SupportedAdTypes.Rewarded;
+        _closable = type == AdFormat.Rewarded;
         _shownSeconds = -1;
         _scaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
-        _panel ??= TestAdPanel.Build(this, sortingOrder);
+        _panel ??= SimulatedAdPanel.Build(this, sortingOrder);
         _panel.gameObject.SetActive(true);
-        _panel.ShowFor(type, Advertisements.Instance?.positionShowRewarded, Advertisements.Instance?.positionShowInterstitial);
+        _panel.ShowFor(type, placement);
         Refresh();
     }
 
     protected override void Update()
     {
-        if (_showing == SupportedAdTypes.None) return;
+        if (_showing == AdFormat.None) return;
         if (_left > 0f)
         {
             _left -= Time.UnscaledDeltaTime;
             if (_left <= 0f)
             {
                 _left = 0f;
-                if (_showing == SupportedAdTypes.Rewarded) _earned = true;
+                if (_showing == AdFormat.Rewarded) _earned = true;
                 _closable = true;
             }
             Refresh();
@@ -116,7 +114,7 @@ public sealed class TestAdNetwork : Component, ICustomAds
 
     protected override void OnDestroy()
     {
-        if (_showing != SupportedAdTypes.None) Time.TimeScale = _scaleBefore;
+        if (_showing != AdFormat.None) Time.TimeScale = _scaleBefore;
     }
 
     private void Refresh()
@@ -127,7 +125,7 @@ public sealed class TestAdNetwork : Component, ICustomAds
         if (secs == _shownSeconds) return;
         _shownSeconds = secs;
         string s = secs.ToString(CultureInfo.InvariantCulture);
-        bool rewarded = _showing == SupportedAdTypes.Rewarded;
+        bool rewarded = _showing == AdFormat.Rewarded;
         _panel.status.text = rewarded
             ? (_earned ? "<color=#7CFF6B>Reward earned!</color> Close the ad to collect it" : "Reward in " + s + " s")
             : (_closable ? "You can close the ad now" : "The ad can be closed in " + s + " s");
