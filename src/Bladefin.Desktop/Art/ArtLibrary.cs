@@ -107,6 +107,8 @@ public static class ArtLibrary
             d[$"BG/{l.Name}/Mid"] = n => SeaPainter.Mid(n, l);
             d[$"BG/{l.Name}/Near"] = n => SeaPainter.Near(n, l);
             d[$"BG/{l.Name}/Sand"] = n => SeaPainter.Floor(n, l);
+            // The reef keeps the original coral wall.
+            if (l == SeaLook.Reef) continue;
             d[$"Arena/{l.Name}/Edge"] = n => WallPainter.Edge(n, l);
             d[$"Arena/{l.Name}/Corner"] = n => WallPainter.Corner(n, l);
         }

@@ -14,6 +14,12 @@ public sealed class SeaLook
     public int Stones;
     public int Seed;
 
+    public static readonly SeaLook Reef = new()
+    {
+        Name = "Reef", Deep = 0x0C5288, Light = 0x3AAEDC, Shafts = 1.1f, Caustics = 1.2f,
+        FloorLow = 0xC9A266, FloorHigh = 0xF6DDA4, Ripples = 0.45f, Stones = 12, Seed = 113,
+    };
+
     public static readonly SeaLook Kelp = new()
     {
         Name = "Kelp", Deep = 0x0A3328, Light = 0x2A7A56, Shafts = 1.3f, Caustics = 0.35f,
@@ -32,6 +38,6 @@ public sealed class SeaLook
         FloorLow = 0xD8C8A0, FloorHigh = 0xFFF4DA, Ripples = 0.6f, Stones = 8, Seed = 401,
     };
 
-    /// <summary>The looks painted by <see cref="SeaPainter"/>; the reef keeps the original background set.</summary>
-    public static readonly SeaLook[] Painted = { Kelp, Trench, Lagoon };
+    /// <summary>The looks painted by <see cref="SeaPainter"/> (the original set under the plain names stays for the screens).</summary>
+    public static readonly SeaLook[] Painted = { Reef, Kelp, Trench, Lagoon };
 }

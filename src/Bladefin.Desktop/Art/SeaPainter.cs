@@ -54,7 +54,8 @@ public static class SeaPainter
         var c = new Raster(Size, Size);
         c.WrapBoth();
         var rng = new Random(look.Seed + 2);
-        if (look == SeaLook.Kelp) KelpBed(c, rng);
+        if (look == SeaLook.Reef) CoralGarden(c, rng);
+        else if (look == SeaLook.Kelp) KelpBed(c, rng);
         else if (look == SeaLook.Trench) Crags(c, rng);
         else Seagrass(c, rng);
         return c.ToPicture(name);
@@ -66,7 +67,34 @@ public static class SeaPainter
         var c = new Raster(Size, Size);
         c.WrapBoth();
         var rng = new Random(look.Seed + 3);
-        if (look == SeaLook.Kelp)
+        if (look == SeaLook.Reef)
+        {
+            for (int i = 0; i < 24; i++)
+            {
+                float x = Next(rng) * Size, y = Next(rng) * Size, r = 3 + Next(rng) * 6;
+                var b = Shape.Circle(x, y, r);
+                c.Fill(b, Palette.Hex(0xBFF0FF, 0.12f));
+                c.Fill(b.Ring(1.3f), Palette.Hex(0xDFF8FF, 0.55f));
+                c.Fill(Shape.Circle(x - r * 0.35f, y - r * 0.35f, r * 0.28f), Palette.Hex(0xFFFFFF, 0.7f));
+            }
+            uint[] fry = { 0xFFD040, 0x40C8FF, 0xFF7AA0 };
+            for (int i = 0; i < 5; i++)
+            {
+                float x = Next(rng) * Size, y = Next(rng) * Size, a = Next(rng) * MathF.Tau;
+                var tone = Palette.Hex(fry[i % fry.Length], 0.6f);
+                for (int f = 0; f < 5; f++)
+                {
+                    float fx = x + (Next(rng) - 0.5f) * 26, fy = y + (Next(rng) - 0.5f) * 26;
+                    c.Fill(Shape.Ellipse(fx, fy, 3f, 1.3f).Rotate(a, fx, fy), tone, 1f);
+                }
+            }
+            for (int i = 0; i < 80; i++)
+            {
+                float x = Next(rng) * Size, y = Next(rng) * Size, r = 0.8f + Next(rng) * 1.4f;
+                c.Fill(Shape.Circle(x, y, r), Palette.Hex(0xE0FFF8, 0.2f + Next(rng) * 0.3f), 1.4f);
+            }
+        }
+        else if (look == SeaLook.Kelp)
         {
             for (int i = 0; i < 22; i++)
             {
@@ -182,6 +210,57 @@ public static class SeaPainter
     }
 
     static float Next(Random rng) => (float)rng.NextDouble();
+
+    // Coral heads seen from above: brain corals, branching corals and sea fans in warm colours, between rocks.
+    static void CoralGarden(Raster c, Random rng)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            float x = Next(rng) * Size, y = Next(rng) * Size, r = 22 + Next(rng) * 20;
+            var rock = Shape.Circle(x, y, r).SmoothUnion(Shape.Circle(x + r * 0.5f, y + r * 0.4f, r * 0.65f), 10);
+            c.Fill(rock.Translate(4, 5), Palette.Hex(0x06304E, 0.35f), 8f);
+            c.Fill(rock, Paint.Vertical(y - r, y + r, Palette.Hex(0x5A7A96, 0.75f), Palette.Hex(0x2A4A66, 0.75f)), 2f);
+        }
+        uint[] warm = { 0xFF6A8A, 0xFFA040, 0xB070E0, 0xFFD060, 0x40D0B0 };
+        for (int i = 0; i < 7; i++)
+        {
+            float x = Next(rng) * Size, y = Next(rng) * Size, r = 10 + Next(rng) * 10;
+            var tone = Palette.Hex(warm[i % warm.Length]);
+            var head = Shape.Circle(x, y, r);
+            c.Fill(head.Translate(2, 3), Palette.Hex(0x062840, 0.35f), 4f);
+            c.Part(head, Paint.Radial(x - r * 0.3f, y - r * 0.3f, r * 1.3f, Palette.Shade(tone, 1.3f), Palette.Shade(tone, 0.8f)), Palette.Ink(tone), 1.5f);
+            // The grooves of a brain coral.
+            c.PushClip(head);
+            for (int g = -3; g <= 3; g++)
+                c.Fill(Shape.Curve(V(x - r, y + g * r * 0.3f), V(x, y + g * r * 0.3f + r * 0.25f), V(x + r, y + g * r * 0.3f), 0.9f, 0.9f, 8), Palette.Alpha(Palette.Ink(tone), 0.45f), 1f);
+            c.PopClip();
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            float x = Next(rng) * Size, y = Next(rng) * Size, size = 16 + Next(rng) * 14;
+            var tone = Palette.Hex(warm[(i + 2) % warm.Length]);
+            var parts = new List<Shape>();
+            for (int b = 0; b < 6; b++)
+            {
+                float a = b * MathF.Tau / 6 + Next(rng) * 0.5f;
+                var tip = V(x + MathF.Cos(a) * size, y + MathF.Sin(a) * size);
+                parts.Add(Shape.Curve(V(x, y), V(x + MathF.Cos(a + 0.4f) * size * 0.5f, y + MathF.Sin(a + 0.4f) * size * 0.5f), tip, size * 0.14f, size * 0.08f, 6));
+                parts.Add(Shape.Circle(tip.X, tip.Y, size * 0.11f));
+            }
+            c.Part(Shape.UnionAll(parts.ToArray()), Paint.Radial(x, y, size, Palette.Shade(tone, 1.25f), tone), Palette.Ink(tone), 1.5f);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            float x = Next(rng) * Size, y = Next(rng) * Size, a = Next(rng) * MathF.Tau;
+            var fan = Shape.Circle(x, y, 20).Intersect(Shape.HalfPlane(x, y, x + MathF.Cos(a), y + MathF.Sin(a)).Expand(2));
+            c.Fill(fan, Palette.Hex(0xC050A0, 0.55f), 2f);
+            for (int r = 0; r < 7; r++)
+            {
+                float ra = a - MathF.PI / 2 + r * MathF.PI / 6;
+                c.Fill(Shape.Capsule(x, y, x + MathF.Cos(ra) * 19, y + MathF.Sin(ra) * 19, 0.8f), Palette.Hex(0x6A1A50, 0.6f), 1f);
+            }
+        }
+    }
 
     // Fronds from holdfasts: long bending stipes with leaf blades and gas bladders, olive to brown.
     static void KelpBed(Raster c, Random rng)

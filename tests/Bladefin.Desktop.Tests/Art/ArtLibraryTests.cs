@@ -87,7 +87,8 @@ public sealed class ArtLibraryTests : IClassFixture<ArtFixture>
     [InlineData("Arena/{0}Edge", 20.0)]
     public void EachMapLookPaintsItsOwnColours(string pattern, double minDistance)
     {
-        var looks = new[] { "" }.Concat(SeaLook.Painted.Select(l => l.Name + "/")).ToArray();
+        // The reef's wall is the original one, under the plain name.
+        var looks = SeaLook.Painted.Select(l => pattern.StartsWith("Arena") && l == SeaLook.Reef ? "" : l.Name + "/").ToArray();
         var means = looks.Select(l => Mean(_art.All[string.Format(pattern, l)])).ToArray();
         for (int a = 0; a < means.Length; a++)
             for (int b = a + 1; b < means.Length; b++)
@@ -101,7 +102,7 @@ public sealed class ArtLibraryTests : IClassFixture<ArtFixture>
     [Fact]
     public void EachMapLooksSceneryHasItsOwnShapes()
     {
-        var mids = new[] { "BG/Mid" }.Concat(SeaLook.Painted.Select(l => $"BG/{l.Name}/Mid")).Select(n => ArtFixture.Mask(_art.All[n])).ToArray();
+        var mids = SeaLook.Painted.Select(l => ArtFixture.Mask(_art.All[$"BG/{l.Name}/Mid"])).ToArray();
         for (int a = 0; a < mids.Length; a++)
             for (int b = a + 1; b < mids.Length; b++)
                 Assert.True(ArtFixture.MaskDifference(mids[a], mids[b]) > 0.5, $"scenery {a} and {b} have nearly the same shapes");
