@@ -40,15 +40,17 @@ public sealed class LocalServer : IAsyncDisposable
 
     private LocalServer(WebApplication app) { _app = app; }
 
-    /// <summary>Starts a server on a free loopback port.</summary>
-    public static async Task<LocalServer> StartAsync()
+    /// <summary>Starts a server on a free loopback port; with a certificate it speaks https only (see <see cref="TestCertificate"/>).</summary>
+    public static async Task<LocalServer> StartAsync(System.Security.Cryptography.X509Certificates.X509Certificate2 https = null)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(o =>
         {
-            o.Listen(IPAddress.Loopback, 0);
+            if (https == null) o.Listen(IPAddress.Loopback, 0);
+            else o.Listen(IPAddress.Loopback, 0, listen => listen.UseHttps(https));
             o.AddServerHeader = false;
         });
+        if (https != null) builder.WebHost.UseKestrelHttpsConfiguration();
         var app = builder.Build();
         var server = new LocalServer(app);
         app.Run(server.HandleAsync);

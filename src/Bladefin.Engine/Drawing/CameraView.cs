@@ -25,13 +25,16 @@ public struct CameraView
     /// <summary>The world point at the canvas's middle (the position moved by the shake).</summary>
     public readonly Vector2 Centre => Position + Shake;
 
-    /// <summary>Canvas pixels per world unit on a canvas of this size.</summary>
+    /// <summary>Canvas pixels per world unit on a canvas of that size (the view's full height fills it).</summary>
     public readonly float PixelsPerUnit(Vector2 canvas) => canvas.Y / (2f * ViewHalfHeight);
 
-    /// <summary>Half of the visible width and height, world units.</summary>
-    public readonly Vector2 HalfView(Vector2 canvas) => new(canvas.X * 0.5f / PixelsPerUnit(canvas), ViewHalfHeight);
+    /// <summary>Half of the visible width in world units on a canvas of that size.</summary>
+    public readonly float HalfWidth(Vector2 canvas) => canvas.Y > 0f ? ViewHalfHeight * canvas.X / canvas.Y : HalfHeight;
 
-    /// <summary>Where a world point lies from the canvas's middle, canvas pixels (y down).</summary>
+    /// <summary>Half of the visible width and height, world units.</summary>
+    public readonly Vector2 HalfView(Vector2 canvas) => new(HalfWidth(canvas), ViewHalfHeight);
+
+    /// <summary>Where a world point lies from the canvas's middle, canvas pixels (y down), shake included.</summary>
     public readonly Vector2 WorldToCanvasOffset(Vector2 world, Vector2 canvas)
     {
         float ppu = PixelsPerUnit(canvas);
@@ -39,15 +42,15 @@ public struct CameraView
         return new Vector2(d.X * ppu, -d.Y * ppu);
     }
 
-    /// <summary>The canvas position of a world point, canvas pixels from the top-left corner.</summary>
+    /// <summary>Where a world point appears on the canvas (y down), shake included.</summary>
     public readonly Vector2 WorldToCanvas(Vector2 world, Vector2 canvas) => canvas * 0.5f + WorldToCanvasOffset(world, canvas);
 
-    /// <summary>The world point under a canvas position.</summary>
+    /// <summary>The world point under a canvas point, shake included.</summary>
     public readonly Vector2 CanvasToWorld(Vector2 canvasPoint, Vector2 canvas)
     {
         float ppu = PixelsPerUnit(canvas);
-        var d = canvasPoint - canvas * 0.5f;
-        return Centre + new Vector2(d.X / ppu, -d.Y / ppu);
+        var d = (canvasPoint - canvas * 0.5f) / ppu;
+        return Position + Shake + new Vector2(d.X, -d.Y);
     }
 
     /// <summary>Whether a world point is inside the view, grown by a margin in world units on every side.</summary>

@@ -11,6 +11,11 @@ public sealed class MapCatalogue
     /// <summary>Largest arena side: far beyond any authored map, short of sizes whose walls and floats stop a frame.</summary>
     public const float MaxSide = 10000f;
 
+    /// <summary>Closest and farthest start view (half-height, world units) a map may ask for.</summary>
+    public const float MinView = 4.5f, MaxView = 40f;
+    /// <summary>The generated background sets.</summary>
+    public static readonly string[] Looks = { "reef", "kelp", "trench", "lagoon" };
+
     /// <summary>Fills what the authored file left out or set to null and replaces arena sizes no fish can swim in; each repair is logged.</summary>
     public void Repair(Bladefin.Engine.Log log)
     {
@@ -26,6 +31,21 @@ public sealed class MapCatalogue
                 log.Error($"Catalogue '{AssetPath}': map '{m.name}' has an arena of {m.width} x {m.height}; {d.width} x {d.height} is used");
                 m.width = d.width;
                 m.height = d.height;
+            }
+            if (!(m.cameraDistance >= MinView && m.cameraDistance <= MaxView))
+            {
+                log.Error($"Catalogue '{AssetPath}': map '{m.name}' has a camera distance of {m.cameraDistance}; {d.cameraDistance} is used");
+                m.cameraDistance = d.cameraDistance;
+            }
+            if (!(m.cameraZoomScale > 0f && m.cameraZoomScale <= 10f))
+            {
+                log.Error($"Catalogue '{AssetPath}': map '{m.name}' has a camera zoom scale of {m.cameraZoomScale}; {d.cameraZoomScale} is used");
+                m.cameraZoomScale = d.cameraZoomScale;
+            }
+            if (Array.IndexOf(Looks, m.look) < 0)
+            {
+                log.Error($"Catalogue '{AssetPath}': map '{m.name}' has no background set '{m.look}' (one of {string.Join(", ", Looks)}); '{d.look}' is used");
+                m.look = d.look;
             }
         }
     }

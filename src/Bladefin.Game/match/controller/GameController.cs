@@ -110,6 +110,11 @@ public class GameController : Component
             _levelBase.camera.limits = new Vector2(_environment.right.Position.X, _environment.top.Position.Y);
             var data = EnvironmentManager.Instance.GetData(save.currentMap);
             if (data != null && Color.TryParse(data.water, out var water)) _levelBase.camera.background = water;
+            if (data != null)
+            {
+                _levelBase.camera.distance = data.cameraDistance;
+                _levelBase.zoomScale = data.cameraZoomScale;
+            }
         }
         MatchReport.MatchStart(save.currentMap, _gameMode, save.level, _aiConfig);
 
