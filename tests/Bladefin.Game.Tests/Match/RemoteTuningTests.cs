@@ -121,3 +121,28 @@ public class RemoteTuningTests
         Assert.Equal(17f, eater.CurrentEnergy);
     }
 }
+
+public class TuningReportTests
+{
+    [Fact]
+    public void MatchStartCarriesTheTuningInForceByItsKeys()
+    {
+        var f = new MatchFixture();
+        var text = new StringWriter();
+        MatchReport.Attach(f.World, text);
+        var remote = new FakeRemoteConfig();
+        f.Config.minDelayBetweenEachSpawn = 0.5f;
+        f.Config.SetDefaultConfigs(remote);
+        remote.Fetched["maxFishSpawn"] = "4";
+        f.Config.UpdateConfigsFromRemote(remote);
+
+        f.StartMatch();
+
+        var start = text.ToString().Split('\n').Select(l => l.Trim()).First(l => l.Contains("\"event\":\"match_start\"", StringComparison.Ordinal));
+        var tuning = System.Text.Json.JsonDocument.Parse(start).RootElement.GetProperty("tuning");
+        Assert.Equal(CUSTOM_REMOTE_CONFIG_KEY.NumberKeys.Length, tuning.EnumerateObject().Count());
+        Assert.Equal(4, tuning.GetProperty("maxFishSpawn").GetInt32());
+        Assert.Equal(0.5, tuning.GetProperty("minDelayBetweenEachSpawn").GetDouble());
+        Assert.Equal(f.Config.baseKillScore, tuning.GetProperty("baseKillScore").GetInt32());
+    }
+}

@@ -230,6 +230,21 @@ public sealed class GameConfig
         }
     }
 
+    /// <summary>Writes a "tuning" object holding every remote-tunable number in force, by its key.</summary>
+    public void WriteTuning(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("tuning");
+        foreach (var key in CUSTOM_REMOTE_CONFIG_KEY.NumberKeys)
+        {
+            w.WritePropertyName(key);
+            // The default text is a JSON number already ("2", "0.5"); a value that is not finite would not be one.
+            string text = NumberText(key);
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v)) w.WriteRawValue(text);
+            else w.WriteStringValue(text);
+        }
+        w.WriteEndObject();
+    }
+
     /// <summary>The field's value as remote default text: ints in decimal, floats in their shortest form.</summary>
     private string NumberText(string key) => key switch
     {
