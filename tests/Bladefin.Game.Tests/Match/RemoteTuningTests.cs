@@ -68,7 +68,8 @@ public class RemoteTuningTests
         f.Config.UpdateConfigsFromRemote(remote);
         Assert.Equal(2f, f.Config.minDelayBetweenEachSpawn);
         Assert.Equal(4f, f.Config.maxDelayBetweenEachSpawn);
-        Assert.Equal(-3f, f.Config.invincibleTimeWhenSpawn);
+        // Read as a signed number, -3 is below the shield time's limits: no shield, rather than 60 s read from the unsigned bits.
+        Assert.Equal(0f, f.Config.invincibleTimeWhenSpawn);
     }
 
     [Fact]
