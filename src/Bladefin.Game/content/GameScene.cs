@@ -14,6 +14,8 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         var world = World.Current;
+        // With the app around the match its screens come first, so they have started before the match opens its first popup.
+        if (world.TryGetSingleton(out IMatchHost _)) Controllers.ScreenCanvasBuilder.Build(world);
         var camGo = world.CreateObject("Main Camera");
         var camera = camGo.AddComponent<FollowCamera>();
         camera.distance = 7.5f;

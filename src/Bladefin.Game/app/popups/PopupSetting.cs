@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Reflection;
+using Bladefin.Engine;
+using Velk.Common;
+
+namespace Controllers.Popup;
+
+/// <summary>
+/// Settings: music, sound and vibration switches, the window choices of the desktop (fullscreen, window
+/// size, pause when the window loses focus; size and fullscreen apply on the next start), rate, version.
+/// </summary>
+public sealed class PopupSetting : PopupBase
+{
+    public Button BtnRate;
+    public Button BtnDebug;
+    public Label Version;
+    public Toggle fullscreenToggle;
+    public Toggle pauseOnFocusToggle;
+    public Button sizeButton;
+    public Label sizeLabel;
+    public Label restartNote;
+
+    private DesktopSettings _desktop;
+
+    /// <summary>The app's version text.</summary>
+    public static string AppVersion => typeof(PopupSetting).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
+
+    protected override void OnWire()
+    {
+        BtnRate?.onClick.AddListener(() => MainController?.OpenAppInStore());
+        BtnDebug?.onClick.AddListener(() => MainController?.Popup?.PopupDebug?.Show());
+        fullscreenToggle?.onValueChanged.AddListener(on => { Desktop.fullscreen = on; SaveDesktop(true); });
+        pauseOnFocusToggle?.onValueChanged.AddListener(on => { Desktop.pauseOnFocusLoss = on; SaveDesktop(false); });
+        sizeButton?.onClick.AddListener(NextSize);
+        if (Version != null) Version.text = "Version " + AppVersion;
+        BtnDebug?.gameObject.SetActive(VelkCONST.DebugToolsOn);
+    }
+
+    private DesktopSettings Desktop => _desktop ??= DesktopSettings.Of(World);
+
+    public override void Show()
+    {
+        base.Show();
+        fullscreenToggle?.SetIsOnWithoutNotify(Desktop.fullscreen);
+        pauseOnFocusToggle?.SetIsOnWithoutNotify(Desktop.pauseOnFocusLoss);
+        ShowSize();
+        restartNote?.gameObject.SetActive(false);
+    }
+
+    /// <summary>Steps to the next offered window size (after the largest, the smallest).</summary>
+    public void NextSize()
+    {
+        var sizes = DesktopSettings.Sizes;
+        var next = sizes[(Desktop.SizeIndex + 1) % sizes.Length];
+        Desktop.width = next.Width;
+        Desktop.height = next.Height;
+        ShowSize();
+        SaveDesktop(true);
+    }
+
+    private void ShowSize()
+    {
+        if (sizeLabel != null) sizeLabel.text = string.Format(CultureInfo.InvariantCulture, "{0} x {1}", Desktop.width, Desktop.height);
+    }
+
+    private void SaveDesktop(bool needsRestart)
+    {
+        Desktop.Save(World.Prefs);
+        if (needsRestart) restartNote?.gameObject.SetActive(true);
+    }
+}
