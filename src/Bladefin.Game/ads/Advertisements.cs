@@ -29,8 +29,10 @@ public sealed class Advertisements : Component
 
     /// <summary>The ad layer has started (after the remote fetch).</summary>
     public bool IsInitialized { get; private set; }
-    /// <summary>The loading-time app-open step is over; this build shows no app-open ad at loading, so it ends with the start.</summary>
+    /// <summary>The loading-time app-open step is over; without an app-open ad at loading it ends with the start.</summary>
     public bool isShowedAppOpenWhenLoading;
+    /// <summary>An app-open ad is shown while loading; its flow then ends the step (this build's test network has none).</summary>
+    public bool showAppOpenAtLoading;
     /// <summary>A banner is on screen (the screens leave room for it).</summary>
     public bool IsBannerShowing { get; private set; }
     public BannerPosition BannerPlace { get; private set; } = BannerPosition.BOTTOM;
@@ -43,7 +45,7 @@ public sealed class Advertisements : Component
         if (IsInitialized) return;
         IsInitialized = true;
         World.Log.Info(enableUMP ? "Enable UMP. Show UMP Consent message" : "UMP is disable");
-        isShowedAppOpenWhenLoading = true;
+        if (!showAppOpenAtLoading) isShowedAppOpenWhenLoading = true;
     }
 
     /// <summary>Shows the banner of the first interstitial network at the position.</summary>

@@ -25,12 +25,15 @@ public static class ScreenCanvasBuilder
         foreach (var (slot, build) in registry.Builders)
         {
             var root = Ui.Element(canvas, "Screen" + slot).Stretch();
+            // Built asleep: a panel wakes (and wires its buttons) once its fields are all set.
+            root.gameObject.SetActive(false);
             ScreenPanel panel = null;
             try { panel = build(root); }
             catch (Exception e) { world.Log.Error($"The '{slot}' screen failed to build: {e}"); }
             if (panel == null) { GameObject.Destroy(root.gameObject); continue; }
             ui.AddPanel(slot, panel);
             panel.gameObject.SetActive(false);
+            root.gameObject.SetActive(true);
         }
 
         var banner = Ui.Image(canvas, "PanelBannerAd", "UI/White", new Color(0.02f, 0.04f, 0.12f, 0.92f)).At(UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0, BannerHeight));
