@@ -173,7 +173,8 @@ public sealed class AiBehaviourBench : IBenchCase
                     if (f.isBoss) bosses++;
                 }
                 t.AliveSeconds += dt;
-                t.Kills = f.totalKill;
+                // Real kills only: the head-start skill lifts totalKill without anyone dying, but adds nothing to killed.
+                t.Kills = f.killed.Count;
                 var p = f.transform.Position2D;
                 if (p.X <= f.XMin + EdgeTolerance || p.X >= f.XMax - EdgeTolerance || p.Y <= f.YMin + EdgeTolerance || p.Y >= f.YMax - EdgeTolerance)
                     t.EdgeSeconds += dt;

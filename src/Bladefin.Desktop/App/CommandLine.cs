@@ -7,8 +7,8 @@ public static class CommandLine
 {
     public const string Usage =
         "Usage: Bladefin [--scene NAME] [--seed N] [--frames N] [--screenshot PATH] [--headless]\n" +
-        "                [--data-dir DIR] [--size WxH] [--pause-on-blur] [--bench] [--bench-frames N]\n" +
-        "                [--map N] [--autopilot] [--matches N] [--report FILE] [--help]";
+        "                [--data-dir DIR] [--no-save] [--size WxH] [--pause-on-blur] [--bench] [--bench-frames N]\n" +
+        "                [--map N] [--autopilot] [--matches N] [--report FILE] [--simulated-clock] [--offline] [--help]";
 
     /// <summary>Fills the options from the arguments; false with a one-line reason when an option is unknown or a value is bad.</summary>
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
@@ -23,8 +23,11 @@ public static class CommandLine
             {
                 case "--headless": o.Headless = true; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--simulated-clock": o.SimulatedClock = true; break;
+                case "--offline": o.Offline = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--pause-on-blur": options.PauseOnBlur = true; break;
+                case "--no-save": o.NoSave = true; break;
                 case "--help": case "-h": options.Help = true; break;
                 case "--scene":
                     if (!TakeText(args, ref i, out o.Scene, out error)) return false;
@@ -40,6 +43,7 @@ public static class CommandLine
                     break;
                 case "--seed":
                     if (!TakeInt(args, ref i, int.MinValue, out o.Seed, out error)) return false;
+                    options.SeedGiven = true;
                     break;
                 case "--frames":
                     if (!TakeInt(args, ref i, 1, out o.Frames, out error)) return false;

@@ -10,8 +10,10 @@ public sealed class DesktopOptions
     public bool Bench;
     /// <summary>Frames per benchmark scene.</summary>
     public int BenchFrames = 600;
-    /// <summary>Stop scaled time while the window has no focus.</summary>
+    /// <summary>Pause on focus loss also in an autopilot run (a normal run pauses by the player's setting).</summary>
     public bool PauseOnBlur;
+    /// <summary>The seed came from the command line; otherwise each launch draws a fresh one.</summary>
+    public bool SeedGiven;
     /// <summary>Print the usage and exit with success.</summary>
     public bool Help;
 }

@@ -20,10 +20,9 @@ public sealed class WindowRunner : IDisposable
     private RaylibRenderer _renderer;
     private RaylibAudioOutput _audio;
     private bool _windowOpen, _audioOpen;
-    private bool _pausedForBlur;
+    private bool _everFocused;
     private int? _frameCapOverride;
     private int _appliedFrameRate = -1;
-    private float _timeScaleBeforeBlur = 1f;
 
     public WindowRunner(GameHost host)
     {
@@ -86,7 +85,7 @@ public sealed class WindowRunner : IDisposable
             Frame(last ? o.Screenshot : null);
             captured |= last;
             frame++;
-            if (last || _world.QuitRequested) break;
+            if (last || _world.QuitRequested || _host.StopSignal != 0) break;
         }
         // Closed or quit before the frame count: the picture asked for is the list as it was last drawn.
         if (o.Screenshot != null && !captured)
@@ -97,7 +96,7 @@ public sealed class WindowRunner : IDisposable
             Raylib.EndDrawing();
         }
         _host.Quit();
-        return 0;
+        return ExitCodes.Finish(_host, ExitCodes.Ok);
     }
 
     /// <summary>One frame; with a path the finished picture is also written there as a PNG.</summary>
@@ -109,7 +108,7 @@ public sealed class WindowRunner : IDisposable
 
         _input.Feed(_world.Input, new Letterbox(_world.Draw.CanvasSize, new Vector2(w, h)));
         if (_input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
-        Focus(Raylib.IsWindowFocused());
+        Focus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
         ApplyFrameRate();
 
         long t0 = Stopwatch.GetTimestamp();
@@ -144,22 +143,13 @@ public sealed class WindowRunner : IDisposable
         _appliedFrameRate = want;
     }
 
+    // A minimised window counts as unfocused. Focus is only reported lost after it was once had, since
+    // some window managers hand it over a few frames after the window opens.
     private void Focus(bool focused)
     {
-        if (focused == _world.HasFocus) return;
+        _everFocused |= focused;
+        if (!_everFocused || focused == _world.HasFocus) return;
         _world.SetFocus(focused);
-        if (!_host.Options.PauseOnBlur) return;
-        if (!focused && !_pausedForBlur)
-        {
-            _timeScaleBeforeBlur = _world.Time.TimeScale;
-            _world.Time.TimeScale = 0f;
-            _pausedForBlur = true;
-        }
-        else if (focused && _pausedForBlur)
-        {
-            _world.Time.TimeScale = _timeScaleBeforeBlur;
-            _pausedForBlur = false;
-        }
     }
 
     private void Capture(string path)
@@ -173,12 +163,15 @@ public sealed class WindowRunner : IDisposable
         catch (Exception e)
         {
             Console.Error.WriteLine($"Cannot write the screenshot to '{path}': {e.Message}");
+            Bladefin.Game.RunOutputs.Of(_world).Fail("--screenshot " + path);
             return;
         }
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"Cannot write the screenshot to '{path}'");
+        if (ok) return;
+        Console.Error.WriteLine($"Cannot write the screenshot to '{path}'");
+        Bladefin.Game.RunOutputs.Of(_world).Fail("--screenshot " + path);
     }
 
     /// <summary>Sets the frame-rate cap (0 = none), for the benchmark.</summary>

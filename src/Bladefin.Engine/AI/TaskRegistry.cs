@@ -14,7 +14,7 @@ public sealed class TaskRegistry
     private readonly Dictionary<string, List<Type>> _ambiguous = new(StringComparer.Ordinal);
 
     /// <summary>The registry of a world (made on first use).</summary>
-    public static TaskRegistry For(World world) => world.Singleton(() => new TaskRegistry());
+    public static TaskRegistry For(World world) => world.Service(static _ => new TaskRegistry());
 
     public TaskRegistry()
     {

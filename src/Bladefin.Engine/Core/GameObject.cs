@@ -6,7 +6,6 @@ namespace Bladefin.Engine;
 /// </summary>
 public sealed class GameObject
 {
-    private static int s_nextId;
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -14,7 +13,8 @@ public sealed class GameObject
     internal Scene _scene;
 
     public World World { get; }
-    public int Id { get; } = Interlocked.Increment(ref s_nextId);
+    /// <summary>Number of the object in its world, from 1 in creation order.</summary>
+    public int Id { get; }
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
     public int layer { get; set; }
@@ -37,6 +37,7 @@ public sealed class GameObject
     public GameObject(World world, string name = "GameObject")
     {
         World = world;
+        Id = world.NextObjectId();
         this.name = name;
         transform = new Transform { gameObject = this };
         _components.Add(transform);

@@ -20,9 +20,10 @@ public sealed class World
     private readonly HookList _update = new(0), _fixed = new(1), _late = new(2), _renderers = new(3);
     private readonly List<Component> _startQueue = new();
     private readonly List<(GameObject Obj, double At)> _delayedDestroys = new();
-    private readonly Dictionary<Type, object> _singletons = new();
+    private readonly Dictionary<Type, object> _services = new();
     private float _accumulator;
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
+    private int _lastObjectId;
 
     public GameTime Time { get; } = new();
     public IWallClock Clock { get; set; }
@@ -73,6 +74,8 @@ public sealed class World
         if (parent != null) go.transform.SetParent(parent, false);
         return go;
     }
+
+    internal int NextObjectId() => Interlocked.Increment(ref _lastObjectId);
 
     internal void Register(GameObject go)
     {
@@ -130,29 +133,65 @@ public sealed class World
         return null;
     }
 
-    // ---- process-wide instances ----
+    // ---- services: the one instance of a type per world ----
 
-    /// <summary>The world's one instance of a type, made on first use.</summary>
-    public T Singleton<T>(Func<T> create) where T : class
+    /// <summary>The world's service of the type, or none. A destroyed component no longer counts.</summary>
+    public T Service<T>() where T : class
     {
-        if (_singletons.TryGetValue(typeof(T), out var o)) return (T)o;
-        var made = create();
-        _singletons[typeof(T)] = made;
+        if (!_services.TryGetValue(typeof(T), out var o)) return null;
+        if (o is Component { IsDestroyed: true }) { _services.Remove(typeof(T)); return null; }
+        return (T)o;
+    }
+
+    /// <summary>
+    /// The world's service of the type, made on first use. Pass a static lambda (<c>static w => new X(w)</c>):
+    /// it is read often, and a lambda that captures would allocate on every call.
+    /// </summary>
+    public T Service<T>(Func<World, T> create) where T : class
+    {
+        var found = Service<T>();
+        if (found != null) return found;
+        var made = create(this);
+        // The maker may have registered the service itself (a component's Awake): that one stands.
+        found = Service<T>();
+        if (found != null) return found;
+        if (made != null) _services[typeof(T)] = made;
         return made;
     }
 
-    public bool TryGetSingleton<T>(out T value) where T : class
+    public bool TryGetService<T>(out T value) where T : class
     {
-        if (_singletons.TryGetValue(typeof(T), out var o)) { value = (T)o; return true; }
-        value = null;
-        return false;
+        value = Service<T>();
+        return value != null;
     }
 
-    public void SetSingleton<T>(T value) where T : class
+    /// <summary>Registers the service, replacing any; null removes it.</summary>
+    public void SetService<T>(T value) where T : class
     {
-        if (value == null) _singletons.Remove(typeof(T));
-        else _singletons[typeof(T)] = value;
+        if (value == null) _services.Remove(typeof(T));
+        else _services[typeof(T)] = value;
     }
+
+    /// <summary>Registers the service unless a live one is there already (a component in its Awake); whether it is the service now.</summary>
+    public bool ClaimService<T>(T value) where T : class
+    {
+        var found = Service<T>();
+        if (found == null && value != null) { _services[typeof(T)] = value; return true; }
+        return ReferenceEquals(found, value);
+    }
+
+    /// <summary>Removes the service only if it is this one (a component leaving in its OnDestroy).</summary>
+    public void ReleaseService<T>(T value) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var o) && ReferenceEquals(o, value)) _services.Remove(typeof(T));
+    }
+
+    [Obsolete("Use Service(static w => ...)")]
+    public T Singleton<T>(Func<T> create) where T : class => Service(_ => create());
+    [Obsolete("Use TryGetService")]
+    public bool TryGetSingleton<T>(out T value) where T : class => TryGetService(out value);
+    [Obsolete("Use SetService, or ClaimService and ReleaseService from a component")]
+    public void SetSingleton<T>(T value) where T : class => SetService(value);
 
     // ---- component lifecycle ----
 
@@ -291,7 +330,7 @@ public sealed class World
         Input.BeginFrame();
         RunPosted();
         RunStarts();
-        if (TryGetSingleton<EventSystem>(out var ui)) ui.Process();
+        if (TryGetService<EventSystem>(out var ui)) ui.Process();
 
         _accumulator += scaled;
         int steps = 0;

@@ -18,7 +18,7 @@ public sealed class RuntimeTextures
     private readonly List<Change> _changes = new();
 
     /// <summary>The current world's textures (one per world).</summary>
-    public static RuntimeTextures Of(World world) => world.Singleton(static () => new RuntimeTextures());
+    public static RuntimeTextures Of(World world) => world.Service(static _ => new RuntimeTextures());
 
     /// <summary>Adds a picture under its name, replacing an earlier one; may be called from any thread.</summary>
     public void Add(Picture picture)

@@ -36,10 +36,7 @@ public sealed class EventSystem
     /// <summary>The world's event system (made on first use).</summary>
     public static EventSystem Of(World world)
     {
-        if (world.TryGetSingleton(out EventSystem es)) return es;
-        es = new EventSystem(world);
-        world.SetSingleton(es);
-        return es;
+        return world.Service(static w => new EventSystem(w));
     }
 
     /// <summary>The current world's event system, or none without a world.</summary>

@@ -1,11 +1,12 @@
 using Bladefin.Engine;
+using Bladefin.Platform.Ads;
 
 namespace VelkMobileAds;
 
 /// <summary>
 /// The only entry point to ads. It keeps, per ad type, the networks that may serve it (first ready one wins),
 /// shows full-screen ads through them and relays what they report as events naming the network.
-/// This build carries one network: the simulated <see cref="TestAdNetwork"/>, which puts a marked test ad in the window.
+/// This build carries one network: the platform's <see cref="SimulatedAdNetwork"/>, which puts a marked test ad in the window.
 /// </summary>
 public sealed class Advertisements : Component
 {
@@ -61,28 +62,25 @@ public sealed class Advertisements : Component
     public void HideBanner() => IsBannerShowing = false;
 
     /// <summary>The facade of the current world, created on first use on a persistent host with the test network.</summary>
-    public static Advertisements Instance
+    public static Advertisements Instance => World.Current?.Service(static w => Create(w));
+
+    private static Advertisements Create(World world)
     {
-        get
-        {
-            var world = World.Current;
-            if (world == null) return null;
-            if (world.TryGetSingleton(out Advertisements ads) && !ads.IsDestroyed) return ads;
-            var host = world.CreateObject(HostName);
-            world.DontDestroyOnLoad(host);
-            ads = host.AddComponent<Advertisements>();
-            var network = host.AddComponent<TestAdNetwork>();
-            ads.interstitialAdvertisers.Add(network);
-            ads.rewardedAdvertisers.Add(network);
-            return ads;
-        }
+        var host = world.CreateObject(HostName);
+        world.DontDestroyOnLoad(host);
+        var ads = host.AddComponent<Advertisements>();
+        var network = new AdNetworkAdapter(host.AddComponent<SimulatedAdNetwork>(), SupportedAdvertisers.Admob,
+            () => ads.positionShowRewarded, () => ads.positionShowInterstitial);
+        ads.interstitialAdvertisers.Add(network);
+        ads.rewardedAdvertisers.Add(network);
+        return ads;
     }
 
-    protected override void Awake() => World.SetSingleton(this);
+    protected override void Awake() => World.SetService(this);
 
     protected override void OnDestroy()
     {
-        if (World.TryGetSingleton(out Advertisements a) && a == this) World.SetSingleton<Advertisements>(null);
+        World.ReleaseService(this);
     }
 
     public bool IsRewardVideoAvailable() => FirstReady(rewardedAdvertisers, SupportedAdTypes.Rewarded) != null;
@@ -165,14 +163,14 @@ public sealed class Advertisements : Component
         for (int i = 0; i < list.Count; i++)
         {
             var n = list[i];
-            if (n == null || n is Component c && c.IsDestroyed) continue;
+            if (n == null || n is Component c && c.IsDestroyed || n is AdNetworkAdapter { IsGone: true }) continue;
             bool ready = type == SupportedAdTypes.Rewarded ? n.IsRewardVideoAvailable() : n.IsInterstitialAvailable();
             if (ready) return n;
         }
         return null;
     }
 
-    private static string NameOf(ICustomAds network) => network is TestAdNetwork t ? t.advertiser.ToString() : network?.GetType().Name ?? "Unknown";
+    private static string NameOf(ICustomAds network) => network is AdNetworkAdapter a ? a.Advertiser.ToString() : network?.GetType().Name ?? "Unknown";
 
     // A failing listener must not stop the ad flow (the game waits on these callbacks).
     private void Call(Action<bool> callback, bool value)

@@ -25,7 +25,7 @@ public static class AINameGenerator
         {
             var world = W;
             if (world == null) return Fallback();
-            var holder = world.Singleton(() => new Holder());
+            var holder = world.Service(static _ => new Holder());
             return holder.List ??= Load(world);
         }
     }
@@ -36,6 +36,23 @@ public static class AINameGenerator
         var names = CurrentNamesList.names;
         var rng = W?.Random;
         return rng == null ? names[0] : names[rng.Range(0, names.Count)];
+    }
+
+    /// <summary>A uniformly chosen name that is not among the taken ones; only when every name is taken, any name.</summary>
+    public static string GetRandomNameNotIn(ICollection<string> taken)
+    {
+        var names = CurrentNamesList.names;
+        if (taken == null || taken.Count == 0) return GetRandomName();
+        int free = 0;
+        for (int i = 0; i < names.Count; i++) if (!taken.Contains(names[i])) free++;
+        if (free == 0) return GetRandomName();
+        int k = W?.Random.Range(0, free) ?? 0;
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (taken.Contains(names[i])) continue;
+            if (k-- == 0) return names[i];
+        }
+        return GetRandomName();
     }
 
     /// <summary>n distinct names in random order; with n above the count an error is logged and the list is empty.</summary>

@@ -17,8 +17,8 @@ public static class AISetup
     /// <summary>Registers the game's task classes and the SharedFish type with the world's task registry (once).</summary>
     public static void Install(World world)
     {
-        if (world.TryGetSingleton(out Installed _)) return;
-        world.SetSingleton(new Installed());
+        if (world.Service<Installed>() != null) return;
+        world.SetService(new Installed());
         TaskRegistry.For(world).RegisterAssembly(typeof(AISetup).Assembly);
     }
 

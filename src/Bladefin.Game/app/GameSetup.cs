@@ -1,4 +1,5 @@
 using Bladefin.Engine;
+using Bladefin.Platform.Analytics;
 using Puzzle;
 
 namespace Bladefin.Game;
@@ -19,13 +20,32 @@ public static class GameSetup
         world.Resources.LoadFolder(string.IsNullOrEmpty(options.AssetsDir) ? AssetsFolder : options.AssetsDir);
         var session = MatchSession.Of(world);
         session.Map = options.Map;
+        session.Seed = options.Seed;
         session.Autopilot = options.Autopilot;
         session.Matches = Math.Max(0, options.Matches);
         if (!string.IsNullOrEmpty(options.Report)) MatchReport.Open(world, options.Report);
+        if (options.Offline || VelkPlugins.Reachability.OfflineRequested())
+            VelkPlugins.Reachability.Install(world, new Bladefin.Platform.FixedReachability(false));
         GameContent.Install(world);
         Controllers.AppScenes.Register(world);
         // Nobody can close a test ad in an unattended run (autopilot, or headless with no input at all): the ad closes itself when its time is up.
-        if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<VelkMobileAds.TestAdNetwork>() is { } testAds) testAds.autoClose = true;
+        if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<Bladefin.Platform.Ads.SimulatedAdNetwork>() is { } testAds) testAds.autoClose = true;
         if (Controllers.AudioController.Instance == null) world.CreateObject("AudioController").AddComponent<Controllers.AudioController>();
+        InstallAnalytics(world);
+    }
+
+    // Analytics and attribution write into the data folder; without a store (tests) events only reach the log.
+    private static void InstallAnalytics(World world)
+    {
+        if (Velk.MOD.VelkAnalytics.Current != null) return;
+        var host = world.CreateObject("Analytics");
+        world.DontDestroyOnLoad(host);
+        var folder = world.Prefs?.Directory;
+        var analytics = folder == null
+            ? Velk.MOD.AnalyticsInstaller.Install(host, null, new Velk.MOD.AnalyticsSwitches(), NullAnalyticsService.Instance, NullAttributionService.Instance)
+            : Velk.MOD.AnalyticsInstaller.Install(host, folder, new Velk.MOD.AnalyticsSwitches());
+        analytics.TimeStart = world.Time.UnscaledTime;
+        analytics.InternetReachable = () => VelkPlugins.Reachability.Of(world).IsReachable;
+        analytics.IsFirebaseInitialized = true;
     }
 }

@@ -48,8 +48,12 @@ public static class GameContent
         world.Resources.Register(SwordManager.TemplatePath, new Template("SwordManager", go => go.AddComponent<SwordManager>().swords = swords.swords));
         world.Resources.Register(EnvironmentManager.TemplatePath, new Template("EnvironmentManager", go => go.AddComponent<EnvironmentManager>().environments = maps.environments));
 
+        var unlocks = Read<UnlockTableAsset>(world, UnlockTableAsset.AssetPath);
+        UnlockManager.Install(world, unlocks, fishes.fishs, swords.swords, maps.environments);
+
         PickupTemplates.Register(world);
-        world.Scenes.Register(GameScene.Name, GameScene.Build);
+        world.Scenes.Register(GameScene.Name, _ => GameScene.Build(world));
+        ShopScenes.Register(world);
     }
 
     private static T Read<T>(World world, string path) where T : class

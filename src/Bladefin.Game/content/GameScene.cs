@@ -8,14 +8,10 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    private static readonly Color Ink = new(0.06f, 0.1f, 0.22f, 0.85f);
-    private static readonly Color Gold = new(1f, 0.85f, 0.3f);
-
-    public static void Build(Scene scene)
+    public static void Build(World world)
     {
-        var world = World.Current;
         // With the app around the match its screens come first, so they have started before the match opens its first popup.
-        if (world.TryGetSingleton(out IMatchHost _)) Controllers.ScreenCanvasBuilder.Build(world);
+        if (world.TryGetService(out IMatchHost _)) Controllers.ScreenCanvasBuilder.Build(world);
         var camGo = world.CreateObject("Main Camera");
         var camera = camGo.AddComponent<FollowCamera>();
         camera.distance = 7.5f;
@@ -26,6 +22,7 @@ public static class GameScene
         level.NamesHolder = names.transform;
         level.camera = camera;
         BuildHud(world, level);
+        levelGo.AddComponent<FocusPause>().level = level;
 
         var controllerGo = world.CreateObject("GameController");
         var gc = controllerGo.AddComponent<GameController>();

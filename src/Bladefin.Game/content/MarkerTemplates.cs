@@ -19,7 +19,7 @@ public static class MarkerTemplates
         tag.nameText = t;
         tag.offSetVector = new Vector3(0f, 1.05f, 0f);
         var halo = go.AddComponent<OwnFishHalo>();
-        halo.tag = tag;
+        halo.nameTag = tag;
         halo.sortingLayer = SortLayers.Follower - 1;
     });
 

@@ -15,14 +15,7 @@ public sealed class DataManager
     private readonly RecordStore _store;
 
     /// <summary>The current world's manager, created and loaded on first use; none without a world.</summary>
-    public static DataManager Instance
-    {
-        get
-        {
-            var world = World.Current;
-            return world?.Singleton(() => new DataManager(world));
-        }
-    }
+    public static DataManager Instance => World.Current?.Service(static w => new DataManager(w));
 
     public UserData UserData { get; private set; }
     public SettingData SettingData { get; private set; }
@@ -49,10 +42,11 @@ public sealed class DataManager
 
         SaveGameData = Load<SaveGameData>(SaveGameDataKey, null) ?? new SaveGameData { weeklyEnd = world.Clock.UtcNow };
         SaveGameData.RepairNulls();
+        Puzzle.LevelProgress.Repair(SaveGameData, world.Log);
         SaveGame();
 
         world.FocusChanged += OnFocusChanged;
-        world.Quitting += SaveGameOnQuit;
+        world.Quitting += SaveOnQuit;
     }
 
     /// <summary>
@@ -65,6 +59,7 @@ public sealed class DataManager
         if (data != null)
         {
             data.RepairNulls();
+            Puzzle.LevelProgress.Repair(data, _world.Log);
             SaveGameData = data;
         }
         Write(SaveGameDataKey, SaveGameData, flush: true);
@@ -90,9 +85,12 @@ public sealed class DataManager
         if (!focused) SaveGame();
     }
 
-    private void SaveGameOnQuit()
+    /// <summary>
+    /// The save of a run's end (window closed, quit asked, a stop signal): a Survival run cannot be resumed after a
+    /// quit in the middle of a match, so it ends here; then the progress record is written at once.
+    /// </summary>
+    public void SaveOnQuit()
     {
-        // A Survival run cannot be resumed after a quit in the middle of a match, so it ends here.
         if (GameInfo.IsPlaying)
         {
             var save = SaveGameData;
@@ -103,6 +101,7 @@ public sealed class DataManager
         SaveGame();
     }
 
+    // Each record on its own: a bad one is kept aside and taken from the store's last good copy, else it starts fresh.
     private T Load<T>(string key, string logPrefix) where T : class
     {
         string text = _store.Get(key);
@@ -110,6 +109,12 @@ public sealed class DataManager
         if (logPrefix != null) _world.Log.Debug(logPrefix + text);
         if (RecordJson.TryRead(text, out T record, out string error)) return record;
         string aside = _store.KeepAside(key, text);
+        string older = _store.Recover(key);
+        if (older != null && older != text && RecordJson.TryRead(older, out T recovered, out _))
+        {
+            _world.Log.Warning($"Stored {key} is not a valid record ({error}); its text is kept as {aside} and the record is taken from the last good copy");
+            return recovered;
+        }
         _world.Log.Warning($"Stored {key} is not a valid record ({error}); its text is kept as {aside} and the record starts fresh");
         return null;
     }

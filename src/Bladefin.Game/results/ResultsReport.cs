@@ -18,6 +18,7 @@ public static class ResultsReport
                 if (f == null) continue;
                 w.WriteStartObject();
                 w.WriteString("name", f.displayName);
+                w.WriteNumber("id", MatchReport.IdOf(f));
                 w.WriteNumber("score", f.Score);
                 w.WriteBoolean("player", !f.isAI);
                 w.WriteEndObject();
@@ -32,7 +33,7 @@ public static class ResultsReport
         if (!MatchReport.IsOpen) return;
         MatchReport.Custom("revive_offer", w =>
         {
-            w.WriteString("fish", player?.displayName ?? "");
+            MatchReport.WriteFish(w, "fish", player);
             w.WriteNumber("countdown", countdown);
         });
     }

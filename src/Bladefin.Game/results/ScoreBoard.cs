@@ -21,26 +21,16 @@ public sealed class ScoreBoard : Component
     private bool _styled;
 
     /// <summary>The scoreboard of the current game scene, if any.</summary>
-    public static ScoreBoard Instance
-    {
-        get
-        {
-            var w = World.Current;
-            return w != null && w.TryGetSingleton(out ScoreBoard s) && !s.IsDestroyed ? s : null;
-        }
-    }
+    public static ScoreBoard Instance => World.Current?.Service<ScoreBoard>();
 
     /// <summary>The place rows, best first (the player's own row not included).</summary>
     public IReadOnlyList<Ranking> Rows { get { Style(); return _rankings; } }
 
-    protected override void Awake() => World.SetSingleton(this);
+    protected override void Awake() => World.SetService(this);
 
     protected override void Start() => Style();
 
-    protected override void OnDestroy()
-    {
-        if (World.TryGetSingleton(out ScoreBoard s) && s == this) World.SetSingleton<ScoreBoard>(null);
-    }
+    protected override void OnDestroy() => World.ReleaseService(this);
 
     /// <summary>Fills and shows one row per fish of the top list (best first, at most five) and hides the rest.</summary>
     public void UpdateRanking(IReadOnlyList<Fish> top)

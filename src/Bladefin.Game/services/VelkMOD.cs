@@ -3,24 +3,23 @@ using Bladefin.Engine;
 namespace Velk.MOD;
 
 /// <summary>
-/// The services module: starts remote configuration and analytics and tells the app when this run's
-/// remote fetch is over. On the desktop nothing is fetched: the fetch ends, with the defaults as values,
-/// at the start of the frame after <see cref="Initialize"/>, as a remote backend's answer would arrive.
+/// The services module as the app starts it: remote configuration on the module's persistent object, the
+/// analytics of the world, and the notifications the main controller listens to. The fetch starts at the
+/// beginning of the frame after <see cref="Initialize"/>, the way a backend's first answer arrives.
 /// </summary>
 public sealed class VelkMOD : Component
 {
     public const string ObjectName = "VelkMOD";
 
-    private VelkRemoteConfig _remoteConfig;
-    private VelkAnalytics _analytics;
+    private VelkRemoteConfig _remote;
+    private bool _initialized;
 
-    /// <summary>End the fetch by itself on the next frame (switched off to show a fetch that never answers).</summary>
+    /// <summary>Start the fetch by itself (switched off to stand for a fetch that never answers).</summary>
     public bool autoFetchDone = true;
-    public bool initialized { get; private set; }
-    /// <summary>Game time when the start-up began.</summary>
-    public float TimeStart { get; private set; }
+    public bool initialized => _initialized;
+    /// <summary>Real time when the start-up began.</summary>
+    public double TimeStart { get; private set; }
 
-    /// <summary>Raised with whether the backend is ready, once per run.</summary>
     public event Action<bool> OnFirebaseInitializedEvent;
     /// <summary>Raised once when this run's remote fetch has ended, whatever its outcome.</summary>
     public event Action OnRemoteFetchDoneEvent;
@@ -32,7 +31,8 @@ public sealed class VelkMOD : Component
         {
             var world = World.Current;
             if (world == null) return null;
-            if (world.TryGetSingleton(out VelkMOD m) && !m.IsDestroyed) return m;
+            var m = world.Service<VelkMOD>();
+            if (m != null) return m;
             var go = world.CreateObject(ObjectName);
             world.DontDestroyOnLoad(go);
             return go.AddComponent<VelkMOD>();
@@ -40,38 +40,58 @@ public sealed class VelkMOD : Component
     }
 
     public static VelkRemoteConfig RemoteConfig => Instance?.Remote;
-    public static VelkAnalytics Analytics => Instance?.Events;
+    public static VelkAnalytics Analytics => VelkAnalytics.Current;
 
-    /// <summary>This module's remote configuration (made with the module).</summary>
-    public VelkRemoteConfig Remote => _remoteConfig ??= new VelkRemoteConfig(RaiseFetchDone);
-    public VelkAnalytics Events => _analytics ??= new VelkAnalytics(World);
-
-    protected override void Awake() => World.SetSingleton(this);
-
-    protected override void OnDestroy()
+    /// <summary>This module's remote configuration, with the module settings (or, without the asset, the app's own defaults).</summary>
+    public VelkRemoteConfig Remote
     {
-        if (World.TryGetSingleton(out VelkMOD m) && m == this) World.SetSingleton<VelkMOD>(null);
+        get
+        {
+            if (_remote != null && !_remote.IsDestroyed) return _remote;
+            _remote = GetComponent<VelkRemoteConfig>() ?? gameObject.AddComponent<VelkRemoteConfig>();
+            _remote.Settings = LoadSettings();
+            _remote.EnableRemoteConfig = _remote.Settings.enableRemoteConfig;
+            _remote.EnableDebug = _remote.Settings.debugMode;
+            _remote.Initialize();
+            _remote.FetchDone += RaiseFetchDone;
+            return _remote;
+        }
     }
+
+    private ModSettings LoadSettings()
+    {
+        if (World.Resources.Contains(ModSettings.ResourcePath))
+        {
+            var s = World.Resources.LoadSettings<ModSettings>(ModSettings.ResourcePath);
+            if (s != null) return s;
+        }
+        World.Log.Warning(ModSettings.MissingMessage);
+        // The rating schedule still needs its numbers without the asset.
+        return new ModSettings { firstLevelShowRate = 3, numberLevelBetweenShowRate = 2 };
+    }
+
+    protected override void Awake() => World.ClaimService(this);
+
+    protected override void OnDestroy() => World.ReleaseService(this);
 
     /// <summary>Starts the services; a second call does nothing.</summary>
     public void Initialize()
     {
-        if (initialized) return;
-        initialized = true;
-        TimeStart = (float)Time.Time;
-        _ = Remote;
-        World.Log.Info("[Velk MOD] services started (desktop: remote values are the defaults)");
-        Events.LogEvent("loading_start");
+        if (_initialized) return;
+        _initialized = true;
+        TimeStart = Time.UnscaledTime;
+        var remote = Remote;
+        World.Log.Info("[Velk MOD] services started");
+        Analytics?.LoadingStart();
         World.Post(() =>
         {
             Raise(OnFirebaseInitializedEvent, false);
-            if (autoFetchDone) Remote.SetFetchDone();
+            if (autoFetchDone) remote.InitializeRemote();
         });
     }
 
     private void RaiseFetchDone()
     {
-        World.Log.Info("[Velk MOD] remote fetch done");
         var e = OnRemoteFetchDoneEvent;
         if (e == null) return;
         foreach (Action a in e.GetInvocationList())

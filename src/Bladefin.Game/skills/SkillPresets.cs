@@ -27,10 +27,10 @@ public sealed class SkillPresets
     }
 
     /// <summary>The presets of the world, read from the asset on first use (none read, with an error line, when it is missing or broken).</summary>
-    public static SkillPresets For(World world) => world.Singleton(() =>
+    public static SkillPresets For(World world) => world.Service(static w =>
     {
-        Projectile.ProjectileTemplates.Install(world); // presets name projectile templates by path
-        var p = new SkillPresets(world);
+        Projectile.ProjectileTemplates.Install(w); // presets name projectile templates by path
+        var p = new SkillPresets(w);
         p.Read();
         return p;
     });

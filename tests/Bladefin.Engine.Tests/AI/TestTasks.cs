@@ -6,7 +6,7 @@ namespace Bladefin.Engine.Tests.AI;
 public sealed class HookTrace
 {
     public readonly List<string> Lines = new();
-    public static HookTrace Of(World w) => w.Singleton(() => new HookTrace());
+    public static HookTrace Of(World w) => w.Service(static _ => new HookTrace());
     public override string ToString() => string.Join(" ", Lines);
 }
 

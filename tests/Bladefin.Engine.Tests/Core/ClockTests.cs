@@ -48,4 +48,24 @@ public sealed class ClockTests
         Assert.InRange(counter.steps, 16, 17);
         Assert.Equal(5.0, world.Time.UnscaledTime, 4);
     }
+
+    [Fact]
+    public void ASimulatedWallClockMovesWithUnscaledFramesNotWithTheMachine()
+    {
+        var world = new World();
+        var start = new DateTime(2026, 6, 1, 23, 59, 58, DateTimeKind.Utc);
+        var clock = new SimulatedWallClock(world.Time, start, TimeSpan.FromHours(2));
+        world.Clock = clock;
+        Assert.Equal(start, clock.UtcNow);
+
+        // Paused scaled time still moves the calendar, as a real pause would.
+        world.Time.TimeScale = 0f;
+        for (int i = 0; i < 300; i++) world.Tick(1f / 60f);
+        Thread.Sleep(30);
+
+        Assert.Equal(5.0, (clock.UtcNow - start).TotalSeconds, 6);
+        Assert.InRange(clock.Now.Ticks - start.AddHours(2).AddSeconds(5).Ticks, -10_000L, 10_000L);
+        Assert.Equal(DateTimeKind.Local, clock.Now.Kind);
+        Assert.Equal(DateTimeKind.Utc, clock.UtcNow.Kind);
+    }
 }

@@ -68,6 +68,29 @@ public class BroadphaseAgreementTests
         }, scattered);
     }
 
+    // A box wider than a cell finds the filed boxes whose centres lie one cell past its edge on each side.
+    // Fixed unit cells, a spread of tiny circles so the grid walks cells rather than testing every box,
+    // and a pair in the middle whose small circle's centre sits in the ring just outside the large one's box.
+    [Theory]
+    [InlineData(14.65f, 14.00f, 13.70f, 14.00f)] // left
+    [InlineData(13.15f, 14.00f, 14.10f, 14.00f)] // right
+    [InlineData(14.00f, 14.65f, 14.00f, 13.70f)] // below
+    [InlineData(14.00f, 13.15f, 14.00f, 14.10f)] // above
+    public void ALargeBoxMeetsASmallOneCenteredInTheRingAroundItsCells(float lx, float ly, float sx, float sy)
+    {
+        var w = new World();
+        w.Physics.CellSize = 1f;
+        for (int i = 0; i < 10; i++)
+        for (int j = 0; j < 10; j++)
+            PhysicsFixture.Circle(w, $"f{i}_{j}", 3f * i + 0.5f, 3f * j + 0.5f, 0.1f);
+        var large = PhysicsFixture.Circle(w, "large", lx, ly, 0.6f);
+        PhysicsFixture.Circle(w, "small", sx, sy, 0.4f);
+        var log = large.Log();
+        w.Step();
+        Assert.Equal(1, w.Physics.ContactCount);
+        Assert.Equal("Enter small", log.Take());
+    }
+
     [Fact]
     public void SameSeedGivesTheSameNotificationsInTheSameOrder()
     {

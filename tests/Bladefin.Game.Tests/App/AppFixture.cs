@@ -10,6 +10,8 @@ public sealed class AppFixture
 {
     public readonly MatchFixture Match;
     public readonly StringWriter Report = new();
+    /// <summary>Every analytics event and user property of the run.</summary>
+    public readonly RecordingAnalytics Analytics = new();
     public World World => Match.World;
 
     public AppFixture(int seed = 1, LaunchOptions options = null, Action<World> beforeBoot = null)
@@ -17,6 +19,7 @@ public sealed class AppFixture
         // Unattended, as a headless run is: test ads close themselves when their time is up.
         Match = new MatchFixture(seed, options ?? new LaunchOptions { Headless = true });
         MatchReport.Attach(World, Report);
+        Velk.MOD.VelkAnalytics.Current.Service = Analytics;
         beforeBoot?.Invoke(World);
     }
 

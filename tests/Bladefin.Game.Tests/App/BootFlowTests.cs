@@ -45,7 +45,7 @@ public class BootFlowTests
         Assert.True(Advertisements.Instance.isShowedAppOpenWhenLoading);
         Assert.True(app.Main.PluginsStarted);
         Assert.DoesNotContain(app.Match.Log.Lines, l => l.Message.Contains("going on with the default values"));
-        Assert.Single(app.Events("analytics"), l => l.Contains("\"loading_end\""));
+        Assert.Single(app.Analytics.Events, l => l.StartsWith("loading_end"));
     }
 
     public static TheoryData<string, Action<AppFixture>> Silences => new()

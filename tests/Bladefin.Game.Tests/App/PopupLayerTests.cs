@@ -111,7 +111,7 @@ public class PopupLayerTests
         settings.Show();
         settings.BtnClose.Click();
         Assert.False(settings.IsShown);
-        Assert.Equal(interstitials, app.Events("analytics").Count(l => l.Contains("ad_inter_show") && l.Contains("\"position\":\"ClosePopupSetting\"")));
+        Assert.Equal(interstitials, app.Analytics.Events.Count(l => l == "ad_inter_show ad_inter_position=ClosePopupSetting"));
     }
 
     [Fact]

@@ -79,19 +79,19 @@ public class RatingScheduleTests
         Assert.False(rate.IsShown);
         Assert.True(DataManager.Instance.SettingData.HasRate);
         Assert.Single(app.Events("store"));
-        Assert.Contains(app.Events("analytics"), l => l.Contains("rate_submit") && l.Contains("\"star\":\"1\""));
+        Assert.Contains("rate_submit rate_star=1", app.Analytics.Events);
     }
 
     [Fact]
     public void ClosingTheRatingSaysNotNowAndAsksForTheCloseInterstitial()
     {
         var app = new AppFixture().ToHome();
-        int inters = app.Events("analytics").Count(l => l.Contains("ad_inter_show"));
+        int inters = app.Analytics.Events.Count(l => l.StartsWith("ad_inter_show"));
         app.Popups.PopupRate.Show();
         app.Popups.PopupRate.BtnClose.Click();
-        Assert.Contains(app.Events("analytics"), l => l.Contains("rate_not_now"));
-        var shown = app.Events("analytics").Where(l => l.Contains("ad_inter_show")).ToList();
+        Assert.Contains("rate_notnow", app.Analytics.Events);
+        var shown = app.Analytics.Events.Where(l => l.StartsWith("ad_inter_show")).ToList();
         Assert.Equal(inters + 1, shown.Count);
-        Assert.Contains("\"position\":\"ClosePopupRate\"", shown[^1]);
+        Assert.Equal("ad_inter_show ad_inter_position=ClosePopupRate", shown[^1]);
     }
 }

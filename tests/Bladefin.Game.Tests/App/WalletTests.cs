@@ -48,7 +48,7 @@ public class WalletTests
         Assert.Equal(gift, user.Gem);
         Assert.False(user.IsFirstOpen);
         Assert.True(user.ReceiveFirstOpenGem);
-        Assert.Single(app.Events("analytics"), l => l.Contains("earn_virtual_currency") && l.Contains("\"source\":\"Init\"") && l.Contains("\"virtual_currency_name\":\"Gem\""));
+        Assert.Single(app.Analytics.Events, l => l.StartsWith("earn_virtual_currency") && l.Contains("value=" + gift) && l.Contains("virtual_currency_name=Gem") && l.EndsWith("source=Init"));
 
         // A record that had the gift already, even with the first-open flag back on, gets nothing.
         var again = new AppFixture();

@@ -54,6 +54,33 @@ public class ContactTests
     }
 
     [Fact]
+    public void AKillerThatDiesInTheSameStepDoesNotGrowWhileDeadAndComesBackWithOneBlade()
+    {
+        var f = new MatchFixture();
+        var a = f.MakeFish(Vector2.Zero);
+        var b = f.MakeFish(new Vector2(2.2f, 0f));
+        b.transform.Angle = 180f;
+        // One kill short of the next level: the crossing would level the dead fish up.
+        a.currentKill = f.Config.LevelupConfigs[0] - 1;
+        f.Steps(1);
+        Assert.False(a.IsAlive);
+        Assert.Equal(1, a.totalKill);
+        Assert.Equal(0, a.level);
+
+        a.Revive();
+        f.Steps(1);
+        var blades = new List<Sword>();
+        a.gameObject.GetComponentsInChildren(false, blades);
+        Assert.Single(blades);
+
+        // A later kill is credited once, not once per blade.
+        var c = f.MakeFish(new Vector2(2.6f, 0f));
+        f.Steps(2);
+        Assert.False(c.IsAlive);
+        Assert.Equal(2, a.totalKill);
+    }
+
+    [Fact]
     public void ForcedShieldShortensAndUnforcedNeverDoes()
     {
         var f = new MatchFixture();

@@ -89,6 +89,21 @@ public class KillScoringTests
         Assert.Equal(7, f.World.Pool.CountOut("FishHead"));
     }
 
+    // A forced death is the match clearing its arena: the spawner and the game-over path must not hear it.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void OnlyAnUnforcedFinalDeathTellsTheDeathListeners(bool forced, int heard)
+    {
+        var f = new MatchFixture();
+        var fish = f.MakeFish(Vector2.Zero);
+        int calls = 0;
+        fish.OnDie.Add(() => calls++);
+        fish.Die(forced);
+        Assert.False(fish.IsAlive);
+        Assert.Equal(heard, calls);
+    }
+
     [Fact]
     public void LevelsRiseAtFourThenSixThenEightKillsAndStopAtTheHighestLevel()
     {

@@ -45,7 +45,7 @@ public class MatchControllerTests
     public void RemoteSpawnDelaysReachTheRunningLoopAtItsNextCycle()
     {
         var (f, gc) = Started();
-        var remote = new Velk.MOD.FakeRemoteConfig();
+        var remote = new FakeRemoteConfig();
         f.Config.SetDefaultConfigs(remote);
         remote.Fetched["minDelayBetweenEachSpawn"] = "30";
         remote.Fetched["maxDelayBetweenEachSpawn"] = "30";
@@ -80,6 +80,20 @@ public class MatchControllerTests
         for (int i = 0; i < 6; i++) PlayerKills(f, gc);
         Assert.Equal(1, Bosses(gc));
         Assert.Equal(2, f.Log.Lines.Count(l => l.Message == "===> CREATE BOSS"));
+    }
+
+    [Fact]
+    public void BossWavesCountEveryKillOfTheMatchNotOnlyThoseSinceTheLastLevelUp()
+    {
+        var (f, gc) = Started();
+        int need = f.Config.killRequiredForBossAppear;
+        Assert.True(f.Config.LevelupConfigs[0] < need, "the first level-up comes before the first wave");
+        var bosses = new List<int>();
+        for (int i = 0; i < need; i++) { PlayerKills(f, gc); bosses.Add(Bosses(gc)); }
+        Assert.True(gc.Player.level > 0);
+        Assert.NotEqual(gc.Player.totalKill, gc.Player.currentKill);
+        var expected = Enumerable.Repeat(0, need - 1).Append(1);
+        Assert.Equal(expected, bosses);
     }
 
     [Fact]
@@ -119,7 +133,7 @@ public class MatchControllerTests
         var (f, gc) = Started(map: 3);
         var ais = gc.Fishes.Where(x => x != gc.Player).ToList();
         foreach (var ai in ais) ai.SetBounds(-1f, 1f, -1f, 1f);
-        for (int i = 0; i < ais.Count; i++) ai_Shield(ais[i]);
+        for (int i = 0; i < ais.Count; i++) AiShield(ais[i]);
         for (int i = 0; i < ais.Count; i++) ais[i].Score = i < playerPlace - 1 ? 100000 + i : 0;
         gc.Player.Score = 50000;
         bool? won = null;
@@ -133,7 +147,26 @@ public class MatchControllerTests
         Assert.Equal(50000, f.Save.totalScore);
     }
 
-    private static void ai_Shield(Fish ai) => ai.EnableShield(99999f, false);
+    private static void AiShield(Fish ai) => ai.EnableShield(99999f, false);
+
+    [Fact]
+    public void NoFishSpawnsWhileTheMatchIsPausedAtTimeScaleZero()
+    {
+        var (f, gc) = Started();
+        var seen = new HashSet<Fish>(gc.Fishes);
+        int before = seen.Count;
+        Assert.True(before < f.Config.maxFishSpawn);
+        void RunSeeing(float seconds)
+        {
+            for (int i = 0; i < seconds * 60f; i++) { f.Tick(); seen.UnionWith(gc.Fishes); }
+        }
+        f.World.Time.TimeScale = 0f;
+        RunSeeing(3f * f.Config.maxDelayBetweenEachSpawn);
+        Assert.Equal(before, seen.Count);
+        f.World.Time.TimeScale = 1f;
+        RunSeeing(f.Config.maxDelayBetweenEachSpawn + 0.1f);
+        Assert.True(seen.Count > before, "spawning resumes with the clock");
+    }
 
     [Fact]
     public void RoundClockStopsWhileThePlayerIsDeadAndWhileTheReviveOfferIsOpen()

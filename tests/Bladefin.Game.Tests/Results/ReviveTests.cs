@@ -1,4 +1,5 @@
 using Bladefin.Engine;
+using Bladefin.Platform.Ads;
 using Bladefin.Game.Tests.Match;
 using Puzzle;
 using VelkMobileAds;
@@ -10,7 +11,7 @@ public sealed class ReviveTests
     private readonly MatchFixture _f = new();
     private readonly GameController _gc;
     private readonly ReviveHandle _panel;
-    private readonly TestAdNetwork _ads;
+    private readonly SimulatedAdNetwork _ads;
     private bool? _won;
 
     public ReviveTests()
@@ -18,7 +19,7 @@ public sealed class ReviveTests
         _gc = _f.StartMatch();
         _gc.MatchEnded += w => _won = w;
         _panel = _gc.Level.ReviveHandle;
-        _ads = Advertisements.Instance.GetComponent<TestAdNetwork>();
+        _ads = Advertisements.Instance.GetComponent<SimulatedAdNetwork>();
     }
 
     private Fish Player => _gc.Player;
@@ -50,7 +51,7 @@ public sealed class ReviveTests
 
         _f.Run(4.0f);
         Assert.Null(_won);
-        Assert.Equal(SupportedAdTypes.Interstitial, _ads.Showing);
+        Assert.Equal(AdFormat.Interstitial, _ads.Showing);
         Assert.Equal("GameOver", Advertisements.Instance.positionShowInterstitial);
         Assert.Equal(clock, _gc.RoundTime);
         _f.Run(_ads.interstitialSeconds + 0.1f);
@@ -69,7 +70,7 @@ public sealed class ReviveTests
         KillPlayer();
         _panel.btnRevive.Click();
         Assert.True(_panel.stopCountdown);
-        Assert.Equal(SupportedAdTypes.Rewarded, _ads.Showing);
+        Assert.Equal(AdFormat.Rewarded, _ads.Showing);
         float frozen = _panel.Countdown;
         _f.Run(_ads.rewardedSeconds + 0.1f);
         Assert.Equal(frozen, _panel.Countdown);
@@ -92,6 +93,40 @@ public sealed class ReviveTests
         Assert.False(_won);
     }
 
+    [Theory]
+    [InlineData(7, 1)] // a swift swimmer that leaves shurikens
+    [InlineData(1, 1)] // faster rush and a bigger mana pool
+    [InlineData(6, 2)] // reborn once by its own skill, then by the video
+    public void AFishRevivedComesBackWithTheSkillsItHad(int kind, int deaths)
+    {
+        var f = new MatchFixture();
+        f.Save.fishSelected = kind;
+        var gc = f.StartMatch();
+        var panel = gc.Level.ReviveHandle;
+        var ads = Advertisements.Instance.GetComponent<SimulatedAdNetwork>();
+        var fish = gc.Player;
+        var skills = fish.skills.Select(s => s.GetType().Name).OrderBy(n => n).ToList();
+        var stats = (fish.Speed, fish.BurstSpeed, fish.MaxEnergy, fish.BurstEnergy);
+        Assert.NotEmpty(skills);
+
+        for (int i = 0; i < deaths; i++)
+        {
+            Assert.True(gc.Player.IsAlive);
+            gc.Player.Die(false);
+            f.Run(2f);
+        }
+        Assert.True(panel.IsShown);
+        panel.btnRevive.Click();
+        f.Run(ads.rewardedSeconds + 0.1f);
+        ads.Close();
+
+        var back = gc.Player;
+        Assert.True(back.IsAlive);
+        Assert.True(back.hasSkill);
+        Assert.Equal(skills, back.skills.Select(s => s.GetType().Name).OrderBy(n => n).ToList());
+        Assert.Equal(stats, (back.Speed, back.BurstSpeed, back.MaxEnergy, back.BurstEnergy));
+    }
+
     [Fact]
     public void VideoClosedEarlyLeavesTheCountdownFrozenUntilSkip()
     {
@@ -109,7 +144,7 @@ public sealed class ReviveTests
 
         _panel.btnSkip.Click();
         _panel.btnSkip.Click();
-        Assert.Equal(SupportedAdTypes.Interstitial, _ads.Showing);
+        Assert.Equal(AdFormat.Interstitial, _ads.Showing);
         _f.Run(_ads.interstitialSeconds + 0.1f);
         _ads.Close();
         Assert.False(_won);

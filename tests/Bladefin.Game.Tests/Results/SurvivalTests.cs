@@ -71,7 +71,7 @@ public sealed class SurvivalTests
         int k = 0;
         foreach (var fish in gc.Fishes)
             if (fish != gc.Player && k < 5) fish.Score = 100000 + 1000 * k++;
-        gc.Player.Score = 300;
+        gc.Player.Score = 3000;
         Assert.True(gc.Player.IsAlive);
 
         var end = RunToEnd(gc);
@@ -80,5 +80,31 @@ public sealed class SurvivalTests
         Assert.Equal(99, gc.Player.highestRanking);
         Assert.Equal((0, 700 + gc.Player.Score, 9000), (_f.Save.survivalRound, _f.Save.totalScore, _f.Save.highestScore));
         Assert.Empty(_f.Save.smallFishes);
+        Assert.Equal("6th - the top 5 go through", gc.EliminationReason);
+        Assert.StartsWith("6th - the top 5 go through\n", gc.Level.Victory.subtitle.text);
     }
+
+    [Fact]
+    public void DeathInSurvivalGivesNoPlaceReason()
+    {
+        var gc = _f.StartMatch(SurvivalMap);
+        gc.Player.CanReviveAd = false;
+        gc.GiveUp();
+        _f.Run(2f);
+        Assert.True(gc.HasEnded);
+        Assert.Null(gc.EliminationReason);
+    }
+
+    [Theory]
+    [InlineData(1, "1st")]
+    [InlineData(2, "2nd")]
+    [InlineData(3, "3rd")]
+    [InlineData(6, "6th")]
+    [InlineData(11, "11th")]
+    [InlineData(12, "12th")]
+    [InlineData(13, "13th")]
+    [InlineData(21, "21st")]
+    [InlineData(102, "102nd")]
+    [InlineData(111, "111th")]
+    public void PlacesReadAsOrdinals(int place, string text) => Assert.Equal(text, SurvivalVerdict.Ordinal(place));
 }

@@ -117,17 +117,22 @@ public sealed class SkillEffectTests
         Assert.Equal(new[] { 0f, 0f, 0.1f, 0f, 0f, 0.1f }, sizes);
     }
 
-    [Fact]
-    public void EatingSpeedGainsComeOnEveryRequiredPickupUpToTheCapAndEndOnRevive()
+    // The count skills read the fish's counter, so it must have counted the piece before their hook runs.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EatingSpeedGainsComeOnEveryRequiredPickupUpToTheCapAndEndOnRevive(bool meat)
     {
-        _a.World.Pool.Register("Algae", new Template("Algae", go =>
+        string item = meat ? "FishMeat1" : "Algae";
+        _a.World.Pool.Register(item, new Template(item, go =>
         {
             go.AddComponent<CircleCollider2D>().radius = 0.3f;
-            go.AddComponent<Algae>();
+            if (meat) go.AddComponent<FishMeat>();
+            else go.AddComponent<Algae>();
         }));
         var fish = Carrier(go =>
         {
-            var s = go.AddComponent<SkillEatAlgaeToIncreaseSpeed>();
+            SkillEatToIncreaseSpeed s = meat ? go.AddComponent<SkillEatSushiToIncreaseSpeed>() : go.AddComponent<SkillEatAlgaeToIncreaseSpeed>();
             s.required = 2;
             s.bonusSpeed = 0.2f;
             go.AddComponent<SkillReviveOnDead>().delay = 0.1f;
@@ -136,11 +141,13 @@ public sealed class SkillEffectTests
         var speeds = new List<float>();
         for (int i = 0; i < 8; i++)
         {
-            Assert.True(_a.World.Pool.Take("Algae", fish.transform.Position, out _));
+            Assert.True(_a.World.Pool.Take(item, new Vector3(-25f, -15f, 0f), out var piece));
+            if (meat) _a.Advance(1.05f); // meat is inedible for its first second
+            piece.transform.Position = fish.transform.Position;
             _a.Advance(1f / 30f);
             speeds.Add(MathF.Round(fish.Speed, 3));
         }
-        Assert.Equal(8, fish.algaeEated);
+        Assert.Equal(8, meat ? fish.fishMeatEated : fish.algaeEated);
         Assert.Equal(new[] { 0f, 1f, 1f, 2f, 2f, 2.5f, 2.5f, 2.5f }, speeds);
 
         fish.Die(false);
@@ -169,6 +176,23 @@ public sealed class SkillEffectTests
         _a.World.Pool.Take("Algae", fish.transform.Position, out _);
         _a.Advance(1f / 30f);
         Assert.Equal(40f, seen, 3);
+    }
+
+    [Fact]
+    public void GrowingScoreBonusFollowsEveryLevelUpAndKeepsTheLastEntryBeyondTheList()
+    {
+        var fish = Carrier(go => go.AddComponent<SkillMorePointAsGrow>().growBonus = new List<float> { 0.1f, 0.5f, 1f });
+        _a.Advance(1f / 60f);
+        var seen = new List<(int Level, float Bonus)> { (fish.level, fish.BonusPoint) };
+        for (int i = 0; i < 18; i++)
+        {
+            int level = fish.level;
+            var v = _a.Fish("v" + i, new Vector2(5f, i % 10));
+            v.Die(false);
+            fish.Kill(v);
+            if (fish.level != level) seen.Add((fish.level, fish.BonusPoint));
+        }
+        Assert.Equal(new[] { (0, 0.1f), (1, 0.5f), (2, 1f), (3, 1f) }, seen);
     }
 
     [Fact]

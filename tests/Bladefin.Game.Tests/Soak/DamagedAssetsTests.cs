@@ -58,6 +58,34 @@ public class DamagedAssetsTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData("Settings/GameConfig.json", "maxFishSpawn=1", "'Settings/GameConfig': field 'maxFishSpawn' is 1")]
+    [InlineData("Settings/GameConfig.json", "defaultRoundTime=0", "'Settings/GameConfig': field 'defaultRoundTime' is 0")]
+    [InlineData("Catalogues/Fishes.json", "fishs[*].stat.speed=0", "'Catalogues/Fishes': field 'fishs[0].stat.speed' is 0")]
+    [InlineData("Catalogues/Fishes.json", "fishs[*].stat.turnSpeed=-2", "'Catalogues/Fishes': field 'fishs[3].stat.turnSpeed' is -2")]
+    [InlineData("Catalogues/Fishes.json", "nonAI=[0,1,2,3,4,5,6,7]", "'Catalogues/Fishes': field 'nonAI' lists every fish kind")]
+    public void AnImpossibleMatchIsRefusedAtLoadInOneLineAndPlaysOnWithTheDefault(string file, string damage, string line)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bladefin-assets-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(GameSetup.AssetsFolder, dir);
+            Damage(Path.Combine(dir, file), damage);
+            var f = new MatchFixture(3, new LaunchOptions { AssetsDir = dir, Autopilot = true });
+            var gc = f.StartMatch();
+            Assert.Single(f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(line));
+            var start = gc.Player.transform.Position;
+            f.Run(5f);
+            // A match worth the name: computer fish in it, the clock running, everyone swimming.
+            Assert.False(gc.HasEnded);
+            Assert.Contains(gc.Fishes, x => x.isAI);
+            Assert.True(gc.RoundTime > 80f);
+            Assert.True(gc.Player.Speed > 0f && gc.Player.transform.Position != start);
+            Assert.All(gc.Fishes, x => Assert.True(x.stat.speed > 0f && x.stat.turnSpeed > 0f));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
@@ -85,6 +113,7 @@ public class DamagedAssetsTests
         foreach (var item in list)
         {
             string field = parts[1];
+            if (parts.Length == 3) { item[field][parts[2]] = JsonNode.Parse(value); continue; }
             int bracket = field.IndexOf('[');
             if (bracket < 0) { item[field] = JsonNode.Parse(value); continue; }
             var inner = item[field[..bracket]]?.AsArray();

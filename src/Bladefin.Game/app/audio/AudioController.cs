@@ -15,14 +15,7 @@ public sealed class AudioController : Component
     private const float MinLoopWait = 0.05f;
 
     /// <summary>The controller of the current world; none when the scene was started without one.</summary>
-    public static AudioController Instance
-    {
-        get
-        {
-            var world = World.Current;
-            return world != null && world.TryGetSingleton(out AudioController a) && !a.IsDestroyed ? a : null;
-        }
-    }
+    public static AudioController Instance => World.Current?.Service<AudioController>();
 
     /// <summary>Loaded clips by resource path.</summary>
     public readonly Dictionary<string, SoundClip> AudioClips = new(StringComparer.Ordinal);
@@ -47,7 +40,7 @@ public sealed class AudioController : Component
     protected override void Awake()
     {
         World.DontDestroyOnLoad(gameObject);
-        World.SetSingleton(this);
+        World.SetService(this);
     }
 
     protected override void Start()
@@ -60,7 +53,7 @@ public sealed class AudioController : Component
     protected override void OnDestroy()
     {
         _data?.OnSettingChangeCallback.Remove(OnSettingChanged);
-        if (World.TryGetSingleton(out AudioController a) && a == this) World.SetSingleton<AudioController>(null);
+        World.ReleaseService(this);
     }
 
     private SettingData Settings => (_data ??= DataManager.Instance)?.SettingData;

@@ -11,8 +11,14 @@ public sealed class ToggleSetting : Component
     public GameObject IconOff;
     private Toggle _toggle;
 
-    /// <summary>Receives each change as an analytics event name and its "value" (1 on, 0 off); set by the analytics layer.</summary>
-    public static Action<string, int> OnSettingReported;
+    private sealed class Listeners { public Action<string, int> Reported; }
+
+    /// <summary>Receives each change as an analytics event name and its "value" (1 on, 0 off); set by the analytics layer, one per world.</summary>
+    public static Action<string, int> OnSettingReported
+    {
+        get => World.Current?.Service<Listeners>()?.Reported;
+        set { if (World.Current != null) World.Current.Service(static _ => new Listeners()).Reported = value; }
+    }
 
     protected override void Awake() => _toggle = GetComponent<Toggle>();
 

@@ -23,7 +23,7 @@ public sealed class LevelSceneManager : BaseController
     {
         var main = MainController;
         if (main != null) main.LevelSceneManager = this;
-        World.SetSingleton(this);
+        World.ClaimService(this);
         _currentLevel = Math.Max(0, DataManager.Instance.UserData.CurrentLevel);
     }
 
@@ -38,7 +38,7 @@ public sealed class LevelSceneManager : BaseController
 
     protected override void OnDestroy()
     {
-        if (World.TryGetSingleton(out LevelSceneManager l) && l == this) World.SetSingleton<LevelSceneManager>(null);
+        World.ReleaseService(this);
     }
 
     // A gap of 0 or less would stall the schedule or run it backwards.

@@ -23,25 +23,22 @@ public sealed class MainController : BaseController, IMatchHost
     public LevelSceneManager LevelSceneManager;
 
     private bool _pluginsStarted;
+    private AdAnalyticsBridge _adBridge;
 
     /// <summary>The main controller of the world; none when the scene was started without one.</summary>
     public static MainController Of(World world)
     {
         if (world == null) return null;
-        if (world.TryGetSingleton(out MainController m) && !m.IsDestroyed) return m;
+        if (world.TryGetService(out MainController m) && !m.IsDestroyed) return m;
         m = world.FindObjectOfType<MainController>(true);
-        if (m != null) world.SetSingleton(m);
+        if (m != null) world.SetService(m);
         return m;
     }
 
     protected override void Awake()
     {
-        World.SetSingleton(this);
-        World.SetSingleton<IMatchHost>(this);
-        var size = EventSystem.Of(World).ScreenSize;
-        CONST.SCREEN_WIDTH = 1080;
-        CONST.SCREEN_HEIGHT = size.X <= 0f ? 0 : (int)(size.Y * 1080f / size.X);
-        World.Log.Debug($"Screen: {CONST.SCREEN_WIDTH}x{CONST.SCREEN_HEIGHT}");
+        World.ClaimService(this);
+        World.ClaimService<IMatchHost>(this);
         Popup = GetComponentInChildren<PopupController>(true);
     }
 
@@ -53,38 +50,18 @@ public sealed class MainController : BaseController, IMatchHost
         var mod = VelkMOD.Instance;
         mod.Initialize();
         GameConfig.Instance.SetDefaultConfigs(mod.Remote);
+        // The ad bridge first: the ad layer may start at once below, and its events must be counted.
+        InitEventAdsAndLogAnalytics();
         mod.OnFirebaseInitializedEvent += _ => { };
         mod.OnRemoteFetchDoneEvent += InitPluginsAfterRemoteFetchDone;
         // A services module that finished its fetch during Initialize has raised the event already.
         if (mod.Remote.IsFetchDone) InitPluginsAfterRemoteFetchDone();
 
-        InitEventAdsAndLogAnalytics();
         var user = DataManager.Instance.UserData;
         if (user.IsFirstOpen) HandleFirstOpen();
         World.Scenes.sceneLoaded += OnSceneLoaded;
         World.Quitting += OnQuitting;
-        World.FocusChanged += OnFocusChanged;
-        ToggleSetting.OnSettingReported = (name, value) => VelkMOD.Analytics?.LogEvent(name, new Dictionary<string, string> { ["value"] = value.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-    }
-
-    // A player who leaves the window mid-match comes back to the pause popup, not to a fish already dead.
-    private void OnFocusChanged(bool focused)
-    {
-        // The data manager writes the progress record on focus loss itself.
-        if (focused) { OnResume(); return; }
-        if (!DesktopSettings.Of(World).pauseOnFocusLoss) return;
-        var game = Game;
-        if (game == null || game.IsDestroyed || game.HasEnded || !GameInfo.IsPlaying || Popup == null || Popup.IsAnyOpen) return;
-        ShowPause();
-    }
-
-    protected override void OnDestroy()
-    {
-        World.Scenes.sceneLoaded -= OnSceneLoaded;
-        World.Quitting -= OnQuitting;
-        World.FocusChanged -= OnFocusChanged;
-        if (World.TryGetSingleton(out MainController m) && m == this) World.SetSingleton<MainController>(null);
-        if (World.TryGetSingleton(out IMatchHost h) && h == this) World.SetSingleton<IMatchHost>(null);
+        ToggleSetting.OnSettingReported = static (name, value) => VelkMOD.Analytics?.LogEvent(name, "value", value);
     }
 
     private void OnSceneLoaded(Scene scene)
@@ -120,11 +97,7 @@ public sealed class MainController : BaseController, IMatchHost
         var remote = VelkMOD.RemoteConfig;
         Advertisements.Instance?.Initialize(remote?.EnableUMP ?? false);
         if (remote != null) GameConfig.Instance.UpdateConfigsFromRemote(remote);
-        var save = DataManager.Instance.SaveGameData;
-        var analytics = VelkMOD.Analytics;
-        if (save.NumInterAdView == 0) analytics?.SetUserProperty("property_view_ad_inter", "0");
-        if (save.NumVideoAdView == 0) analytics?.SetUserProperty("property_view_ad_reward", "0");
-        if (save.NumLevelCompleted == 0) analytics?.SetUserProperty("property_completed_level", "0");
+        _adBridge?.ReportZeroCounters();
     }
 
     /// <summary>The ad layer has been started after the fetch.</summary>
@@ -132,31 +105,10 @@ public sealed class MainController : BaseController, IMatchHost
 
     private void InitEventAdsAndLogAnalytics()
     {
+        _adBridge = new AdAnalyticsBridge(VelkMOD.Analytics, static () => DataManager.Instance?.SaveGameData);
         var ads = Advertisements.Instance;
-        if (ads == null) return;
-        ads.OnInterstitialShow += (network, position) =>
-        {
-            var save = DataManager.Instance.SaveGameData;
-            int n = ++save.NumInterAdView;
-            VelkMOD.Analytics?.LogEvent("ad_inter_show", new Dictionary<string, string> { ["position"] = position ?? "" });
-            if (Contains(CUSTOM_ANALYTIC_EVENT.PropertyViewAdInterList, n)) VelkMOD.Analytics?.SetUserProperty("property_view_ad_inter", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        };
-        ads.OnRewardedShow += (network, position) =>
-        {
-            var save = DataManager.Instance.SaveGameData;
-            int n = ++save.NumVideoAdView;
-            VelkMOD.Analytics?.LogEvent("ad_video_show", new Dictionary<string, string> { ["position"] = position ?? "" });
-            if (Contains(CUSTOM_ANALYTIC_EVENT.PropertyViewAdRewardList, n)) VelkMOD.Analytics?.SetUserProperty("property_view_ad_reward", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        };
-        ads.OnUserEarnRewarded += (network, position) => VelkMOD.Analytics?.AdVideoRewarded(position, "");
-        ads.OnBannerShow += network => VelkMOD.Analytics?.LogEvent("ad_banner_show");
-    }
-
-    private static bool Contains(IReadOnlyList<int> list, int v)
-    {
-        if (list == null) return false;
-        for (int i = 0; i < list.Count; i++) if (list[i] == v) return true;
-        return false;
+        _adBridge.Connect(ads);
+        if (ads != null) ads.OnBannerShow += _ => _adBridge.BannerShown();
     }
 
     // ---- gems ----

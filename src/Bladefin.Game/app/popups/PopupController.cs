@@ -43,12 +43,12 @@ public sealed class PopupController : BaseController
     protected override void Awake()
     {
         foreach (var p in gameObject.GetComponentsInChildren<PopupBase>(true)) if (!_all.Contains(p)) _all.Add(p);
-        World.SetSingleton(this);
+        World.ClaimService(this);
     }
 
     protected override void OnDestroy()
     {
-        if (World.TryGetSingleton(out PopupController p) && p == this) World.SetSingleton<PopupController>(null);
+        World.ReleaseService(this);
     }
 
     /// <summary>Puts a popup (built inactive) under the layer.</summary>
@@ -137,7 +137,7 @@ public sealed class PopupController : BaseController
     }
 
     /// <summary>A full-screen ad covers the app: it takes the keys, and the autopilot waits for it.</summary>
-    public static bool AdOnScreen(World world) => world.TryGetSingleton(out Advertisements ads) && !ads.IsDestroyed && ads.IsFullScreenShowing;
+    public static bool AdOnScreen(World world) => world.TryGetService(out Advertisements ads) && !ads.IsDestroyed && ads.IsFullScreenShowing;
 
     // Escape in a running match pauses it, as the pause button does.
     private bool OpenPauseInMatch()

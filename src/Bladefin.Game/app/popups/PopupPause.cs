@@ -1,5 +1,4 @@
 using Bladefin.Engine;
-using Velk.Common;
 
 namespace Controllers.Popup;
 
@@ -21,7 +20,7 @@ public sealed class PopupPause : PopupFullScreen
         btnRestart?.onClick.AddListener(Restart);
         btnGiveUp?.onClick.AddListener(GiveUp);
         btnDebug?.onClick.AddListener(() => MainController?.Popup?.PopupDebug?.Show());
-        btnDebug?.gameObject.SetActive(VelkCONST.DebugToolsOn);
+        btnDebug?.gameObject.SetActive(PopupSetting.DebugToolsOn);
     }
 
     /// <summary>Starts the match again from scratch: the Survival run ends.</summary>

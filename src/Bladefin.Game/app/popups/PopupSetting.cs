@@ -20,7 +20,7 @@ public sealed class PopupSetting : PopupBase
     public Label sizeLabel;
     public Label restartNote;
 
-    private DesktopSettings _desktop;
+    private WindowSettings _window;
 
     /// <summary>The app's version text.</summary>
     public static string AppVersion => typeof(PopupSetting).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
@@ -30,19 +30,19 @@ public sealed class PopupSetting : PopupBase
         BtnRate?.onClick.AddListener(() => MainController?.OpenAppInStore());
         BtnDebug?.onClick.AddListener(() => MainController?.Popup?.PopupDebug?.Show());
         fullscreenToggle?.onValueChanged.AddListener(on => { Desktop.fullscreen = on; SaveDesktop(true); });
-        pauseOnFocusToggle?.onValueChanged.AddListener(on => { Desktop.pauseOnFocusLoss = on; SaveDesktop(false); });
+        pauseOnFocusToggle?.onValueChanged.AddListener(on => global::DesktopSettings.SetPauseOnFocusLoss(World, on));
         sizeButton?.onClick.AddListener(NextSize);
         if (Version != null) Version.text = "Version " + AppVersion;
-        BtnDebug?.gameObject.SetActive(VelkCONST.DebugToolsOn);
+        BtnDebug?.gameObject.SetActive(DebugToolsOn);
     }
 
-    private DesktopSettings Desktop => _desktop ??= DesktopSettings.Of(World);
+    private WindowSettings Desktop => _window ??= WindowSettings.Of(World);
 
     public override void Show()
     {
         base.Show();
         fullscreenToggle?.SetIsOnWithoutNotify(Desktop.fullscreen);
-        pauseOnFocusToggle?.SetIsOnWithoutNotify(Desktop.pauseOnFocusLoss);
+        pauseOnFocusToggle?.SetIsOnWithoutNotify(global::DesktopSettings.PauseOnFocusLoss(World));
         ShowSize();
         restartNote?.gameObject.SetActive(false);
     }
@@ -50,7 +50,7 @@ public sealed class PopupSetting : PopupBase
     /// <summary>Steps to the next offered window size (after the largest, the smallest).</summary>
     public void NextSize()
     {
-        var sizes = DesktopSettings.Sizes;
+        var sizes = WindowSettings.Sizes;
         var next = sizes[(Desktop.SizeIndex + 1) % sizes.Length];
         Desktop.width = next.Width;
         Desktop.height = next.Height;
@@ -68,4 +68,12 @@ public sealed class PopupSetting : PopupBase
         Desktop.Save(World.Prefs);
         if (needsRestart) restartNote?.gameObject.SetActive(true);
     }
+
+    /// <summary>The debug tools show in a debug build only, and only when no build switch turns them off.</summary>
+    public static bool DebugToolsOn =>
+#if DEBUG
+        !VelkCONST.DisableAllDebugMode && !VelkCONST.DisableInGameDebug;
+#else
+        false;
+#endif
 }

@@ -52,7 +52,8 @@ public class EndGameController : ScreenPanel
         Show();
         if (playerSnapshot != null)
         {
-            if (player != null) playerSnapshot.CreateSnapshot(player, 70);
+            playerSnapshot.scale = 70f;
+            if (player != null) playerSnapshot.CreateSnapshot(player);
             else playerSnapshot.CreateSnapshot(save.fishSelected, save.swordSelected, 0, 70);
         }
     }

@@ -12,7 +12,7 @@ public sealed class HomeOffer
 {
     public Func<Unlockable> Source;
 
-    public static HomeOffer Of(World world) => world.Singleton(static () => new HomeOffer());
+    public static HomeOffer Of(World world) => world.Service(static _ => new HomeOffer());
 
     public Unlockable Next()
     {

@@ -13,7 +13,7 @@ public sealed class ScreenRegistry
 
     private readonly List<(string Slot, Func<RectTransform, ScreenPanel> Build)> _builders = new();
 
-    public static ScreenRegistry Of(World world) => world.Singleton(static () => new ScreenRegistry());
+    public static ScreenRegistry Of(World world) => world.Service(static _ => new ScreenRegistry());
 
     /// <summary>Sets the builder of a slot, replacing an earlier one.</summary>
     public void Set(string slot, Func<RectTransform, ScreenPanel> build)

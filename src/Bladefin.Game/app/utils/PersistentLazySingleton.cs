@@ -12,7 +12,7 @@ public abstract class PersistentLazySingleton<T> : Component where T : Persisten
         public bool singletonDestroyed;
     }
 
-    private static State StateOf(World world) => world.Singleton(static () => new State());
+    private static State StateOf(World world) => world.Service(static _ => new State());
 
     /// <summary>The world's instance, made when missing; none (with a warning) after it was destroyed.</summary>
     public static T Instance

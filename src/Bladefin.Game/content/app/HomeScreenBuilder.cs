@@ -25,7 +25,7 @@ public static class HomeScreenBuilder
 
         var glow = HudStyle.Picture(bg, "Glow", "FX/Glow", new Color(0.45f, 0.8f, 1f, 0.55f)).At(UiAnchor.Center, new Vector2(0, 6), new Vector2(640, 300));
         HudStyle.Picture(glow, "Shadow", "UI/Shadow", new Color(0f, 0f, 0f, 0.35f)).At(UiAnchor.Bottom, new Vector2(0, -20), new Vector2(300, 40));
-        home.playerSnapshot = glow.gameObject.AddComponent<PlayerSnapshot>();
+        home.playerSnapshot = Ui.Element(glow, "Snapshot").Stretch().gameObject.AddComponent<PlayerSnapshot>();
 
         home.btnMap = AppStyle.TileButton(bg, "MAP", "Icon/Map", null, AppStyle.Blue, 120f, "BtnMap").At(UiAnchor.Left, new Vector2(36, -40), new Vector2(120, 120));
         home.btnShop = AppStyle.TileButton(bg, "SHOP", "Icon/Shop", null, AppStyle.Yellow, 120f, "BtnShop").At(UiAnchor.Left, new Vector2(36, 100), new Vector2(120, 120));

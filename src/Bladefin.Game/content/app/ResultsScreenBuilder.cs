@@ -18,7 +18,7 @@ public static class ResultsScreenBuilder
         screen.scoreText = AppStyle.Text(panel, "Score", "0", 64f, Color.White).At(UiAnchor.Top, new Vector2(0, 52), new Vector2(500, 80));
         screen.detailText = AppStyle.Text(panel, "Detail", "", 26f, AppStyle.Cream).At(UiAnchor.Bottom, new Vector2(0, -20), new Vector2(600, 40));
         var glow = HudStyle.Picture(panel, "Glow", "FX/Glow", new Color(0.4f, 0.7f, 1f, 0.35f)).At(UiAnchor.Center, new Vector2(0, 40), new Vector2(420, 160));
-        screen.playerSnapshot = glow.gameObject.AddComponent<PlayerSnapshot>();
+        screen.playerSnapshot = Ui.Element(glow, "Snapshot").Stretch().gameObject.AddComponent<PlayerSnapshot>();
         screen.btnHome = AppStyle.IconButton(dim, "Home", "Icon/Home", null, AppStyle.Blue, new Vector2(240, 90), 32f, "BtnHome").At(UiAnchor.Bottom, new Vector2(-150, -120), new Vector2(240, 90));
         screen.btnContinue = AppStyle.IconButton(dim, "Next", "Icon/Play", null, AppStyle.Green, new Vector2(260, 96), 36f, "BtnContinue").At(UiAnchor.Bottom, new Vector2(150, -117), new Vector2(260, 96));
         return screen;

@@ -18,8 +18,8 @@ public sealed class EnvironmentManager : Component
     public Environment Environment => _environment;
     public int CurrentIndex => _currentEnvironment;
 
-    protected override void Awake() => ManagerLookup.Claim(this);
-    protected override void OnDestroy() => ManagerLookup.Release(this);
+    protected override void Awake() => World.ClaimService(this);
+    protected override void OnDestroy() => World.ReleaseService(this);
 
     /// <summary>The arena of the map (made when it is not the one loaded); the callback runs before it returns.</summary>
     public Environment LoadEnvironment(int index, Action callback = null)

@@ -19,12 +19,12 @@ public sealed class FishManager : Component
 
     protected override void Awake()
     {
-        ManagerLookup.Claim(this);
+        World.ClaimService(this);
         _nonAIIds.Clear();
         foreach (var f in nonAI) if (f != null) _nonAIIds.Add(f.id);
     }
 
-    protected override void OnDestroy() => ManagerLookup.Release(this);
+    protected override void OnDestroy() => World.ReleaseService(this);
 
     /// <summary>A new fish of the kind (not yet initialised); none for an unknown kind.</summary>
     public Fish CreateFish(int fishId, int swordId, int level, Transform parent, bool isAI)

@@ -9,7 +9,8 @@ internal static class ManagerLookup
     {
         var world = World.Current;
         if (world == null) return null;
-        if (world.TryGetSingleton(out T found) && !found.IsDestroyed) return found;
+        var found = world.Service<T>();
+        if (found != null) return found;
         var go = world.Resources.TryLoad(templatePath, out Template t) ? t.Instantiate(world) : null;
         if (go == null)
         {
@@ -19,17 +20,7 @@ internal static class ManagerLookup
         var made = go.GetComponent<T>();
         if (made == null) { GameObject.Destroy(go); return null; }
         world.DontDestroyOnLoad(go);
-        world.SetSingleton(made);
+        world.SetService(made);
         return made;
-    }
-
-    public static void Claim<T>(T manager) where T : Component
-    {
-        if (!manager.World.TryGetSingleton(out T found) || found.IsDestroyed) manager.World.SetSingleton(manager);
-    }
-
-    public static void Release<T>(T manager) where T : Component
-    {
-        if (manager.World.TryGetSingleton(out T found) && found == manager) manager.World.SetSingleton<T>(null);
     }
 }

@@ -45,7 +45,7 @@ public sealed class OffscreenIndicator : Renderer
         float far = Math.Clamp((dir.Length() / canvas.Y - 0.6f) / 1.5f, 0f, 1f);
         float s = size * (1f - 0.3f * far);
         var p = (safeArea ?? HudSafeArea.Match).Place(canvas, dir, s * 1.2f);
-        var spacing = World.Singleton(static () => new MarkerSpacing());
+        var spacing = World.Service(static _ => new MarkerSpacing());
         p = spacing.Settle(list, Time.FrameCount, p, s * 0.55f, canvas * 0.5f);
         float angle = MathF.Atan2(dir.Y, dir.X) * MathEx.Rad2Deg;
         var unit = Vector2.Normalize(dir);

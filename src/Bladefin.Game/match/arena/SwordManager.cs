@@ -11,8 +11,8 @@ public sealed class SwordManager : Component
 
     public static SwordManager Instance => ManagerLookup.Get<SwordManager>(TemplatePath);
 
-    protected override void Awake() => ManagerLookup.Claim(this);
-    protected override void OnDestroy() => ManagerLookup.Release(this);
+    protected override void Awake() => World.ClaimService(this);
+    protected override void OnDestroy() => World.ReleaseService(this);
 
     /// <summary>The blade kind of the id; kind 0 (and a log line) for an unknown id.</summary>
     public SwordData GetSwordData(int id)

@@ -25,5 +25,6 @@ public sealed class FishCatalogue
         }
         foreach (var s in smallFishes)
             if (s.stat == null) { log.Error($"Catalogue '{AssetPath}': follower '{s.name}' has no stat; the defaults are used"); s.stat = new SmallFishData(); }
+        Consts.MatchPossibility.CheckFishes(this, AssetPath, log);
     }
 }

@@ -59,16 +59,7 @@ public sealed class GameConfig
     private readonly Dictionary<string, string> _registeredDefaults = new(StringComparer.Ordinal);
 
     /// <summary>The current world's tuning, loaded from the settings asset on first use (constructor defaults when it is missing).</summary>
-    public static GameConfig Instance
-    {
-        get
-        {
-            var world = World.Current;
-            if (world == null) return null;
-            // Read often in a match: only the first call builds the loader closure.
-            return world.TryGetSingleton(out GameConfig loaded) ? loaded : world.Singleton(() => Load(world));
-        }
-    }
+    public static GameConfig Instance => World.Current?.Service(static w => Load(w));
 
     private static GameConfig Load(World world)
     {
@@ -79,6 +70,7 @@ public sealed class GameConfig
             return new GameConfig();
         }
         authored.Repair(world.Log);
+        MatchPossibility.CheckTuning(authored, AssetPath, world.Log);
         return authored;
     }
 
@@ -91,6 +83,8 @@ public sealed class GameConfig
         LevelupConfigs ??= new IntIntDictionary();
         FishUnlockConfig ??= new UnlockRequirementDictionary();
         SwordUnlockConfig ??= new UnlockRequirementDictionary();
+        Puzzle.ShopPrices.Validate(FishUnlockConfig, nameof(FishUnlockConfig), log);
+        Puzzle.ShopPrices.Validate(SwordUnlockConfig, nameof(SwordUnlockConfig), log);
         // A number too large for a float reads as infinity, which would make sizes and positions NaN every frame.
         var d = new GameConfig();
         invincibleTimeWhenSpawn = Finite(log, "invincibleTimeWhenSpawn", invincibleTimeWhenSpawn, d.invincibleTimeWhenSpawn);

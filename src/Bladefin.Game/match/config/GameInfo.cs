@@ -10,7 +10,7 @@ public static class GameInfo
         public bool IsPlaying, IsTutorial, InputBurstDown, IsPopupNoInternetShow, IsLastestCheckNetworkFail, IsLastestCheckInternetFail;
     }
 
-    private static Flags Current => World.Current?.Singleton(static () => new Flags()) ?? s_orphan;
+    private static Flags Current => World.Current?.Service(static _ => new Flags()) ?? s_orphan;
     private static readonly Flags s_orphan = new();
 
     /// <summary>A match controller has started and no results or home screen was shown since.</summary>

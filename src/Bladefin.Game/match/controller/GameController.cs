@@ -17,6 +17,8 @@ namespace Puzzle;
 public class GameController : Component
 {
     private const string RushLoop = "Audios/sfx_FishRush";
+    /// <summary>Room a new computer fish gets from every other fish, world units (a few blade lengths).</summary>
+    public const float SpawnGap = 9f;
 
     public IMatchHost MainController;
     private bool _isHasMainController;
@@ -27,6 +29,8 @@ public class GameController : Component
     private readonly List<Fish> _fishes = new(10);
     private readonly List<Algae> _algaes = new(25);
     private readonly List<Fish> _ranking = new(10);
+    // Names given in this match, the player's among them: a name is not given twice while the list has others.
+    private readonly HashSet<string> _namesUsed = new(StringComparer.Ordinal);
     private int _gameMode;
     private Fish _player;
     private float _roundTime;
@@ -54,6 +58,8 @@ public class GameController : Component
     public Environment Arena => _environment;
     public AIConfig AIBand => _aiConfig;
     public LevelBase Level => _levelBase;
+    /// <summary>Why a Survival round was lost on the clock ("6th - the top 5 go through"); none otherwise.</summary>
+    public string EliminationReason { get; private set; }
     /// <summary>The match has ended (victory or game over).</summary>
     public bool HasEnded => _ended;
 
@@ -63,8 +69,7 @@ public class GameController : Component
     protected override void Awake()
     {
         _onAlgaeEaten = a => _algaes.Remove(a);
-        World.TryGetSingleton(out IMatchHost host);
-        MainController = host;
+        MainController = World.Service<IMatchHost>();
         _levelBase = World.FindObjectOfType<LevelBase>();
         _isHasMainController = MainController != null;
         if (_isHasMainController) MainController.RegisterGame(this);
@@ -81,8 +86,9 @@ public class GameController : Component
         int maps = EnvironmentManager.Instance?.environments.Count ?? 0;
         if (session.Map >= maps) World.Log.Warning($"There is no map {session.Map} (maps 0 to {maps - 1}); the saved map is played");
         else if (session.Map >= 0) save.currentMap = session.Map;
-        save.gamePlayed++;
-        if (ContainsInt(ConfigGame.ConditionLogCampaign, save.gamePlayed)) World.Log.Debug("campaign_match_start_" + save.gamePlayed);
+        save.gamePlayed = Saturating.Add(save.gamePlayed, 1);
+        var analytics = Velk.MOD.VelkAnalytics.Current;
+        if (ContainsInt(ConfigGame.ConditionLogCampaign, save.gamePlayed)) analytics?.LogEvent("campaign_match_start_" + save.gamePlayed);
 
         _environment = EnvironmentManager.Instance?.LoadEnvironment(save.currentMap, OnArenaLoaded);
         if (_environment == null)
@@ -95,7 +101,7 @@ public class GameController : Component
         _environment.Clear();
         _aiConfig = GetAIConfig();
         World.Log.Debug(_aiConfig?.ToString() ?? "No AI band");
-        World.Log.Debug($"level_start map {save.currentMap + 1} user_level {save.level} level_number {save.gamePlayed}");
+        analytics?.GameLevelStart(save.currentMap + 1, save.level, save.gamePlayed, analytics.InternetReachable());
 
         _isPlaying = true;
         _gameMode = _environment.mode;
@@ -105,7 +111,7 @@ public class GameController : Component
             var data = EnvironmentManager.Instance.GetData(save.currentMap);
             if (data != null && Color.TryParse(data.water, out var water)) _levelBase.camera.background = water;
         }
-        MatchReport.MatchStart(save.currentMap, _gameMode);
+        MatchReport.MatchStart(save.currentMap, _gameMode, save.level, _aiConfig);
 
         if (_gameMode == (int)Puzzle.GameMode.Survival)
         {
@@ -139,8 +145,14 @@ public class GameController : Component
         AudioController.Instance?.PlayOneShot("Audios/sfx_StartGame", 1f);
     }
 
-    /// <summary>Raised instead of the normal start when the tutorial hands over the match; it later calls <see cref="EndTutorial"/>.</summary>
-    public static Action<GameController> TutorialStarted;
+    private sealed class TutorialHook { public Action<GameController> Started; }
+
+    /// <summary>Raised instead of the normal start when the tutorial hands over the match; it later calls <see cref="EndTutorial"/>. One per world.</summary>
+    public static Action<GameController> TutorialStarted
+    {
+        get => World.Current?.Service<TutorialHook>()?.Started;
+        set { if (World.Current != null) World.Current.Service(static _ => new TutorialHook()).Started = value; }
+    }
 
     private void OnArenaLoaded()
     {
@@ -182,6 +194,7 @@ public class GameController : Component
         if (fish == null) { MatchSession.Of(World).Fail(World, "The player's fish could not be made"); return; }
         fish.gameObject.name = "Player";
         fish.displayName = save.displayName;
+        if (!string.IsNullOrEmpty(fish.displayName)) _namesUsed.Add(fish.displayName);
         fish.SetBounds(_environment, 2f);
         fish.RandomPosition(10f);
         fish.transform.Angle = World.Random.Range(0f, 360f);
@@ -265,11 +278,12 @@ public class GameController : Component
     {
         var fish = FishManager.Instance?.CreateRandomFish(transform, level, true);
         if (fish == null) return null;
-        fish.displayName = AINameGenerator.GetRandomName();
+        fish.displayName = AINameGenerator.GetRandomNameNotIn(_namesUsed);
+        _namesUsed.Add(fish.displayName);
         fish.level = Math.Clamp(level, 0, Config.MaxLevel);
         fish.Score = 50;
         fish.SetBounds(_environment, 2f);
-        fish.RandomPosition(_player != null ? _player.transform.Position : Vector3.Zero, 25f);
+        SpawnSpacing.Place(fish, _player, _fishes, 25f, SpawnGap);
         fish.transform.Angle = World.Random.Range(0f, 360f);
         if (_aiConfig != null) fish.aiLevel = AIBands.DrawAILevel(_aiConfig, World.Random);
         fish.OnDie.Add(() => _fishes.Remove(fish));
@@ -318,6 +332,7 @@ public class GameController : Component
             if (!World.Pool.Take("Algae", _environment.GetRandomPosition(5f), 0f, out Algae algae)) continue;
             algae.OnEated = _onAlgaeEaten;
             _algaes.Add(algae);
+            MatchReport.AlgaeSpawn(algae.transform.Position2D, _algaes.Count);
         }
     }
 
@@ -386,10 +401,10 @@ public class GameController : Component
     {
         if (_gameMode != (int)Puzzle.GameMode.Survival) { Victory(); return; }
         SortByScore(_ranking);
-        bool inTopFive = false;
-        for (int i = 0; i < _ranking.Count && i < 5; i++) if (_ranking[i] == _player) { inTopFive = true; break; }
-        if (inTopFive) Victory();
-        else GameOver();
+        int place = _ranking.IndexOf(_player) + 1;
+        if (place >= 1 && place <= SurvivalVerdict.Qualifying) { Victory(); return; }
+        EliminationReason = SurvivalVerdict.EliminationReason(place < 1 ? _ranking.Count + 1 : place);
+        GameOver();
     }
 
     private static readonly Comparison<Fish> s_byScore = (a, b) => b.Score.CompareTo(a.Score);
@@ -424,7 +439,7 @@ public class GameController : Component
         foreach (var boss in bosses)
         {
             boss.SetBounds(_environment, 2f);
-            boss.RandomPosition(_player.transform.Position, 25f);
+            SpawnSpacing.Place(boss, _player, _fishes, 25f, SpawnGap);
             var b = boss;
             boss.OnDie.Add(() => _fishes.Remove(b));
             boss.OnScoreChange = UpdateScoreBoard;
@@ -527,9 +542,9 @@ public class GameController : Component
         var save = Save;
         if (survival)
         {
-            save.totalScore += _player.Score;
+            save.totalScore = Saturating.Add(save.totalScore, _player.Score);
             save.highestScore = Math.Max(save.highestScore, save.totalScore);
-            save.survivalRound++;
+            save.survivalRound = Saturating.Add(save.survivalRound, 1);
         }
         Finish(true);
         Invoke(AfterVictory, 1.25f, unscaled: true);
@@ -559,7 +574,7 @@ public class GameController : Component
         if (_gameMode == (int)Puzzle.GameMode.Survival)
         {
             save.survivalRound = 0;
-            save.totalScore += _player.Score;
+            save.totalScore = Saturating.Add(save.totalScore, _player.Score);
             save.highestScore = Math.Max(save.highestScore, save.totalScore);
             save.smallFishes.Clear();
         }
@@ -572,7 +587,8 @@ public class GameController : Component
         }
         bool survival = _gameMode == (int)Puzzle.GameMode.Survival;
         var session = MatchSession.Of(World);
-        _levelBase?.Victory?.Show(survival ? "ELIMINATION" : "GAME OVER", ScoreLine(), _gameMode, session.Matches == 0, won: false);
+        string sub = EliminationReason != null ? EliminationReason + "\n" + ScoreLine() : ScoreLine();
+        _levelBase?.Victory?.Show(survival ? "ELIMINATION" : "GAME OVER", sub, _gameMode, session.Matches == 0, won: false);
         if (session.Matches > 0) Invoke(NextMatchOrQuit, 1.25f, unscaled: true);
     }
 
@@ -582,7 +598,7 @@ public class GameController : Component
     private void Finish(bool won)
     {
         string result = _gameMode == (int)Puzzle.GameMode.Survival ? (won ? "qualified" : "eliminated") : (won ? "victory" : "game_over");
-        MatchReport.MatchEnd(result, MathF.Max(0f, _roundTime), _player?.Score ?? 0, _player?.totalKill ?? 0);
+        MatchReport.MatchEnd(result, MathF.Max(0f, _roundTime), _player?.Score ?? 0, _player?.totalKill ?? 0, won ? null : EliminationReason);
         // The match is over and its outcome saved: a quit from here on is not a quit mid-match, and must not reset the run.
         GameInfo.IsPlaying = false;
         DataManager.Instance.SaveGame();
@@ -609,6 +625,7 @@ public class GameController : Component
         oldPlayer.gameObject.SetActive(false);
         var fish = FishManager.Instance?.CreateFish(fishId, swordId, oldPlayer.level, transform, false);
         if (fish == null) { oldPlayer.gameObject.SetActive(true); return; }
+        MatchReport.SameFish(oldPlayer, fish);
         fish.SetBounds(_environment, 2f);
         WirePlayer(fish, withSounds: false);
         fish.Init();

@@ -7,8 +7,12 @@ public sealed class MatchSession
 {
     /// <summary>Map to play; -1 keeps the saved choice.</summary>
     public int Map = -1;
+    /// <summary>The seed the world's random source started from; with the same build it replays the same matches.</summary>
+    public int Seed = 1;
     /// <summary>The player's fish steers itself.</summary>
     public bool Autopilot;
+    /// <summary>Pause on focus loss even in an autopilot run (for checking the pause in a window).</summary>
+    public bool PauseOnBlurUnattended;
     /// <summary>Matches to play before quitting; 0 means no limit.</summary>
     public int Matches;
     public int MatchesPlayed;
@@ -23,5 +27,5 @@ public sealed class MatchSession
         if (Matches > 0) world.RequestQuit();
     }
 
-    public static MatchSession Of(World world) => world.Singleton(static () => new MatchSession());
+    public static MatchSession Of(World world) => world.Service(static _ => new MatchSession());
 }

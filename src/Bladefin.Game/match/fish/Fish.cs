@@ -67,8 +67,8 @@ public sealed class Fish : Component
     public Sword sword;
     public List<ProjectileBase> projectiles = new(4);
     public List<SmallFish> smallFishes = new(10);
+    private readonly List<Skill> _skillsPutAside = new();
 
-    private int _lastDirection = 1;
     private Transform _shield;
     private Collider2D _collider;
     private List<Fish> _enemies;
@@ -138,7 +138,7 @@ public sealed class Fish : Component
     private void InitData()
     {
         _isAlive = true;
-        direction = _lastDirection = transform.Right.X < 0f ? -1 : 1;
+        direction = transform.Right.X < 0f ? -1 : 1;
         _isInvincible = false;
         _isBurst = false;
         _speed = stat.speed;
@@ -182,6 +182,12 @@ public sealed class Fish : Component
     /// <summary>Attaches a fresh blade of the current level at the placeholder.</summary>
     public void InitSword()
     {
+        // One blade per fish, always: a blade still carried is retired before the next is attached.
+        if (sword != null)
+        {
+            sword.Destroy();
+            sword = null;
+        }
         var template = swordData?.GetSword(level);
         if (template == null || swordPlaceholder == null)
         {
@@ -242,7 +248,6 @@ public sealed class Fish : Component
     {
         var s = transform.LocalScale;
         if (MathF.Sign(s.Y) == direction || s.Y == 0f) return;
-        _lastDirection = direction;
         transform.LocalScale = new Vector3(s.X, MathF.Abs(s.Y) * direction, s.Z);
     }
 
@@ -289,6 +294,7 @@ public sealed class Fish : Component
         if (!_isAlive || _isBurst || _energy == 0f) return;
         if (!isAI) AudioController.Instance?.PlayLoopSoundEffect(RushLoop, 0.5f);
         _isBurst = true;
+        MatchReport.Rush(this, true);
         animator?.SetTrigger(IsBurstTrigger);
         if (!hasSkill) return;
         for (int i = 0; i < skills.Count; i++) skills[i].OnBurst();
@@ -298,6 +304,7 @@ public sealed class Fish : Component
     {
         if (!_isAlive || !_isBurst) return;
         _isBurst = false;
+        MatchReport.Rush(this, false);
         animator?.SetTrigger(IsSwimTrigger);
         if (!isAI) AudioController.Instance?.StopLoopSoundEffect(RushLoop);
         if (!hasSkill) return;
@@ -320,12 +327,13 @@ public sealed class Fish : Component
         _lastKillTime = now;
 
         int points = KillPoints(cfg.StreakMultiplier(killStreak), cfg.baseKillScore, _bonusPoint);
-        _score += points;
+        _score = Saturating.Add(_score, points);
         OnScoreChange?.Invoke();
-        MatchReport.Kill(this, victim, points);
+        MatchReport.Kill(this, victim, points, since);
 
         if (!isAI && !GameInfo.IsTutorial) ShowKillScore(victim.transform.Position, points);
-        if (!GameInfo.IsTutorial && level < cfg.MaxLevel
+        // A killer that died in the same step (blades crossed) keeps the kill but does not grow while dead.
+        if (_isAlive && !GameInfo.IsTutorial && level < cfg.MaxLevel
             && cfg.LevelupConfigs.TryGetValue(level, out int need) && currentKill >= need)
             LevelUp();
 
@@ -409,32 +417,38 @@ public sealed class Fish : Component
         nameText?.Hide();
         animator?.SetTrigger(IsDeadTrigger);
         if (World.Pool.Take("Slash", pos, angle, out var slash)) slash.transform.LocalScale = new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), 1f);
-        if (!GameInfo.IsTutorial) DropMeat(pos);
+        int pieces = GameInfo.IsTutorial ? 0 : DropMeat(pos);
         if (!isAI) AudioController.Instance?.PlayOneShot("Audios/sfx_FishDie", 1f);
-        MatchReport.Death(this, forceDie);
+        MatchReport.Death(this, forceDie, pieces);
         if (!forceDie && hasSkill)
             for (int i = 0; i < skills.Count; i++) skills[i].OnDie();
         if (!CanRevive()) DieForReal(forceDie);
     }
 
-    private void DropMeat(Vector3 at)
+    // Returns the pieces the pool gave.
+    private int DropMeat(Vector3 at)
     {
-        int n = Config.MeatDropFor(level);
+        int n = Config.MeatDropFor(level), dropped = 0;
         for (int i = 0; i < n; i++)
         {
             int k = World.Random.Range(1, 4);
             if (!World.Pool.Take(s_meatItems[k - 1], at, 0f, out var meat)) continue;
+            dropped++;
             float dx = World.Random.Range(-3f, 3f);
             float dy = World.Random.Range(-3f, 3f);
             var p = meat.transform.Position;
             var target = new Vector3(Math.Clamp(p.X + dx, _xMin, _xMax), Math.Clamp(p.Y + dy, _yMin, _yMax), 0f);
             meat.transform.MoveTo(target, 1f).Ease(Bladefin.Engine.Ease.OutQuad);
         }
+        return dropped;
     }
 
     private void DieForReal(bool forceDie)
     {
         if (isAI) World.Destroy(gameObject, 10f);
+        // Put aside rather than lost: a revive after a final death (the rewarded video) brings the fish back as it was.
+        _skillsPutAside.Clear();
+        _skillsPutAside.AddRange(skills);
         skills.Clear();
         hasSkill = false;
         if (nameText != null && !nameText.IsDestroyed) GameObject.Destroy(nameText.gameObject);
@@ -451,6 +465,7 @@ public sealed class Fish : Component
     public void Revive()
     {
         if (_isAlive) return;
+        TakeBackSkills();
         InitData();
         animator?.SetTrigger(IsSwimTrigger);
         InitSword();
@@ -462,6 +477,34 @@ public sealed class Fish : Component
         OnRevive?.Invoke();
         nameText?.Show();
         gameObject.SetActive(true);
+    }
+
+    // Its own kind's skills come back; a follower's only if that follower still swims with it (a killer may have taken it).
+    private void TakeBackSkills()
+    {
+        for (int i = 0; i < _skillsPutAside.Count; i++)
+        {
+            var s = _skillsPutAside[i];
+            if (s == null || s.IsDestroyed || skills.Contains(s)) continue;
+            if (!Carries(s) && !(s.Owner == this && FollowerCarries(s))) continue;
+            skills.Add(s);
+        }
+        _skillsPutAside.Clear();
+        hasSkill = skills.Count > 0;
+    }
+
+    private bool Carries(Skill s)
+    {
+        for (var t = s.transform; t != null; t = t.Parent)
+            if (t == transform) return true;
+        return false;
+    }
+
+    private bool FollowerCarries(Skill s)
+    {
+        for (int i = 0; i < smallFishes.Count; i++)
+            if (smallFishes[i] != null && !smallFishes[i].IsDestroyed && smallFishes[i].skill == s) return true;
+        return false;
     }
 
     public void SetRevive(bool value) => _canRevive = value;

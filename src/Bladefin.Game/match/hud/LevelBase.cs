@@ -36,7 +36,7 @@ public sealed class LevelBase : Component
     protected override void Update()
     {
         // With the app around the match its popup layer owns Escape.
-        if (World.TryGetSingleton(out IMatchHost _)) return;
+        if (World.TryGetService(out IMatchHost _)) return;
         var input = World.Input;
         if (!input.GetKeyDown(Key.Escape) && !input.GetKeyDown(Key.P)) return;
         if (_pause == null || _pause.IsDestroyed) _pause = World.FindObjectOfType<PausePanel>(true);

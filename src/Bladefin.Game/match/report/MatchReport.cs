@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Bladefin.Engine;
@@ -15,6 +16,9 @@ public sealed class MatchReport : IDisposable
     private readonly TextWriter _writer;
     private readonly MemoryStream _buffer = new();
     private int _match;
+    // Fish are numbered in the order the report first names them, so the same run gives the same numbers.
+    private readonly ConditionalWeakTable<Fish, StrongBox<int>> _ids = new();
+    private int _lastId;
 
     private MatchReport(World world, TextWriter writer)
     {
@@ -36,6 +40,7 @@ public sealed class MatchReport : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             world.Log.Error($"Match report '{path}' could not be opened: {e.Message}");
+            Bladefin.Game.RunOutputs.Of(world).Fail("--report " + path);
             return false;
         }
     }
@@ -44,7 +49,7 @@ public sealed class MatchReport : IDisposable
     public static MatchReport Attach(World world, TextWriter writer)
     {
         var report = new MatchReport(world, writer);
-        world.SetSingleton(report);
+        world.SetService(report);
         world.Quitting += report.Dispose;
         return report;
     }
@@ -52,25 +57,53 @@ public sealed class MatchReport : IDisposable
     public void Dispose()
     {
         try { _writer.Flush(); _writer.Dispose(); }
-        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
-        if (_world.TryGetSingleton(out MatchReport r) && r == this) _world.SetSingleton<MatchReport>(null);
+        catch (IOException e) { WriteFailed(e); }
+        catch (ObjectDisposedException) { }
+        _world.ReleaseService(this);
     }
 
     public void Flush()
     {
         try { _writer.Flush(); }
-        catch (Exception e) when (e is IOException or ObjectDisposedException) { _world.Log.Warning($"Match report: {e.Message}"); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { WriteFailed(e); }
     }
 
-    private static MatchReport Active => World.Current != null && World.Current.TryGetSingleton(out MatchReport r) ? r : null;
+    private bool _writeFailed;
+
+    // Lines that never reach the file make the run's exit code say so; the cause is said once, not for every event.
+    private void WriteFailed(Exception e)
+    {
+        if (_writeFailed) return;
+        _writeFailed = true;
+        _world.Log.Warning($"Match report: lines could not be written: {e.Message}");
+        Bladefin.Game.RunOutputs.Of(_world).Fail("--report");
+    }
+
+    private static MatchReport Active => World.Current?.Service<MatchReport>();
 
     /// <summary>Starts a new match number.</summary>
-    public static void MatchStart(int map, int mode)
+    public static void MatchStart(int map, int mode, int playerLevel = 0, Puzzle.AI.AIConfig band = null)
     {
         var r = Active;
         if (r == null) return;
         r._match++;
-        r.Write("match_start", w => { w.WriteNumber("map", map); w.WriteNumber("mode", mode); });
+        int seed = MatchSession.Of(r._world).Seed;
+        r.Write("match_start", w =>
+        {
+            w.WriteNumber("map", map);
+            w.WriteNumber("mode", mode);
+            w.WriteNumber("seed", seed);
+            w.WriteNumber("playerLevel", playerLevel);
+            if (band == null) return;
+            w.WriteStartObject("band");
+            w.WriteNumber("minPlayerLevel", band.minPlayerLevel);
+            w.WriteNumber("maxPlayerLevel", band.maxPlayerLevel);
+            w.WriteNumber("minAILevel", band.minAILevel);
+            w.WriteNumber("maxAILevel", band.maxAILevel);
+            w.WriteNumber("minBossAILevel", band.minBossAILevel);
+            w.WriteNumber("maxBossAILevel", band.maxBossAILevel);
+            w.WriteEndObject();
+        });
     }
 
     public static void Spawn(Fish f)
@@ -88,10 +121,12 @@ public sealed class MatchReport : IDisposable
             var p = f.transform.Position2D;
             w.WriteNumber("x", Math.Round(p.X, 2));
             w.WriteNumber("y", Math.Round(p.Y, 2));
+            w.WriteNumber("followers", f.smallFishes.Count);
         });
     }
 
-    public static void Kill(Fish killer, Fish victim, int points)
+    /// <summary>A kill as counted and scored: heads then on the killer's blade, followers before the victim's change hands, and the wall-clock seconds since the killer's previous kill (or its spawn).</summary>
+    public static void Kill(Fish killer, Fish victim, int points, double sinceLastKill = 0)
     {
         var r = Active;
         if (r == null) return;
@@ -103,6 +138,10 @@ public sealed class MatchReport : IDisposable
             w.WriteNumber("streak", killer.killStreak);
             w.WriteNumber("points", points);
             w.WriteNumber("score", killer.Score);
+            w.WriteNumber("heads", killer.sword != null ? killer.sword.HeadCount : 0);
+            w.WriteNumber("followers", killer.smallFishes.Count);
+            w.WriteNumber("victimFollowers", victim != null ? victim.smallFishes.Count : 0);
+            w.WriteNumber("sinceLastKill", Math.Round(sinceLastKill, 3));
         });
     }
 
@@ -116,6 +155,33 @@ public sealed class MatchReport : IDisposable
             w.WriteString("food", food);
             w.WriteBoolean("player", !f.isAI);
             w.WriteNumber("score", f.Score);
+            w.WriteNumber("energy", Math.Round(f.CurrentEnergy, 2));
+        });
+    }
+
+    /// <summary>A rush begins or ends, with the energy left.</summary>
+    public static void Rush(Fish f, bool started)
+    {
+        var r = Active;
+        if (r == null || f == null) return;
+        r.Write(started ? "rush_start" : "rush_end", w =>
+        {
+            Who(w, "fish", f);
+            w.WriteBoolean("player", !f.isAI);
+            w.WriteNumber("energy", Math.Round(f.CurrentEnergy, 2));
+        });
+    }
+
+    /// <summary>An algae grown in the arena, with how many are alive counting it.</summary>
+    public static void AlgaeSpawn(System.Numerics.Vector2 at, int alive)
+    {
+        var r = Active;
+        if (r == null) return;
+        r.Write("algae_spawn", w =>
+        {
+            w.WriteNumber("x", Math.Round(at.X, 2));
+            w.WriteNumber("y", Math.Round(at.Y, 2));
+            w.WriteNumber("alive", alive);
         });
     }
 
@@ -126,11 +192,12 @@ public sealed class MatchReport : IDisposable
         r.Write("level_up", w => { Who(w, "fish", f); w.WriteNumber("level", f.level); w.WriteBoolean("player", !f.isAI); });
     }
 
-    public static void Death(Fish f, bool forced)
+    /// <summary>A death, with the pieces of food it dropped.</summary>
+    public static void Death(Fish f, bool forced, int pieces = 0)
     {
         var r = Active;
         if (r == null) return;
-        r.Write("death", w => { Who(w, "fish", f); w.WriteBoolean("player", !f.isAI); w.WriteBoolean("forced", forced); w.WriteNumber("score", f.Score); });
+        r.Write("death", w => { Who(w, "fish", f); w.WriteBoolean("player", !f.isAI); w.WriteBoolean("forced", forced); w.WriteNumber("score", f.Score); w.WriteNumber("pieces", pieces); });
     }
 
     public static void Revive(Fish f)
@@ -147,7 +214,7 @@ public sealed class MatchReport : IDisposable
         r.Write("boss_wave", w => { w.WriteNumber("playerKills", playerKills); w.WriteNumber("bosses", bosses); });
     }
 
-    public static void MatchEnd(string result, float roundTimeLeft, int score, int totalKill)
+    public static void MatchEnd(string result, float roundTimeLeft, int score, int totalKill, string reason = null)
     {
         var r = Active;
         if (r == null) return;
@@ -157,6 +224,7 @@ public sealed class MatchReport : IDisposable
             w.WriteNumber("roundTimeLeft", Math.Round(roundTimeLeft, 3));
             w.WriteNumber("score", score);
             w.WriteNumber("totalKills", totalKill);
+            if (reason != null) w.WriteString("reason", reason);
         });
         r.Flush();
     }
@@ -178,6 +246,27 @@ public sealed class MatchReport : IDisposable
     private static void Who(Utf8JsonWriter w, string field, Fish f)
     {
         w.WriteString(field, f == null ? "" : f.displayName);
+        var r = Active;
+        if (r == null) return;
+        w.WriteNumber(field == "fish" ? "id" : field + "Id", f == null ? 0 : r.NumberOf(f));
+    }
+
+    private int NumberOf(Fish f) => _ids.GetValue(f, _ => new StrongBox<int>(++_lastId)).Value;
+
+    /// <summary>The fish's number in this report (0 for none, or when no report is open).</summary>
+    public static int IdOf(Fish f)
+    {
+        var r = Active;
+        return r == null || f == null ? 0 : r.NumberOf(f);
+    }
+
+    /// <summary>The replacement of a fish (the player turned into another kind) keeps the number of the fish it replaces.</summary>
+    public static void SameFish(Fish original, Fish replacement)
+    {
+        var r = Active;
+        if (r == null || original == null || replacement == null) return;
+        int id = r.NumberOf(original);
+        r._ids.AddOrUpdate(replacement, new StrongBox<int>(id));
     }
 
     private bool _badValueLogged;
@@ -198,7 +287,8 @@ public sealed class MatchReport : IDisposable
             }
             _writer.WriteLine(Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length));
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+        catch (IOException e) { WriteFailed(e); }
+        catch (Exception e) when (e is ObjectDisposedException or InvalidOperationException)
         {
             _world.Log.Warning($"Match report: {e.Message}");
         }

@@ -5,13 +5,19 @@ namespace Puzzle;
 /// <summary>Where failures caught inside a continuing contact go: the crash-reporting service once it exists, the log always.</summary>
 public static class CrashReport
 {
-    /// <summary>Receives caught failures (the services module sets it); none means log only.</summary>
-    public static Action<Exception> Sink;
+    private sealed class Listeners { public Action<Exception> Sink; }
+
+    /// <summary>Receives the current world's caught failures (the services module sets it); none means log only.</summary>
+    public static Action<Exception> Sink
+    {
+        get => World.Current?.Service<Listeners>()?.Sink;
+        set { if (World.Current != null) World.Current.Service(static _ => new Listeners()).Sink = value; }
+    }
 
     public static void Record(World world, Exception e)
     {
         world?.Log.Error($"Caught in blade contact: {e.Message}");
-        try { Sink?.Invoke(e); }
+        try { world?.Service<Listeners>()?.Sink?.Invoke(e); }
         catch (Exception inner) { world?.Log.Error($"Crash report failed: {inner.Message}"); }
     }
 }

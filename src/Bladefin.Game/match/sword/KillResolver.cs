@@ -24,11 +24,12 @@ public sealed class KillResolver : Component
 
     private static KillResolver Of(World world)
     {
-        if (world.TryGetSingleton(out KillResolver r) && !r.IsDestroyed && r.isActiveAndEnabled) return r;
+        var r = world.Service<KillResolver>();
+        if (r != null && r.isActiveAndEnabled) return r;
         var go = world.CreateObject("KillResolver");
         world.DontDestroyOnLoad(go);
         r = go.AddComponent<KillResolver>();
-        world.SetSingleton(r);
+        world.SetService(r);
         return r;
     }
 
