@@ -106,6 +106,7 @@ public sealed class WindowRunner : IDisposable
         if (dt <= 0f || dt > 0.25f) dt = dt <= 0f ? 1f / 60f : 0.25f;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
 
+        FitCanvas(w, h);
         _input.Feed(_world.Input, new Letterbox(_world.Draw.CanvasSize, new Vector2(w, h)));
         if (_input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
         Focus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
@@ -127,6 +128,27 @@ public sealed class WindowRunner : IDisposable
         Raylib.EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
         LastPhases = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
+    }
+
+    /// <summary>Narrowest and widest window shape the canvas follows; beyond them it keeps that shape between bars.</summary>
+    public const float MinAspect = 4f / 3f, MaxAspect = 21f / 9f;
+
+    // The canvas takes the window's shape (the HUD keeps to its corners), within the range above.
+    private void FitCanvas(int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        var size = FittedScreen(w, h);
+        var es = EventSystem.Of(_world);
+        if (es.ScreenSize != size) es.ScreenSize = size;
+    }
+
+    /// <summary>The screen size the canvas is laid out for in a window: the window itself, or its largest part of an allowed shape.</summary>
+    public static Vector2 FittedScreen(int w, int h)
+    {
+        float aspect = (float)w / h;
+        if (aspect > MaxAspect) return new Vector2(h * MaxAspect, h);
+        if (aspect < MinAspect) return new Vector2(w, w / MinAspect);
+        return new Vector2(w, h);
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -23,6 +23,8 @@ public sealed class LaunchOptions
     public int Matches;
     /// <summary>File that receives one JSON object per line for every match event.</summary>
     public string Report;
+    /// <summary>Where remote values come from (an http(s) address or a JSON file), over the services settings' own.</summary>
+    public string RemoteConfig;
     /// <summary>Folder of the authored data; none means the "assets" folder next to the executable.</summary>
     public string AssetsDir;
     /// <summary>Behave as if the machine had no network (also set by BLADEFIN_OFFLINE=1), for trying the offline paths by hand.</summary>

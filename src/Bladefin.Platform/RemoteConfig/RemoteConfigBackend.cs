@@ -37,7 +37,7 @@ public sealed class RemoteConfigBackend : IRemoteConfigBackend
     private string _lastError = "";
     private Task _inFlight;
 
-    /// <summary>The file the values are kept in.</summary>
+    /// <summary>The file the values are kept in; none when the backend keeps nothing (no data folder).</summary>
     public string StorePath { get; }
     /// <summary>Set when the kept values could not be read at start (the backend then starts empty); safe to log.</summary>
     public string LoadProblem { get; }
@@ -45,13 +45,16 @@ public sealed class RemoteConfigBackend : IRemoteConfigBackend
     public string StoreProblem { get { lock (_gate) return _storeProblem; } }
     private string _storeProblem;
 
-    /// <summary>A backend for the source (none: every fetch fails, the defaults stand) keeping its values in the data folder.</summary>
+    /// <summary>
+    /// A backend for the source (none: every fetch fails, the defaults stand) keeping its values in the data folder
+    /// (none: kept in memory for this run only).
+    /// </summary>
     public RemoteConfigBackend(RemoteConfigSource source, string dataDirectory, Func<DateTime> utcNow = null)
     {
         _source = source;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
-        StorePath = Path.Combine(Path.GetFullPath(string.IsNullOrEmpty(dataDirectory) ? "." : dataDirectory), FileName);
-        LoadProblem = Load();
+        StorePath = string.IsNullOrEmpty(dataDirectory) ? null : Path.Combine(Path.GetFullPath(dataDirectory), FileName);
+        LoadProblem = StorePath == null ? null : Load();
     }
 
     public RemoteConfigSource Source => _source;
@@ -267,6 +270,7 @@ public sealed class RemoteConfigBackend : IRemoteConfigBackend
 
     private void Save()
     {
+        if (StorePath == null) return;
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {

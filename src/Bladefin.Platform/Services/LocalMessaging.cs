@@ -22,9 +22,10 @@ public sealed class LocalMessaging : IMessaging
     /// <summary>Set when the token could not be kept (it then lives for this run only); safe to log.</summary>
     public string StoreProblem { get; private set; }
 
+    /// <summary>Messaging keeping its token in the data folder; without one the token lives for this run only.</summary>
     public LocalMessaging(string dataDirectory)
     {
-        _path = Path.Combine(Path.GetFullPath(string.IsNullOrEmpty(dataDirectory) ? "." : dataDirectory), FileName);
+        _path = string.IsNullOrEmpty(dataDirectory) ? null : Path.Combine(Path.GetFullPath(dataDirectory), FileName);
     }
 
     public void Start()
@@ -48,8 +49,9 @@ public sealed class LocalMessaging : IMessaging
     {
         lock (_gate)
         {
-            if (AtomicFile.TryRead(_path, IsToken, out var kept, out _)) return kept.Trim();
+            if (_path != null && AtomicFile.TryRead(_path, IsToken, out var kept, out _)) return kept.Trim();
             var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TokenBytes));
+            if (_path == null) return token;
             StoreProblem = AtomicFile.TryWrite(_path, token, out var error, ownerOnly: true) ? null : $"messaging token could not be kept: {error}";
             return token;
         }

@@ -60,7 +60,12 @@ public sealed class AppFixture
         user.IsFirstPlaying = false;
         DataManager.Instance.SaveGameData.changeName = true;
         Boot();
-        Assert.True(RunUntil(() => UI?.HomeController is { IsShown: true }, 20f), "the home screen did not show; scene " + Scene);
+        // Frames here take microseconds: a fetch that reads a file gets real time to answer before the loading screen gives up on it.
+        Assert.True(RunUntil(() =>
+        {
+            if (Velk.MOD.VelkMOD.RemoteConfig is { IsFetchDone: false }) Thread.Sleep(1);
+            return UI?.HomeController is { IsShown: true };
+        }, 20f), "the home screen did not show; scene " + Scene);
         return this;
     }
 

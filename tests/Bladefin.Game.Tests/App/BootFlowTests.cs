@@ -7,6 +7,13 @@ namespace Bladefin.Game.Tests.App;
 
 public class BootFlowTests
 {
+    /// <summary>A service runtime check that never answers.</summary>
+    private sealed class SilentDependencyCheck : Bladefin.Platform.Services.IDependencyCheck
+    {
+        private readonly TaskCompletionSource<Bladefin.Platform.Services.DependencyStatus> _never = new();
+        public Task<Bladefin.Platform.Services.DependencyStatus> CheckAndFixDependenciesAsync() => _never.Task;
+    }
+
     [Theory]
     [InlineData(true, SceneNames.Tutorial)]
     [InlineData(false, SceneNames.Home)]
@@ -50,7 +57,7 @@ public class BootFlowTests
 
     public static TheoryData<string, Action<AppFixture>> Silences => new()
     {
-        { "the remote fetch has not ended", app => VelkMOD.Instance.autoFetchDone = false },
+        { "the remote fetch has not ended", app => VelkMOD.Instance.DependencyCheck = new SilentDependencyCheck() },
         { "the ad layer's app-open step has not ended", app => Advertisements.Instance.showAppOpenAtLoading = true },
     };
 
@@ -92,7 +99,7 @@ public class BootFlowTests
     {
         var app = new AppFixture();
         DataManager.Instance.UserData.IsFirstPlaying = false;
-        VelkMOD.Instance.autoFetchDone = false;
+        VelkMOD.Instance.DependencyCheck = new SilentDependencyCheck();
         app.Boot();
         var seen = new List<string>();
         for (int i = 0; i < 60 * 4; i++)

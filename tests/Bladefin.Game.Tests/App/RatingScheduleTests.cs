@@ -7,14 +7,18 @@ public class RatingScheduleTests
 {
     private static List<int> ShownAt(int first, int gap, int startLevel, int matches, Action<AppFixture, int> each = null)
     {
+        // The schedule's numbers arrive as fetched remote values, as in a real run.
+        string values = Path.Combine(Path.GetTempPath(), "bladefin-rate-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(values, $"{{\"first_level_show_rate\": \"{first}\", \"frequency_level_show_rate\": \"{gap}\"}}");
         var app = new AppFixture(beforeBoot: w =>
         {
             w.MakeCurrent();
-            VelkMOD.Instance.Remote.FirstLevelShowRate = first;
-            VelkMOD.Instance.Remote.NumberLevelBetweenShowRate = gap;
+            RemoteSourceOverride.Set(w, values);
             DataManager.Instance.UserData.CurrentLevel = startLevel;
         });
         app.ToHome();
+        File.Delete(values);
+        Assert.Equal(first, VelkMOD.RemoteConfig.FirstLevelShowRate);
         var lsm = app.Main.LevelSceneManager;
         var rate = app.Popups.PopupRate;
         var shown = new List<int>();

@@ -13,10 +13,18 @@ public class DamagedAssetsTests
         { "Catalogues/Fishes.json", "fishs[*].skills=null", null },
         { "Catalogues/Maps.json", "environments[*].bosses=null", null },
         { "Catalogues/Maps.json", "environments[*].bosses[0]=null", "empty boss groups" },
-        { "Catalogues/Maps.json", "environments[*].width=0", "has an arena of 0 x" },
-        { "Catalogues/Maps.json", "environments[*].width=-50", "has an arena of -50 x" },
-        { "Catalogues/Maps.json", "environments[*].height=1e8", "x 100000000; 90 x 56 is used" },
+        { "Catalogues/Maps.json", "environments[*].width=0", "field 'environments[0].width' is 0, outside 10 to 10000; 90 is used" },
+        { "Catalogues/Maps.json", "environments[*].width=-50", "field 'environments[0].width' is -50, outside 10 to 10000; 90 is used" },
+        { "Catalogues/Maps.json", "environments[*].height=1e8", "field 'environments[0].height' is 100000000, outside 10 to 10000; 56 is used" },
         { "Settings/GameConfig.json", "sizeIncreasePerLevel=1e39", "sizeIncreasePerLevel" },
+        { "Settings/GameConfig.json", "maxFishSpawn=100000", "field 'maxFishSpawn' is 100000, outside 1 to 100; 100 is used" },
+        { "Settings/GameConfig.json", "prewarmFish=100000", "field 'prewarmFish' is 100000, outside 0 to 100; 100 is used" },
+        { "Settings/GameConfig.json", "maxFishSpawn=\"ten\"", "field 'maxFishSpawn' is \"ten\", not a whole number; 10 is used" },
+        { "Catalogues/Fishes.json", "fishs[*].stat.speed=500", "field 'fishs[0].stat.speed' is 500, outside 0.1 to 100; 100 is used" },
+        { "Catalogues/Fishes.json", "fishs[*].stat.speed=\"fast\"", "field 'fishs[0].stat.speed' is \"fast\", not a number; 5 is used" },
+        { "Catalogues/Fishes.json", "fishs[*].width=1e30", "field 'fishs[0].width' is 1E+30, outside 0.1 to 20; 20 is used" },
+        { "Catalogues/Swords.json", "swords[*].lengths[0]=1e39", "field 'swords[0].lengths[0]' is " },
+        { "Catalogues/Maps.json", "environments[*].mode=99", "field 'environments[0].mode' is 99, outside 0 to 1; 0 is used" },
     };
 
     [Theory]
@@ -53,7 +61,9 @@ public class DamagedAssetsTests
             f.StartMatch();
             f.Run(1f);
             Assert.True(f.World.QuitRequested);
-            Assert.NotNull(Puzzle.MatchSession.Of(f.World).Failure);
+            string catalogue = $"'{Path.ChangeExtension(file, null)}'";
+            Assert.Contains(catalogue, Puzzle.MatchSession.Of(f.World).Failure);
+            Assert.True(f.Log.Contains(LogLevel.Error, catalogue + ": field '"), "the empty list is not named at load");
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -13,6 +13,7 @@ public sealed class LevelSceneManager : BaseController
 {
     private int _currentLevel;
     private int _levelForRate;
+    private bool _counted;
 
     /// <summary>Matches finished, as stored in the user record.</summary>
     public int CurrentLevel => _currentLevel;
@@ -30,6 +31,19 @@ public sealed class LevelSceneManager : BaseController
     protected override void Start()
     {
         World.DontDestroyOnLoad(gameObject);
+        Schedule();
+        // The fetch ends after this start: its values set the schedule, unless a match has been counted already.
+        var mod = VelkMOD.Instance;
+        if (mod != null && !mod.Remote.IsFetchDone) mod.OnRemoteFetchDoneEvent += OnFetchDone;
+    }
+
+    private void OnFetchDone()
+    {
+        if (!_counted) Schedule();
+    }
+
+    private void Schedule()
+    {
         var remote = VelkMOD.RemoteConfig;
         int first = remote?.FirstLevelShowRate ?? 3;
         _levelForRate = first;
@@ -38,6 +52,8 @@ public sealed class LevelSceneManager : BaseController
 
     protected override void OnDestroy()
     {
+        var mod = World.Service<VelkMOD>();
+        if (mod != null) mod.OnRemoteFetchDoneEvent -= OnFetchDone;
         World.ReleaseService(this);
     }
 
@@ -48,6 +64,7 @@ public sealed class LevelSceneManager : BaseController
     public void LevelComplete()
     {
         _currentLevel++;
+        _counted = true;
         var data = DataManager.Instance;
         data.UserData.CurrentLevel = _currentLevel;
         data.SaveGameData.NumLevelCompleted++;

@@ -93,7 +93,7 @@ public class GameController : Component
         _environment = EnvironmentManager.Instance?.LoadEnvironment(save.currentMap, OnArenaLoaded);
         if (_environment == null)
         {
-            session.Fail(World, "No arena could be loaded; the match cannot start");
+            session.Fail(World, $"No arena could be loaded from catalogue '{MapCatalogue.AssetPath}'; the match cannot start");
             return;
         }
         // A saved map that no longer exists was replaced by map 0; the record follows what is played.
@@ -110,6 +110,11 @@ public class GameController : Component
             _levelBase.camera.limits = new Vector2(_environment.right.Position.X, _environment.top.Position.Y);
             var data = EnvironmentManager.Instance.GetData(save.currentMap);
             if (data != null && Color.TryParse(data.water, out var water)) _levelBase.camera.background = water;
+            if (data != null)
+            {
+                _levelBase.camera.distance = data.cameraDistance;
+                _levelBase.zoomScale = data.cameraZoomScale;
+            }
         }
         MatchReport.MatchStart(save.currentMap, _gameMode, save.level, _aiConfig);
 
@@ -191,7 +196,7 @@ public class GameController : Component
     {
         var save = Save;
         var fish = FishManager.Instance?.CreateFish(save.fishSelected, save.swordSelected, 0, transform, false);
-        if (fish == null) { MatchSession.Of(World).Fail(World, "The player's fish could not be made"); return; }
+        if (fish == null) { MatchSession.Of(World).Fail(World, $"The player's fish could not be made from catalogue '{FishCatalogue.AssetPath}'"); return; }
         fish.gameObject.name = "Player";
         fish.displayName = save.displayName;
         if (!string.IsNullOrEmpty(fish.displayName)) _namesUsed.Add(fish.displayName);

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Bladefin.Engine;
+using Consts;
 
 namespace Puzzle;
 
@@ -94,6 +95,7 @@ public sealed class MatchReport : IDisposable
             w.WriteNumber("mode", mode);
             w.WriteNumber("seed", seed);
             w.WriteNumber("playerLevel", playerLevel);
+            GameConfig.Instance?.WriteTuning(w);
             if (band == null) return;
             w.WriteStartObject("band");
             w.WriteNumber("minPlayerLevel", band.minPlayerLevel);

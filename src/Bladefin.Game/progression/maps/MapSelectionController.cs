@@ -113,21 +113,6 @@ public sealed class MapSelectionController : Component
     {
         _focus = btnMaps.Count == 0 ? 0 : Math.Clamp(index, 0, btnMaps.Count - 1);
         for (int i = 0; i < btnMaps.Count; i++) btnMaps[i].SetFocused(i == _focus);
-        if (btnMaps.Count > 0) ScrollIntoView(btnMaps[_focus].Rect());
-    }
-
-    private void ScrollIntoView(RectTransform card)
-    {
-        if (cardHolder?.content == null) return;
-        var view = (cardHolder.viewport ?? cardHolder.Rect()).CanvasRect;
-        var content = cardHolder.content.CanvasRect;
-        var r = card.CanvasRect;
-        float range = content.width - view.width;
-        if (range <= 0f || r.width <= 0f) return;
-        float left = content.x;
-        if (r.x < view.x) left += view.x - r.x;
-        else if (r.x + r.width > view.x + view.width) left -= r.x + r.width - (view.x + view.width);
-        else return;
-        cardHolder.normalizedPosition = new Vector2(Math.Clamp((view.x - left) / range, 0f, 1f), 0f);
+        if (btnMaps.Count > 0) cardHolder?.ScrollIntoView(btnMaps[_focus].Rect());
     }
 }

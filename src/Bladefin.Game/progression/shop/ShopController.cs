@@ -255,22 +255,6 @@ public sealed class ShopController : Component
         foreach (var r in other) r.SetFocused(false);
         _focus = rows.Count == 0 ? -1 : Math.Clamp(index, 0, rows.Count - 1);
         for (int i = 0; i < rows.Count; i++) rows[i].SetFocused(i == _focus);
-        if (_focus >= 0) ScrollIntoView(CurrentTab == SwordTab ? swordShop : fishShop, rows[_focus].Rect());
-    }
-
-    private static void ScrollIntoView(ScrollView list, RectTransform row)
-    {
-        if (list?.content == null || row == null) return;
-        var view = (list.viewport ?? list.Rect()).CanvasRect;
-        var content = list.content.CanvasRect;
-        var r = row.CanvasRect;
-        float range = content.height - view.height;
-        if (range <= 0f || r.height <= 0f) return;
-        // Where the content's top must be for the row to sit inside the view, moving it as little as possible.
-        float top = content.y;
-        if (r.y < view.y) top += view.y - r.y;
-        else if (r.y + r.height > view.y + view.height) top -= r.y + r.height - (view.y + view.height);
-        else return;
-        list.normalizedPosition = new Vector2(0f, Math.Clamp((view.y - top) / range, 0f, 1f));
+        if (_focus >= 0) (CurrentTab == SwordTab ? swordShop : fishShop)?.ScrollIntoView(rows[_focus].Rect());
     }
 }

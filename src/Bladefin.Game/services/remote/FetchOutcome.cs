@@ -14,6 +14,8 @@ public enum FetchOutcome
     Pending,
     /// <summary>Remote configuration is switched off in the module settings.</summary>
     Off,
+    /// <summary>No remote source is configured: nothing to fetch from.</summary>
+    NoSource,
     /// <summary>The service runtime was off or unavailable, so nothing was fetched.</summary>
     NoService,
     /// <summary>The fetch did not end within the watchdog's time.</summary>

@@ -47,6 +47,7 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
 
     /// <summary>The module settings (defaults of six keys, the settings' custom keys, fetch time-outs).</summary>
     public ModSettings Settings = new();
+    /// <summary>The service fetched from; none when no source is configured (the defaults then stand).</summary>
     public IRemoteConfigBackend Backend;
 
     /// <summary>Raised once, when the fetch is done.</summary>
@@ -209,8 +210,8 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
             }
             if (Backend == null)
             {
-                World.Log.Warning("[Remote Config] no backend; the defaults stand");
-                Finish(FetchOutcome.Failure);
+                World.Log.Info("[Remote Config] no remote source is configured; the authored values stand");
+                Finish(FetchOutcome.NoSource);
                 return;
             }
             var world = World;
