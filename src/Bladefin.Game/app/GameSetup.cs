@@ -25,14 +25,13 @@ public static class GameSetup
         session.Matches = Math.Max(0, options.Matches);
         if (!string.IsNullOrEmpty(options.Report)) MatchReport.Open(world, options.Report);
         if (!string.IsNullOrEmpty(options.RemoteConfig)) Velk.MOD.RemoteSourceOverride.Set(world, options.RemoteConfig);
+        Velk.MOD.ServiceTiming.WaitForAnswers(world, options.Headless);
         if (options.Offline || VelkPlugins.Reachability.OfflineRequested())
             VelkPlugins.Reachability.Install(world, new Bladefin.Platform.FixedReachability(false));
         GameContent.Install(world);
         Controllers.AppScenes.Register(world);
         // Nobody can close a test ad in an unattended run (autopilot, or headless with no input at all): the ad closes itself when its time is up.
         if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<Bladefin.Platform.Ads.SimulatedAdNetwork>() is { } testAds) testAds.autoClose = true;
-        // An unattended run must start the same way every time: the services' runtime check answers at once, not after a real delay.
-        if (options.Autopilot || options.Headless) Velk.MOD.VelkMOD.Instance.DependencyCheck = new Bladefin.Platform.Services.ImmediateDependencyCheck(Bladefin.Platform.Services.DependencyStatus.Available);
         if (Controllers.AudioController.Instance == null) world.CreateObject("AudioController").AddComponent<Controllers.AudioController>();
         InstallAnalytics(world);
     }

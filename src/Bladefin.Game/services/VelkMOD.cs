@@ -186,9 +186,7 @@ public sealed class VelkMOD : Component
         Task<DependencyStatus> task;
         try { task = check.CheckAndFixDependenciesAsync(); }
         catch (Exception e) { task = Task.FromException<DependencyStatus>(e); }
-        // A check that has answered already (an unattended run's) is taken in this frame, so such a run starts the same way each time.
-        if (task.IsCompleted) DependenciesChecked(task);
-        else task.ContinueWith(t => world.Post(() => DependenciesChecked(t)), TaskScheduler.Default);
+        ServiceTiming.Settle(world, task.ContinueWith(t => world.Post(() => DependenciesChecked(t)), TaskScheduler.Default), TimeSpan.FromSeconds(watchdog));
     }
 
     private IDependencyCheck SimulatedCheckFromSettings()
