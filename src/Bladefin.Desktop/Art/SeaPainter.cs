@@ -4,12 +4,14 @@ using static Bladefin.Desktop.Art.FishKit;
 namespace Bladefin.Desktop.Art;
 
 /// <summary>
-/// The background set of a map with its own look (kelp forest, deep trench, lagoon): far water and light, a layer
-/// of scenery, drifting particles, the floor and the wall. Like the reef's set, every tile is seamless.
+/// The background set of a map's look (reef, kelp forest, deep trench, lagoon) seen from above: far water and light,
+/// a layer of scenery, drifting particles and the floor. Everything periodic is built from whole periods of the tile,
+/// and shapes wrap around its edges, so neighbouring tiles meet without a seam.
 /// </summary>
 public static class SeaPainter
 {
-    public const int Size = BackgroundPainter.Size;
+    /// <summary>Side of the far, scenery and particle tiles, pixels.</summary>
+    public const int Size = 512;
 
     /// <summary>Far water: slow swells in the look's colours, its light shafts and caustics.</summary>
     public static Picture Far(string name, SeaLook look)
@@ -69,14 +71,7 @@ public static class SeaPainter
         var rng = new Random(look.Seed + 3);
         if (look == SeaLook.Reef)
         {
-            for (int i = 0; i < 24; i++)
-            {
-                float x = Next(rng) * Size, y = Next(rng) * Size, r = 3 + Next(rng) * 6;
-                var b = Shape.Circle(x, y, r);
-                c.Fill(b, Palette.Hex(0xBFF0FF, 0.12f));
-                c.Fill(b.Ring(1.3f), Palette.Hex(0xDFF8FF, 0.55f));
-                c.Fill(Shape.Circle(x - r * 0.35f, y - r * 0.35f, r * 0.28f), Palette.Hex(0xFFFFFF, 0.7f));
-            }
+            Bubbles(c, rng, 24, 3f, 6f, Palette.Hex(0xBFF0FF));
             uint[] fry = { 0xFFD040, 0x40C8FF, 0xFF7AA0 };
             for (int i = 0; i < 5; i++)
             {
@@ -138,14 +133,7 @@ public static class SeaPainter
                 var fleck = Shape.Ellipse(x, y, r, r * (0.45f + Next(rng) * 0.3f)).Rotate(Next(rng) * 3f, x, y);
                 c.Fill(fleck, Palette.Hex(0xFFFFE8, 0.07f + Next(rng) * 0.06f), r * 0.8f, BlendMode.Add);
             }
-            for (int i = 0; i < 18; i++)
-            {
-                float x = Next(rng) * Size, y = Next(rng) * Size, r = 2f + Next(rng) * 4f;
-                var b = Shape.Circle(x, y, r);
-                c.Fill(b, Palette.Hex(0xE8FFFF, 0.12f));
-                c.Fill(b.Ring(1.1f), Palette.Hex(0xFFFFFF, 0.55f));
-                c.Fill(Shape.Circle(x - r * 0.35f, y - r * 0.35f, r * 0.3f), Palette.Hex(0xFFFFFF, 0.75f));
-            }
+            Bubbles(c, rng, 18, 2f, 4f, Palette.Hex(0xE8FFFF));
             uint[] motes = { 0xFFFFF0, 0xFFF0B0, 0xB8F4FF, 0xA0FFE0 };
             for (int i = 0; i < 60; i++)
             {
@@ -210,6 +198,19 @@ public static class SeaPainter
     }
 
     static float Next(Random rng) => (float)rng.NextDouble();
+
+    // See-through bubbles with a bright rim and a glint.
+    static void Bubbles(Raster c, Random rng, int count, float minR, float spread, Color tint)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = Next(rng) * Size, y = Next(rng) * Size, r = minR + Next(rng) * spread;
+            var b = Shape.Circle(x, y, r);
+            c.Fill(b, Palette.Alpha(tint, 0.12f));
+            c.Fill(b.Ring(1.2f), Palette.Hex(0xF0FCFF, 0.55f));
+            c.Fill(Shape.Circle(x - r * 0.35f, y - r * 0.35f, r * 0.3f), Palette.Hex(0xFFFFFF, 0.72f));
+        }
+    }
 
     // Coral heads seen from above: brain corals, branching corals and sea fans between rocks, their colours
     // softened by the water so the fish stay the brightest things in view.
