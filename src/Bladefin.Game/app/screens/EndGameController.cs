@@ -49,6 +49,9 @@ public class EndGameController : ScreenPanel
             detailText.text = survival
                 ? string.Format(CultureInfo.InvariantCulture, "Kills {0}   Round {1}   Run total {2}", player?.totalKill ?? 0, save.survivalRound, MyFunc.FormatNumber(save.totalScore))
                 : string.Format(CultureInfo.InvariantCulture, "Kills {0}   Level {1}", player?.totalKill ?? 0, save.level);
+        // An elimination on the clock says why: the place reached and the rule.
+        string reason = survival && !result ? World.FindObjectOfType<GameController>()?.EliminationReason : null;
+        if (detailText != null && reason != null) detailText.text = reason + "\n" + detailText.text;
         Show();
         if (playerSnapshot != null)
         {

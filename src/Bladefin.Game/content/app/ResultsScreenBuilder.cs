@@ -16,7 +16,9 @@ public static class ResultsScreenBuilder
         var panel = Ui.Panel(dim, "Panel", null, "UI/PanelDark").At(UiAnchor.Center, new Vector2(0, 10), new Vector2(640, 330));
         AppStyle.Text(panel, "ScoreCaption", "SCORE", 26f, AppStyle.Soft).At(UiAnchor.Top, new Vector2(0, 18), new Vector2(300, 36));
         screen.scoreText = AppStyle.Text(panel, "Score", "0", 64f, Color.White).At(UiAnchor.Top, new Vector2(0, 52), new Vector2(500, 80));
-        screen.detailText = AppStyle.Text(panel, "Detail", "", 26f, AppStyle.Cream).At(UiAnchor.Bottom, new Vector2(0, -20), new Vector2(600, 40));
+        // Two lines: a Survival elimination says why above the match's figures.
+        screen.detailText = AppStyle.Text(panel, "Detail", "", 24f, AppStyle.Cream).At(UiAnchor.Bottom, new Vector2(0, -10), new Vector2(600, 62));
+        screen.detailText.wrap = true;
         var glow = HudStyle.Picture(panel, "Glow", "FX/Glow", new Color(0.4f, 0.7f, 1f, 0.35f)).At(UiAnchor.Center, new Vector2(0, 40), new Vector2(420, 160));
         screen.playerSnapshot = Ui.Element(glow, "Snapshot").Stretch().gameObject.AddComponent<PlayerSnapshot>();
         screen.btnHome = AppStyle.IconButton(dim, "Home", "Icon/Home", null, AppStyle.Blue, new Vector2(240, 90), 32f, "BtnHome").At(UiAnchor.Bottom, new Vector2(-150, -120), new Vector2(240, 90));
