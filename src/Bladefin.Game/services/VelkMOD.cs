@@ -180,7 +180,7 @@ public sealed class VelkMOD : Component
             return;
         }
         var check = DependencyCheck ?? SimulatedCheckFromSettings();
-        float watchdog = modSettings.fetchWatchdogSeconds > 0f ? modSettings.fetchWatchdogSeconds : 12f;
+        float watchdog = modSettings.fetchWatchdogSeconds > 0f ? modSettings.fetchWatchdogSeconds : ModSettings.DefaultWatchdogSeconds;
         _dependencyDeadline = Time.UnscaledTime + watchdog;
         var world = World;
         Task<DependencyStatus> task;

@@ -305,7 +305,7 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
 
     // A headless run waits for each answer so it lands on the same frame every run; the watchdog still bounds the wait.
     private void Settle(Task posted)
-        => ServiceTiming.Settle(World, posted, TimeSpan.FromSeconds(Math.Clamp(Settings?.fetchWatchdogSeconds ?? 12f, 1f, 60f)));
+        => ServiceTiming.Settle(World, posted, TimeSpan.FromSeconds(Math.Clamp(Settings?.fetchWatchdogSeconds ?? ModSettings.DefaultWatchdogSeconds, 1f, 60f)));
 
     private bool LateAfterWatchdog()
     {
