@@ -25,6 +25,7 @@ public static class GameSetup
         session.Matches = Math.Max(0, options.Matches);
         if (!string.IsNullOrEmpty(options.Report)) MatchReport.Open(world, options.Report);
         if (!string.IsNullOrEmpty(options.RemoteConfig)) Velk.MOD.RemoteSourceOverride.Set(world, options.RemoteConfig);
+        Velk.MOD.ServiceTiming.WaitForAnswers(world, options.Headless);
         if (options.Offline || VelkPlugins.Reachability.OfflineRequested())
             VelkPlugins.Reachability.Install(world, new Bladefin.Platform.FixedReachability(false));
         GameContent.Install(world);
