@@ -118,6 +118,7 @@ public sealed class WindowRunner : IDisposable
         _audio?.Update();
         long t1 = Stopwatch.GetTimestamp();
 
+        _renderer.Sync(RuntimeTextures.Of(_world));
         Raylib.BeginDrawing();
         _renderer.Draw(_world.Draw, w, h);
         long t2 = Stopwatch.GetTimestamp();

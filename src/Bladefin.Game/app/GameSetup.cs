@@ -8,7 +8,7 @@ namespace Bladefin.Game;
 public static class GameSetup
 {
     /// <summary>The scene a normal start begins in.</summary>
-    public const string DefaultScene = "Game";
+    public const string DefaultScene = Controllers.SceneNames.Boot;
 
     /// <summary>The authored data folder next to the executable.</summary>
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
@@ -29,6 +29,7 @@ public static class GameSetup
         if (options.Offline || VelkPlugins.Reachability.OfflineRequested())
             VelkPlugins.Reachability.Install(world, new Bladefin.Platform.FixedReachability(false));
         GameContent.Install(world);
+        Controllers.AppScenes.Register(world);
         // Nobody can close a test ad in an unattended run (autopilot, or headless with no input at all): the ad closes itself when its time is up.
         if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<Bladefin.Platform.Ads.SimulatedAdNetwork>() is { } testAds) testAds.autoClose = true;
         if (Controllers.AudioController.Instance == null) world.CreateObject("AudioController").AddComponent<Controllers.AudioController>();

@@ -10,6 +10,8 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        // With the app around the match its screens come first, so they have started before the match opens its first popup.
+        if (world.TryGetService(out IMatchHost _)) Controllers.ScreenCanvasBuilder.Build(world);
         var camGo = world.CreateObject("Main Camera");
         var camera = camGo.AddComponent<FollowCamera>();
 
