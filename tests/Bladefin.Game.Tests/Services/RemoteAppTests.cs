@@ -11,17 +11,18 @@ namespace Bladefin.Game.Tests.Services;
 /// <summary>The whole app from boot, its remote values served by a local server: what the first match plays with.</summary>
 public class RemoteAppTests
 {
-    public static TheoryData<string, Reply, bool, FetchOutcome, bool> Runs => new()
+    // A headless run waits for its fetch as long as the fetch's time-out, so there a hang ends as a time-out.
+    public static TheoryData<string, Reply, bool, float, FetchOutcome, bool> Runs => new()
     {
-        { "served", Reply.Json("""{"maxFishSpawn": "4", "prewarmFish": "2"}"""), true, FetchOutcome.Success, true },
-        { "server error", Reply.Status(503), true, FetchOutcome.Failure, false },
-        { "hang", Reply.Hang(), true, FetchOutcome.Watchdog, false },
-        { "remote off", Reply.Json("""{"maxFishSpawn": "4"}"""), false, FetchOutcome.Off, false },
+        { "served", Reply.Json("""{"maxFishSpawn": "4", "prewarmFish": "2"}"""), true, 10f, FetchOutcome.Success, true },
+        { "server error", Reply.Status(503), true, 10f, FetchOutcome.Failure, false },
+        { "hang", Reply.Hang(), true, 1f, FetchOutcome.Failure, false },
+        { "remote off", Reply.Json("""{"maxFishSpawn": "4"}"""), false, 10f, FetchOutcome.Off, false },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public async Task TheFirstMatchPlaysTheTuningTheFetchLeft(string why, Reply reply, bool remoteOn, FetchOutcome outcome, bool fetched)
+    public async Task TheFirstMatchPlaysTheTuningTheFetchLeft(string why, Reply reply, bool remoteOn, float timeout, FetchOutcome outcome, bool fetched)
     {
         await using var server = await LocalServer.StartAsync();
         server.Map("/rc", reply);
@@ -31,8 +32,7 @@ public class RemoteAppTests
         {
             var settings = JsonNode.Parse(world.Resources.Load<TextAsset>(ModSettings.ResourcePath).text)!.AsObject();
             settings["enableRemoteConfig"] = remoteOn;
-            settings["fetchTimeoutSeconds"] = 30;
-            settings["fetchWatchdogSeconds"] = 1;
+            settings["fetchTimeoutSeconds"] = timeout;
             world.Resources.Register(ModSettings.ResourcePath, new TextAsset("ModSettingsData", settings.ToJsonString()));
             var authored = JsonNode.Parse(world.Resources.Load<TextAsset>(Consts.GameConfig.AssetPath).text)!;
             authoredSpawn = (int)authored["maxFishSpawn"]!;
