@@ -30,7 +30,7 @@ public static class ShopAutopilot
     private sealed class Visits
     {
         public int lastVisit = -1;
-        public static Visits Of(World world) => world.Singleton(static () => new Visits());
+        public static Visits Of(World world) => world.Service(static _ => new Visits());
     }
 
     /// <summary>The cheapest fish for gems that is unlocked, not owned and covered by the balance; none when there is no such fish.</summary>
