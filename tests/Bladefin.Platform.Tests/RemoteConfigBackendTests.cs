@@ -174,6 +174,24 @@ public class RemoteConfigBackendTests
     }
 
     [Fact]
+    public async Task WithoutADataFolderNothingIsKept()
+    {
+        using var data = new TempFolder();
+        var file = data.File("values.json");
+        File.WriteAllText(file, """{"maxFishSpawn": "4"}""");
+        RemoteConfigSource.TryParse(file, out var source, out _);
+        var backend = new RemoteConfigBackend(source, null);
+
+        await backend.FetchAsync(TimeSpan.Zero);
+        await backend.ActivateAsync();
+
+        Assert.Null(backend.StorePath);
+        Assert.Equal("4", backend.GetValue("maxFishSpawn").Text);
+        Assert.Equal(ValueSource.Static, new RemoteConfigBackend(source, null).GetValue("maxFishSpawn").Source);
+        Assert.Equal(new[] { file }, Directory.GetFiles(data.Path));
+    }
+
+    [Fact]
     public async Task NoSourceFailsEveryFetch()
     {
         using var data = new TempFolder();

@@ -118,6 +118,7 @@ public sealed class WindowRunner : IDisposable
         _audio?.Update();
         long t1 = Stopwatch.GetTimestamp();
 
+        _renderer.Sync(RuntimeTextures.Of(_world));
         Raylib.BeginDrawing();
         _renderer.Draw(_world.Draw, w, h);
         long t2 = Stopwatch.GetTimestamp();
@@ -132,12 +133,14 @@ public sealed class WindowRunner : IDisposable
     /// <summary>Narrowest and widest window shape the canvas follows; beyond them it keeps that shape between bars.</summary>
     public const float MinAspect = 4f / 3f, MaxAspect = 21f / 9f;
 
-    // The canvas takes the window's shape (the HUD keeps to its corners), within the range above.
+    // The canvas takes the window's shape within the range above, never smaller than the 1280x720 the screens
+    // are laid out for: a 4:3 window gains height, a wide one width, and anchored HUD pieces keep to their corners.
     private void FitCanvas(int w, int h)
     {
         if (w <= 0 || h <= 0) return;
         var size = FittedScreen(w, h);
         var es = EventSystem.Of(_world);
+        if (!es.Expand) es.Expand = true;
         if (es.ScreenSize != size) es.ScreenSize = size;
     }
 

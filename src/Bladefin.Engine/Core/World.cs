@@ -313,7 +313,7 @@ public sealed class World
     // ---- the loop ----
 
     /// <summary>
-    /// Runs one frame of the given real length: starts, physics steps from the accumulator (each
+    /// Runs one frame of the given real length: posted actions, starts, physics steps from the accumulator (each
     /// FixedUpdate then the physics contacts), Update, routines, tweens, LateUpdate, end-of-frame
     /// routines, scene changes and delayed destroys.
     /// </summary>
@@ -373,7 +373,13 @@ public sealed class World
     {
         private readonly DrawList _list;
         public RenderCall(DrawList list) { _list = list; }
-        public void Call(Component c) => ((Renderer)c).Render(_list);
+        public void Call(Component c)
+        {
+            var r = (Renderer)c;
+            // A renderer adopted by a canvas view is drawn by that view, in canvas space, not in the world.
+            if (r.HostedBy != null && !r.HostedBy.IsDestroyed) return;
+            r.Render(_list);
+        }
     }
 
     private void RunStarts()

@@ -53,6 +53,8 @@ public sealed class Label : Graphic
     public int LineCount => _lineWidths.Count;
     /// <summary>Where the text was drawn last, canvas units: the block of its lines, which may reach past the box.</summary>
     public Rect DrawnRect { get; private set; }
+    /// <summary>The frame the label was last drawn in (-1: never).</summary>
+    public long DrawnFrame { get; private set; } = -1;
     /// <summary>Lines left out in the last drawing because the box was too low (<see cref="truncate"/>).</summary>
     public int HiddenLines { get; private set; }
     /// <summary>The text as last shown, after any <see cref="ellipsis"/> cut.</summary>
@@ -91,6 +93,7 @@ public sealed class Label : Graphic
         var rt = rectTransform;
         var local = rt.LocalRect;
         var m = draw.Measurer;
+        DrawnFrame = Time.FrameCount;
         float width = wrap ? local.width : float.PositiveInfinity;
         string source = ellipsis && !wrap ? Fitted(m, local.width) : text;
         if (!ReferenceEquals(_laidSource, source) || _laidText != text || _laidSize != fontSize || _laidRich != richText || _laidWrap != wrap || _laidMeasurer != m || (wrap && _laidWidth != width))

@@ -10,6 +10,8 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        // With the app around the match its screens come first, so they have started before the match opens its first popup.
+        if (world.TryGetService(out IMatchHost _)) Controllers.ScreenCanvasBuilder.Build(world);
         var camGo = world.CreateObject("Main Camera");
         var camera = camGo.AddComponent<FollowCamera>();
 
@@ -76,9 +78,9 @@ public static class GameScene
         fadeHint.delay = 6f;
         fadeHint.hideOnInput = true;
 
-        var boss = Ui.Image(canvas, "BossNotice", "UI/Ribbon", new Color(1f, 0.45f, 0.4f)).At(UiAnchor.Top, new Vector2(0, 96), new Vector2(420, 72));
+        var boss = Ui.Image(canvas, "BossNotice", "UI/Ribbon", new Color(1f, 0.45f, 0.4f)).At(UiAnchor.Top, new Vector2(0, 90), new Vector2(400, 64));
         boss.raycastTarget = false;
-        HudStyle.Text(boss, "Text", "BOSS INCOMING!", 32f, Color.White, UiAlign.MiddleCenter, 3f).Stretched(50, 6, 50, 22);
+        HudStyle.Text(boss, "Text", "BOSS INCOMING!", 28f, Color.White, UiAlign.MiddleCenter, 3f).Stretched(48, 5, 48, 20);
         boss.gameObject.SetActive(false);
         level.BossNotice = boss.gameObject;
 

@@ -8,7 +8,7 @@ public static class WowSystemBuilder
 {
     public static WowSystem Build(Component parent)
     {
-        var root = Ui.Element(parent, "WowSystem").At(UiAnchor.Center, new Vector2(0, -170), new Vector2(400, 108));
+        var root = Ui.Element(parent, "WowSystem").At(UiAnchor.Center, new Vector2(0, -150), new Vector2(400, 108));
         var wow = root.gameObject.AddComponent<WowSystem>();
 
         var burst = Ui.Element(root, "Burst").At(UiAnchor.Center, Vector2.Zero, new Vector2(10, 10));

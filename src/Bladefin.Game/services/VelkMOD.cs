@@ -186,7 +186,7 @@ public sealed class VelkMOD : Component
         Task<DependencyStatus> task;
         try { task = check.CheckAndFixDependenciesAsync(); }
         catch (Exception e) { task = Task.FromException<DependencyStatus>(e); }
-        task.ContinueWith(t => world.Post(() => DependenciesChecked(t)), TaskScheduler.Default);
+        ServiceTiming.Settle(world, task.ContinueWith(t => world.Post(() => DependenciesChecked(t)), TaskScheduler.Default), TimeSpan.FromSeconds(watchdog));
     }
 
     private IDependencyCheck SimulatedCheckFromSettings()

@@ -48,8 +48,10 @@ public sealed class SimulatedAdPanel : Component
         var bar = Ui.Image(card, "Bar", "UI/Bar", null, ImageType.Sliced).At(UiAnchor.BottomLeft, new Vector2(190, -100), new Vector2(520, 34));
         panel.progress = Ui.Filled(bar, "Fill", "UI/BarFill", FillMethod.Horizontal, 0f, Warning);
         panel.progress.Rect().Stretch(4, 4, 4, 4);
-        panel.status = Ui.Label(card, "Status", "", 28f, Color.White, UiAlign.MiddleLeft)
-            .At(UiAnchor.BottomLeft, new Vector2(190, -46), new Vector2(540, 44));
+        // Two lines fit under the bar: "Reward earned! Close the ad to collect it" wraps inside the card.
+        panel.status = Ui.Label(card, "Status", "", 25f, Color.White, UiAlign.MiddleLeft)
+            .At(UiAnchor.BottomLeft, new Vector2(190, -14), new Vector2(540, 80));
+        panel.status.wrap = true;
 
         panel.closeButton = Ui.Button(root, null, network.Close, name: "BtnClose", sprite: "UI/ButtonRed")
             .At(UiAnchor.TopRight, new Vector2(-28, 20), new Vector2(84, 84));

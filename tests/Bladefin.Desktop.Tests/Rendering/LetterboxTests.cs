@@ -38,7 +38,9 @@ public class LetterboxTests
         Assert.Equal(sh, fit.Y, 1);
         // The canvas laid out for that size fills the window but for bars on the spare side.
         var es = Bladefin.Engine.EventSystem.Of(new Bladefin.Engine.World());
+        es.Expand = true;
         es.ScreenSize = fit;
+        Assert.True(es.CanvasSize.X >= 1279.9f && es.CanvasSize.Y >= 719.9f, $"the canvas {es.CanvasSize} is smaller than the screens' layout");
         var box = new Letterbox(es.CanvasSize, new Vector2(w, h));
         Assert.Equal((w - sw) * 0.5f, box.Offset.X, 1);
         Assert.Equal((h - sh) * 0.5f, box.Offset.Y, 1);

@@ -25,14 +25,14 @@ public sealed class ServicesBootstrapTests : IDisposable
         """;
 
     // A world as a run starts it: the data folder, the services settings (none: the asset is missing) and a report.
-    private VelkMOD NewRun(string modSettings, string remote = null, string dependencyStatus = "Available")
+    private VelkMOD NewRun(string modSettings, string remote = null, string dependencyStatus = "Available", int latencyMs = 20)
     {
         _world = new World(1, new ManualWallClock(new DateTime(2026, 3, 4, 9, 0, 0)));
         _world.Log.AddSink(_log);
         _world.Prefs = new PreferenceStore(_data, _world.Log);
         if (modSettings != null) _world.Resources.Register(ModSettings.ResourcePath, new TextAsset("ModSettingsData", modSettings));
         _world.Resources.Register(Velk.Common.CommonSettings.ResourcePath, new TextAsset("CommonSettingsData", "{}"));
-        _world.Resources.Register(FirebaseSettings.ResourcePath, new TextAsset("FirebaseSettings", $$"""{"dependencyStatus": "{{dependencyStatus}}", "dependencyCheckLatencyMs": 20}"""));
+        _world.Resources.Register(FirebaseSettings.ResourcePath, new TextAsset("FirebaseSettings", $$"""{"dependencyStatus": "{{dependencyStatus}}", "dependencyCheckLatencyMs": {{latencyMs}}}"""));
         if (remote != null) RemoteSourceOverride.Set(_world, remote);
         MatchReport.Attach(_world, _report);
         return VelkMOD.Instance;
@@ -156,5 +156,26 @@ public sealed class ServicesBootstrapTests : IDisposable
         second.Initialize();
         Assert.False(second.IsUserFirstOpen);
         Assert.Equal(2, second.userActiveData.UserActiveSession);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(150, 0)]
+    [InlineData(0, 200)]
+    public async Task AHeadlessRunGetsEveryAnswerOnTheSameFrameHoweverLongItTakes(int checkMs, int serverMs)
+    {
+        await using var server = await LocalServer.StartAsync();
+        server.Map("/rc", Reply.Delayed(TimeSpan.FromMilliseconds(serverMs), Reply.Json("""{"first_level_show_rate": "6"}""")));
+        var mod = NewRun(On, server.Url("/rc").ToString(), latencyMs: checkMs);
+        ServiceTiming.WaitForAnswers(_world, true);
+
+        mod.Initialize();
+        // The check's answer, the defaults, the fetch and the activation each land on the next frame.
+        for (int frame = 0; frame < 3; frame++) _world.Tick(1f / 60f);
+        Assert.False(VelkMOD.RemoteConfig.IsFetchDone);
+        _world.Tick(1f / 60f);
+
+        Assert.True(VelkMOD.RemoteConfig.IsFetchDone);
+        Assert.Equal(6, VelkMOD.RemoteConfig.FirstLevelShowRate);
     }
 }

@@ -114,6 +114,9 @@ public sealed class ShopRulesTests : IDisposable
         Assert.Equal(bought ? 1 : 0, events.Count);
         if (bought) Assert.Contains($"\"kind\":\"fish\",\"id\":4,\"item\":\"FishClown\",\"via\":\"gems\",\"price\":500,\"gems\":{balance - 500}", events[0]);
         if (!bought) Assert.True(_f.Log.Contains(LogLevel.Info, "You not enough Gem!"));
+        var spends = Velk.MOD.VelkAnalytics.Current.RecentEvents.Where(e => e.StartsWith("spend_virtual_currency", StringComparison.Ordinal)).ToList();
+        Assert.Equal(bought ? 1 : 0, spends.Count);
+        if (bought) Assert.Contains("UnlockFishClown", spends[0]);
     }
 
     public enum Way { Gems, Video, Select }
@@ -178,6 +181,7 @@ public sealed class ShopRulesTests : IDisposable
         Assert.Contains(3, _f.Save.swordBuyed);
         Assert.Equal(3, _f.Save.swordSelected);
         Assert.Contains("\"via\":\"video\"", Assert.Single(_f.Events("purchase")));
+        Assert.Contains(Velk.MOD.VelkAnalytics.Current.RecentEvents, e => e.StartsWith("ad_video_reward", StringComparison.Ordinal) && e.Contains("UnlockSwordSaw"));
     }
 
     [Fact]

@@ -355,6 +355,9 @@ public sealed class Fish : Component
         OnKill?.Invoke();
     }
 
+    /// <summary>Room a kill's floating score keeps from the killer's own fish, world units at scale 1.</summary>
+    public const float FloatTextClearance = 1.7f;
+
     /// <summary>Points of one kill: (1 + bonus) × multiplier × base in single precision, rounded half to even.</summary>
     public static int KillPoints(int multiplier, int baseKillScore, float bonusPoint)
     {
@@ -365,6 +368,7 @@ public sealed class Fish : Component
     private void ShowKillScore(Vector3 at, int points)
     {
         if (!World.Pool.Take("FloatText", at, 0f, out FloatText text)) return;
+        text.KeepClearOf(transform, FloatTextClearance * MathF.Abs(transform.LocalScale.X));
         if (_bonusPoint == 0f) text.SetText("+" + MyFunc.FormatNumber(points));
         else
         {

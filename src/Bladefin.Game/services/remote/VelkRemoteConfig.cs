@@ -112,42 +112,32 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
     }
 
     /// <summary>The value as a 32-bit whole number; the fallback (with one warning per bad text) when absent or unreadable.</summary>
-    public int GetIntCustomConfig(string key, int fallback = 0)
-    {
-        var text = GetStringCustomConfig(key);
-        if (text == null) return fallback;
-        if (RemoteText.TryInt(text, out int v)) return v;
-        BadCustom(key, text, "a 32-bit whole number", fallback.ToString(CultureInfo.InvariantCulture));
-        return fallback;
-    }
+    public int GetIntCustomConfig(string key, int fallback = 0) => Custom(key, fallback, RemoteText.TryInt, "a 32-bit whole number");
 
-    public long GetLongCustomConfig(string key, long fallback = 0)
-    {
-        var text = GetStringCustomConfig(key);
-        if (text == null) return fallback;
-        if (RemoteText.TryLong(text, out long v)) return v;
-        BadCustom(key, text, "a whole number", fallback.ToString(CultureInfo.InvariantCulture));
-        return fallback;
-    }
+    public long GetLongCustomConfig(string key, long fallback = 0) => Custom(key, fallback, RemoteText.TryLong, "a whole number");
 
-    public float GetFloatCustomConfig(string key, float fallback = 0f)
-    {
-        var text = GetStringCustomConfig(key);
-        if (text == null) return fallback;
-        if (RemoteText.TryFloat(text, out float v)) return v;
-        BadCustom(key, text, "a number", fallback.ToString(CultureInfo.InvariantCulture));
-        return fallback;
-    }
+    public float GetFloatCustomConfig(string key, float fallback = 0f) => Custom(key, fallback, RemoteText.TryFloat, "a number");
 
     /// <summary>"true"/"false" in any case (or 1/0); the fallback when absent or unreadable.</summary>
-    public bool GetBoolCustomConfig(string key, bool fallback = false)
+    public bool GetBoolCustomConfig(string key, bool fallback = false) => Custom(key, fallback, RemoteText.TryBool, "true or false");
+
+    private delegate bool Parser<T>(string text, out T value);
+
+    private T Custom<T>(string key, T fallback, Parser<T> parse, string what)
     {
         var text = GetStringCustomConfig(key);
         if (text == null) return fallback;
-        if (RemoteText.TryBool(text, out bool v)) return v;
-        BadCustom(key, text, "true or false", fallback ? "true" : "false");
+        if (parse(text, out T v)) return v;
+        BadCustom(key, text, what, Show(fallback));
         return fallback;
     }
+
+    private static string Show<T>(T value) => value switch
+    {
+        bool b => b ? "true" : "false",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value?.ToString() ?? "",
+    };
 
     private void BadCustom(string key, string text, string what, string fallback)
     {
@@ -215,8 +205,8 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
                 return;
             }
             var world = World;
-            Backend.SetDefaultsAsync(DefaultTable())
-                .ContinueWith(t => world.Post(() => Guard(() => AfterDefaults(t))), TaskScheduler.Default);
+            Settle(Backend.SetDefaultsAsync(DefaultTable())
+                .ContinueWith(t => world.Post(() => Guard(() => AfterDefaults(t))), TaskScheduler.Default));
         });
     }
 
@@ -272,9 +262,9 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
             TimeSpan.FromSeconds(Math.Max(0f, s.minimumFetchIntervalSeconds)));
         var world = World;
         var backend = Backend;
-        backend.SetConfigSettingsAsync(settings)
+        Settle(backend.SetConfigSettingsAsync(settings)
             .ContinueWith(_ => backend.FetchAsync(settings.MinimumFetchInterval), TaskScheduler.Default).Unwrap()
-            .ContinueWith(t => world.Post(() => Guard(() => Completed(t))), TaskScheduler.Default);
+            .ContinueWith(t => world.Post(() => Guard(() => Completed(t))), TaskScheduler.Default));
     }
 
     private void Completed(Task fetch)
@@ -286,7 +276,7 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
         {
             case LastFetchStatus.Success:
                 var world = World;
-                Backend.ActivateAsync().ContinueWith(_ => world.Post(() => Guard(() => Activated(info))), TaskScheduler.Default);
+                Settle(Backend.ActivateAsync().ContinueWith(_ => world.Post(() => Guard(() => Activated(info))), TaskScheduler.Default));
                 break;
             case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
                 DebugLog("Fetch throttled until " + info.ThrottledEndTime.ToString("u", CultureInfo.InvariantCulture));
@@ -312,6 +302,10 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
         finally { Finish(FetchOutcome.Success); }
         DebugLog(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime.ToString("u", CultureInfo.InvariantCulture)));
     }
+
+    // A headless run waits for each answer so it lands on the same frame every run; the watchdog still bounds the wait.
+    private void Settle(Task posted)
+        => ServiceTiming.Settle(World, posted, TimeSpan.FromSeconds(Math.Clamp(Settings?.fetchWatchdogSeconds ?? 12f, 1f, 60f)));
 
     private bool LateAfterWatchdog()
     {
@@ -406,36 +400,22 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
         return text;
     }
 
-    private int ReadInt(string key, int current)
-    {
-        var text = Read(key);
-        if (RemoteText.TryInt(text, out int v)) return v;
-        Bad(key, text, "a whole number", current.ToString(CultureInfo.InvariantCulture));
-        return current;
-    }
+    private int ReadInt(string key, int current) => ReadTyped(key, current, RemoteText.TryInt, "a whole number");
 
     // Integer on the server, float in the app.
     private float ReadWhole(string key, float current)
-    {
-        var text = Read(key);
-        if (RemoteText.TryInt(text, out int v)) return v;
-        Bad(key, text, "a whole number", current.ToString(CultureInfo.InvariantCulture));
-        return current;
-    }
+        => ReadTyped(key, current, static (string t, out float v) => { bool ok = RemoteText.TryInt(t, out int i); v = i; return ok; }, "a whole number");
 
     private float ReadMilliseconds(string key, float current)
-    {
-        var text = Read(key);
-        if (RemoteText.TryInt(text, out int ms)) return ms / 1000f;
-        Bad(key, text, "whole milliseconds", current.ToString(CultureInfo.InvariantCulture) + " s");
-        return current;
-    }
+        => ReadTyped(key, current, static (string t, out float v) => { bool ok = RemoteText.TryInt(t, out int ms); v = ms / 1000f; return ok; }, "whole milliseconds");
 
-    private bool ReadBool(string key, bool current)
+    private bool ReadBool(string key, bool current) => ReadTyped(key, current, RemoteText.TryBool, "true or false");
+
+    private T ReadTyped<T>(string key, T current, Parser<T> parse, string what)
     {
         var text = Read(key);
-        if (RemoteText.TryBool(text, out bool v)) return v;
-        Bad(key, text, "true or false", current ? "true" : "false");
+        if (parse(text, out T v)) return v;
+        Bad(key, text, what, Show(current));
         return current;
     }
 
