@@ -42,6 +42,7 @@ public sealed class GameHost
         Puzzle.MatchSession.Of(world).PauseOnBlurUnattended = options.PauseOnBlur;
         GalleryScene.Register(world);
         BenchScenes.Register(world);
+        ResultsPreviewScene.Register(world);
         return new GameHost(world, options, pictures);
     }
 
