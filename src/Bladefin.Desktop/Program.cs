@@ -30,7 +30,8 @@ public static class Program
         }
         try
         {
-            var host = GameHost.Create(options);
+            using var host = GameHost.Create(options);
+            if (host == null) return ExitCodes.DataFolderInUse;
             if (!options.Bench && !host.StartSceneExists()) return 2;
             if (options.Launch.Headless) return HeadlessRunner.Run(host);
             using var window = new WindowRunner(host);

@@ -7,8 +7,9 @@ public static class CommandLine
 {
     public const string Usage =
         "Usage: Bladefin [--scene NAME] [--seed N] [--frames N] [--screenshot PATH] [--headless]\n" +
-        "                [--data-dir DIR] [--size WxH] [--pause-on-blur] [--bench] [--bench-frames N]\n" +
-        "                [--map N] [--autopilot] [--matches N] [--report FILE] [--simulated-clock] [--help]";
+        "                [--data-dir DIR] [--no-save] [--size WxH] [--pause-on-blur] [--bench] [--bench-frames N]\n" +
+        "                [--map N] [--autopilot] [--matches N] [--report FILE] [--simulated-clock] [--offline]\n" +
+        "                [--remote-config URL|FILE] [--help]";
 
     /// <summary>Fills the options from the arguments; false with a one-line reason when an option is unknown or a value is bad.</summary>
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
@@ -24,8 +25,10 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--simulated-clock": o.SimulatedClock = true; break;
+                case "--offline": o.Offline = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--pause-on-blur": options.PauseOnBlur = true; break;
+                case "--no-save": o.NoSave = true; break;
                 case "--help": case "-h": options.Help = true; break;
                 case "--scene":
                     if (!TakeText(args, ref i, out o.Scene, out error)) return false;
@@ -38,6 +41,12 @@ public static class CommandLine
                     break;
                 case "--report":
                     if (!TakeText(args, ref i, out o.Report, out error)) return false;
+                    break;
+                case "--remote-config":
+                    if (!TakeText(args, ref i, out var remote, out error)) return false;
+                    if (!Bladefin.Platform.RemoteConfig.RemoteConfigSource.TryParse(remote, out var source, out var why)) { error = $"--remote-config: {why}"; return false; }
+                    // A file is resolved against the directory the command was given in.
+                    o.RemoteConfig = source.IsFile ? source.FilePath : remote;
                     break;
                 case "--seed":
                     if (!TakeInt(args, ref i, int.MinValue, out o.Seed, out error)) return false;

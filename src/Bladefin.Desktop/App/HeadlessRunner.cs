@@ -10,15 +10,19 @@ public static class HeadlessRunner
         var world = host.World;
         int frames = host.Options.Launch.Frames;
         if (!host.LoadStartScene()) return 2;
-        if (host.Options.Launch.Screenshot != null) Console.Error.WriteLine("--screenshot is ignored with --headless (nothing is drawn)");
+        if (host.Options.Launch.Screenshot != null)
+        {
+            Console.Error.WriteLine("--screenshot is ignored with --headless (nothing is drawn)");
+            Bladefin.Game.RunOutputs.Of(world).Fail("--screenshot " + host.Options.Launch.Screenshot);
+        }
         for (int frame = 0; frames == 0 || frame < frames; frame++)
         {
             world.Tick(FrameTime);
             world.Render();
-            if (world.QuitRequested) break;
+            if (world.QuitRequested || host.StopSignal != 0) break;
         }
         host.Quit();
         // A run whose matches could not be played must not look like a clean one to a script.
-        return Puzzle.MatchSession.Of(world).Failure == null ? 0 : 1;
+        return ExitCodes.Finish(host, Puzzle.MatchSession.Of(world).Failure == null ? ExitCodes.Ok : ExitCodes.Failed);
     }
 }

@@ -85,7 +85,7 @@ public sealed class WindowRunner : IDisposable
             Frame(last ? o.Screenshot : null);
             captured |= last;
             frame++;
-            if (last || _world.QuitRequested) break;
+            if (last || _world.QuitRequested || _host.StopSignal != 0) break;
         }
         // Closed or quit before the frame count: the picture asked for is the list as it was last drawn.
         if (o.Screenshot != null && !captured)
@@ -96,7 +96,7 @@ public sealed class WindowRunner : IDisposable
             Raylib.EndDrawing();
         }
         _host.Quit();
-        return 0;
+        return ExitCodes.Finish(_host, ExitCodes.Ok);
     }
 
     /// <summary>One frame; with a path the finished picture is also written there as a PNG.</summary>
@@ -106,6 +106,7 @@ public sealed class WindowRunner : IDisposable
         if (dt <= 0f || dt > 0.25f) dt = dt <= 0f ? 1f / 60f : 0.25f;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
 
+        FitCanvas(w, h);
         _input.Feed(_world.Input, new Letterbox(_world.Draw.CanvasSize, new Vector2(w, h)));
         if (_input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
         Focus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
@@ -117,6 +118,7 @@ public sealed class WindowRunner : IDisposable
         _audio?.Update();
         long t1 = Stopwatch.GetTimestamp();
 
+        _renderer.Sync(RuntimeTextures.Of(_world));
         Raylib.BeginDrawing();
         _renderer.Draw(_world.Draw, w, h);
         long t2 = Stopwatch.GetTimestamp();
@@ -126,6 +128,29 @@ public sealed class WindowRunner : IDisposable
         Raylib.EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
         LastPhases = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
+    }
+
+    /// <summary>Narrowest and widest window shape the canvas follows; beyond them it keeps that shape between bars.</summary>
+    public const float MinAspect = 4f / 3f, MaxAspect = 21f / 9f;
+
+    // The canvas takes the window's shape within the range above, never smaller than the 1280x720 the screens
+    // are laid out for: a 4:3 window gains height, a wide one width, and anchored HUD pieces keep to their corners.
+    private void FitCanvas(int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        var size = FittedScreen(w, h);
+        var es = EventSystem.Of(_world);
+        if (!es.Expand) es.Expand = true;
+        if (es.ScreenSize != size) es.ScreenSize = size;
+    }
+
+    /// <summary>The screen size the canvas is laid out for in a window: the window itself, or its largest part of an allowed shape.</summary>
+    public static Vector2 FittedScreen(int w, int h)
+    {
+        float aspect = (float)w / h;
+        if (aspect > MaxAspect) return new Vector2(h * MaxAspect, h);
+        if (aspect < MinAspect) return new Vector2(w, w / MinAspect);
+        return new Vector2(w, h);
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -162,12 +187,15 @@ public sealed class WindowRunner : IDisposable
         catch (Exception e)
         {
             Console.Error.WriteLine($"Cannot write the screenshot to '{path}': {e.Message}");
+            Bladefin.Game.RunOutputs.Of(_world).Fail("--screenshot " + path);
             return;
         }
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"Cannot write the screenshot to '{path}'");
+        if (ok) return;
+        Console.Error.WriteLine($"Cannot write the screenshot to '{path}'");
+        Bladefin.Game.RunOutputs.Of(_world).Fail("--screenshot " + path);
     }
 
     /// <summary>Sets the frame-rate cap (0 = none), for the benchmark.</summary>

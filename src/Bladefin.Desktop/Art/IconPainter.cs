@@ -13,6 +13,7 @@ public static class IconPainter
     {
         "Gem", "Pause", "Settings", "Play", "Shop", "Map", "Trophy", "Star", "Sound", "Music",
         "Vibration", "Home", "VideoAd", "Lock", "Close", "Rush", "Skull", "Heart", "Clock", "Energy",
+        "KindFish", "KindBlade", "Check",
         "Replay", "Medal1", "Medal2", "Medal3",
     };
 
@@ -41,6 +42,9 @@ public static class IconPainter
             case "Skull": Skull(c); break;
             case "Heart": Heart(c); break;
             case "Clock": Clock(c); break;
+            case "KindFish": KindFish(c); break;
+            case "KindBlade": KindBlade(c); break;
+            case "Check": Symbol(c, Shape.Polygon(2, V(8, 34), V(18, 24), V(27, 33), V(48, 10), V(58, 20), V(27, 52)), 0x8AEA50, 0x28A83A); break;
             case "Replay": Replay(c); break;
             case "Medal1": Medal(c, 0xFFE860, 0xE08A10); break;
             case "Medal2": Medal(c, 0xF2F6FA, 0x9AA6B8); break;
@@ -224,5 +228,27 @@ public static class IconPainter
         var drop = Shape.Circle(32, 38, 18).SmoothUnion(Shape.Polygon(V(20, 30), V(44, 30), V(32, 6)), 3);
         Symbol(c, drop, 0x7AF0FF, 0x2A5AE8);
         c.Fill(Shape.Polygon(1, V(34, 22), V(24, 40), V(31, 40), V(28, 52), V(40, 34), V(33, 34), V(37, 22)), Palette.Hex(0xFFF080));
+    }
+
+    /// <summary>The shop's fish badge: a round fish with a forked tail.</summary>
+    static void KindFish(Raster c)
+    {
+        var body = Shape.Ellipse(28, 32, 19, 14);
+        var tail = Shape.Polygon(2, V(42, 32), V(58, 18), V(54, 32), V(58, 46));
+        Symbol(c, body.SmoothUnion(tail, 3), 0xFFB04A, 0xE0601A);
+        c.Fill(Shape.Circle(21, 29, 4.2f), White);
+        c.Fill(Shape.Circle(20, 29, 2.2f), Ink);
+        c.Fill(Shape.Curve(V(33, 20), V(37, 32), V(33, 44), 1.3f, 1.3f), Palette.Hex(0xA83A10, 0.6f));
+    }
+
+    /// <summary>The shop's blade badge: a short sword on the diagonal.</summary>
+    static void KindBlade(Raster c)
+    {
+        var edge = Shape.Polygon(1.5f, V(14, 50), V(44, 14), V(54, 10), V(50, 20), V(20, 56));
+        var guard = Shape.Capsule(12, 38, 28, 54, 3.5f);
+        var grip = Shape.Capsule(8, 58, 15, 51, 3);
+        Symbol(c, edge.Union(guard).Union(grip), 0xE4F0FF, 0x8AA0C8);
+        c.Fill(Shape.Capsule(20, 46, 46, 16, 1.1f), Palette.Hex(0xFFFFFF, 0.8f));
+        c.Fill(guard, Paint.Vertical(34, 58, Palette.Hex(0xFFE060), Palette.Hex(0xD88A10)));
     }
 }

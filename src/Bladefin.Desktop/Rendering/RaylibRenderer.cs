@@ -15,7 +15,12 @@ namespace Bladefin.Desktop.Rendering;
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly SpriteAtlas _atlas;
-    private readonly Texture2D[] _pages;
+    private readonly List<Texture2D> _pages;
+    // Pictures added after start-up: each on a texture of its own, in a page slot past the atlas pages.
+    private readonly Dictionary<string, AtlasRegion> _runtime = new(StringComparer.Ordinal);
+    private readonly Stack<int> _freeSlots = new();
+    private readonly List<RuntimeTextures.Change> _changes = new();
+    private RuntimeTextures _runtimeSource;
     private readonly Log _log;
     private readonly DrawOrder _order = new();
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
@@ -39,20 +44,22 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         _atlas = atlas;
         _log = log;
-        _pages = new Texture2D[atlas.Pages.Count];
-        for (int i = 0; i < _pages.Length; i++) _pages[i] = Upload(atlas.Pages[i]);
+        _pages = new List<Texture2D>(atlas.Pages.Count + 4);
+        for (int i = 0; i < atlas.Pages.Count; i++) _pages.Add(Upload(atlas.Pages[i]));
         var white = atlas.White;
         // Solid shapes sample the centre of the white square, so they batch with the sprites.
         Raylib.SetShapesTexture(_pages[white.Page], new Rectangle(white.X + 1, white.Y + 1, 2, 2));
         Rlgl.DisableBackfaceCulling();
     }
 
-    private static Texture2D Upload(AtlasImage page)
+    private static Texture2D Upload(AtlasImage page) => Upload(page.Rgba, page.Width, page.Height);
+
+    private static Texture2D Upload(byte[] rgba, int width, int height)
     {
         Texture2D tex;
-        fixed (byte* data = page.Rgba)
+        fixed (byte* data = rgba)
         {
-            var img = new Raylib_cs.Image { Data = data, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
         // Mipmaps keep small captions and far sprites from shimmering when drawn well below their size.
@@ -63,8 +70,41 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _pages) Raylib.UnloadTexture(t);
+        for (int i = 0; i < _pages.Count; i++) if (_pages[i].Id != 0) Raylib.UnloadTexture(_pages[i]);
+        _pages.Clear();
+        _runtime.Clear();
     }
+
+    /// <summary>Follows the world's runtime pictures: uploads the added ones and frees the released ones.</summary>
+    public void Sync(RuntimeTextures source)
+    {
+        _runtimeSource = source;
+        if (source == null) return;
+        _changes.Clear();
+        source.TakeChanges(_changes);
+        foreach (var change in _changes)
+        {
+            if (_runtime.TryGetValue(change.Name, out var old))
+            {
+                Raylib.UnloadTexture(_pages[old.Page]);
+                _pages[old.Page] = default;
+                _freeSlots.Push(old.Page);
+                _runtime.Remove(change.Name);
+            }
+            if (change.IsRelease) continue;
+            var pic = change.Picture;
+            var tex = Upload(pic.Rgba, pic.Width, pic.Height);
+            int slot;
+            if (_freeSlots.Count > 0) { slot = _freeSlots.Pop(); _pages[slot] = tex; }
+            else { slot = _pages.Count; _pages.Add(tex); }
+            _runtime[change.Name] = new AtlasRegion(slot, 0, 0, pic.Width, pic.Height, pic.SliceBorder, pic.PixelsPerUnit) { Pivot = pic.Pivot };
+        }
+    }
+
+    /// <summary>Textures held for runtime pictures.</summary>
+    public int RuntimeTextureCount => _runtime.Count;
+
+    private bool TryRegion(string name, out AtlasRegion r) => _atlas.TryGet(name, out r) || _runtime.TryGetValue(name, out r);
 
     /// <summary>Draws one frame's list into a window of the given size (between BeginDrawing and EndDrawing).</summary>
     public void Draw(DrawList list, int windowWidth, int windowHeight)
@@ -209,8 +249,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void DrawSprite(in DrawCommand c)
     {
         if (c.Color.a <= 0f || string.IsNullOrEmpty(c.Sprite)) return;
-        if (!_atlas.TryGet(c.Sprite, out var r))
+        if (!TryRegion(c.Sprite, out var r))
         {
+            // A runtime picture asked for before its upload, or just released: not worth a warning.
+            if (_runtimeSource != null && _runtimeSource.Contains(c.Sprite)) return;
             if (_reportedMissing.Add(c.Sprite)) _log.Warning($"Sprite '{c.Sprite}' is not in the atlas");
             return;
         }

@@ -30,7 +30,7 @@ public static class ResultsPreviewScene
         world.SetService<IMatchHost>(host);
         // Unlock popups come only once the player has a name, which the home screen asks for.
         DataManager.Instance.SaveGameData.changeName = true;
-        GameScene.Build(world.Scenes.ActiveScene);
+        GameScene.Build(world);
         var cfg = GameConfig.Instance;
         cfg.defaultRoundTime = 4;
         cfg.survivalSecondPerRound = 4;
@@ -120,7 +120,6 @@ public static class ResultsPreviewScene
             _boardUp = 0f;
             if (!results.IsShown) { _answered = false; return; }
             if (input.GetKeyDown(Key.Escape)) results.OnBack();
-            else if (input.GetKeyDown(Key.Enter)) results.OnEnter();
             else if (MatchSession.Of(World).Autopilot && !_answered) { _answered = true; results.AutoAnswer(); }
         }
     }

@@ -22,6 +22,7 @@ public sealed class World
     private readonly List<(GameObject Obj, double At)> _delayedDestroys = new();
     private readonly Dictionary<Type, object> _services = new();
     private float _accumulator;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
     private int _lastObjectId;
 
     public GameTime Time { get; } = new();
@@ -285,10 +286,34 @@ public sealed class World
         catch (Exception e) { Log.Error($"{c}: {e}"); }
     }
 
+    // ---- the main-thread queue ----
+
+    /// <summary>
+    /// Hands work to the main thread: safe to call from any thread; the action runs at the start of the
+    /// next frame, in posting order, before any component hook of that frame.
+    /// </summary>
+    public void Post(Action action)
+    {
+        if (action != null) _posted.Enqueue(action);
+    }
+
+    /// <summary>Actions posted and not yet run.</summary>
+    public int PostedCount => _posted.Count;
+
+    private void RunPosted()
+    {
+        // Only what was queued before the frame began: an action that posts again runs next frame, so a loop cannot stall one.
+        for (int n = _posted.Count; n > 0 && _posted.TryDequeue(out var action); n--)
+        {
+            try { action(); }
+            catch (Exception e) { Log.Error($"A posted action failed: {e}"); }
+        }
+    }
+
     // ---- the loop ----
 
     /// <summary>
-    /// Runs one frame of the given real length: starts, physics steps from the accumulator (each
+    /// Runs one frame of the given real length: posted actions, starts, physics steps from the accumulator (each
     /// FixedUpdate then the physics contacts), Update, routines, tweens, LateUpdate, end-of-frame
     /// routines, scene changes and delayed destroys.
     /// </summary>
@@ -303,6 +328,7 @@ public sealed class World
         float scaled = Math.Min(realDelta, t.MaximumDeltaTime) * t.TimeScale;
 
         Input.BeginFrame();
+        RunPosted();
         RunStarts();
         if (TryGetService<EventSystem>(out var ui)) ui.Process();
 
@@ -347,7 +373,13 @@ public sealed class World
     {
         private readonly DrawList _list;
         public RenderCall(DrawList list) { _list = list; }
-        public void Call(Component c) => ((Renderer)c).Render(_list);
+        public void Call(Component c)
+        {
+            var r = (Renderer)c;
+            // A renderer adopted by a canvas view is drawn by that view, in canvas space, not in the world.
+            if (r.HostedBy != null && !r.HostedBy.IsDestroyed) return;
+            r.Render(_list);
+        }
     }
 
     private void RunStarts()

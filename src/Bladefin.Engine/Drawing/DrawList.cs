@@ -55,6 +55,28 @@ public struct CameraView
     /// <summary>Screen shake offset in world units, added by the renderer.</summary>
     public Vector2 Shake;
     public Color Background;
+
+    /// <summary>Canvas pixels per world unit on a canvas of that size (the view's full height fills it).</summary>
+    public readonly float PixelsPerUnit(Vector2 canvas) => canvas.Y / (2f * (HalfHeight > 0.01f ? HalfHeight : 5f));
+
+    /// <summary>Half of the visible width in world units on a canvas of that size.</summary>
+    public readonly float HalfWidth(Vector2 canvas) => canvas.Y > 0f ? (HalfHeight > 0.01f ? HalfHeight : 5f) * canvas.X / canvas.Y : HalfHeight;
+
+    /// <summary>Where a world point appears on the canvas (y down), shake included.</summary>
+    public readonly Vector2 WorldToCanvas(Vector2 world, Vector2 canvas)
+    {
+        float ppu = PixelsPerUnit(canvas);
+        var d = world - (Position + Shake);
+        return canvas * 0.5f + new Vector2(d.X * ppu, -d.Y * ppu);
+    }
+
+    /// <summary>The world point under a canvas point, shake included.</summary>
+    public readonly Vector2 CanvasToWorld(Vector2 canvasPoint, Vector2 canvas)
+    {
+        float ppu = PixelsPerUnit(canvas);
+        var d = (canvasPoint - canvas * 0.5f) / ppu;
+        return Position + Shake + new Vector2(d.X, -d.Y);
+    }
 }
 
 /// <summary>What the world wants drawn this frame, filled by <see cref="World.Render"/>; the desktop turns it into draw calls.</summary>

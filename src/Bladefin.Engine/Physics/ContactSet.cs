@@ -67,8 +67,8 @@ internal sealed class ContactSet
     public void Remove(int slot)
     {
         ref var c = ref _items[slot];
-        Unlink(c.A, c.PrevA, c.NextA, slot);
-        Unlink(c.B, c.PrevB, c.NextB, slot);
+        Unlink(c.A, c.PrevA, c.NextA);
+        Unlink(c.B, c.PrevB, c.NextB);
         int pos = c.LivePos, last = _live[--_liveCount];
         _live[pos] = last;
         _items[last].LivePos = pos;
@@ -77,7 +77,7 @@ internal sealed class ContactSet
         _free[_freeCount++] = slot;
     }
 
-    private void Unlink(Collider2D owner, int prev, int next, int slot)
+    private void Unlink(Collider2D owner, int prev, int next)
     {
         if (prev >= 0) SetNext(prev, owner, next); else owner._contactHead = next;
         if (next >= 0) SetPrev(next, owner, prev);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -85,6 +86,7 @@ public sealed partial class Resources
         }
         T value;
         try { value = JsonSerializer.Deserialize<T>(asset.text, s_settingsOptions); }
+        catch (JsonException) when (TryReadLeniently(path, asset.text, out value)) { }
         catch (JsonException e)
         {
             _world.Log.Error($"Settings asset '{path}' is not valid JSON for {typeof(T).Name} at line {(e.LineNumber ?? 0) + 1}, " +
@@ -103,6 +105,27 @@ public sealed partial class Resources
         }
         _cache[(path, typeof(T))] = value;
         return value;
+    }
+
+    // Well-formed JSON that the serializer refused (a text where a number belongs, say) is read member by
+    // member: each bad member keeps its default and gets one line, and everything else is kept.
+    private bool TryReadLeniently<T>(string path, string text, out T value) where T : class
+    {
+        value = null;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException) { return false; }
+        using (doc)
+        {
+            var problems = new List<string>();
+            try { value = LenientJson.Read<T>(doc.RootElement, s_settingsOptions, problems); }
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException or MemberAccessException or TargetInvocationException)
+            {
+                return false;
+            }
+            foreach (var p in problems) _world.Log.Error($"Settings asset '{path}': {p}");
+            return value != null;
+        }
     }
 
     /// <summary>A value made once from the resource at the path (a compiled behaviour tree, say) and kept until the path is registered again.</summary>

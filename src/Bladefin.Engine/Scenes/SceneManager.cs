@@ -10,6 +10,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> _pending = new();
     private int _handles;
+    private string _requested;
 
     /// <summary>Background loads need a few frames, as a real loader does, so progress can be seen.</summary>
     public int FramesToLoad { get; set; } = 3;
@@ -55,8 +56,36 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Asks for a scene to replace the current one at the end of this frame, so the caller (a button's
+    /// handler, a delayed call) finishes before its scene goes. While one request waits, another is
+    /// ignored: false, with a log line. Unknown names are refused at once.
+    /// </summary>
+    public bool RequestLoad(string name)
+    {
+        if (!Exists(name)) { _world.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings"); return false; }
+        if (_requested != null)
+        {
+            _world.Log.Info($"Scene '{name}' asked for while '{_requested}' is about to load; ignored");
+            return false;
+        }
+        _requested = name;
+        return true;
+    }
+
+    /// <summary>The scene asked for with <see cref="RequestLoad"/> that loads at the end of this frame; none when no request waits.</summary>
+    public string RequestedScene => _requested;
+
     internal void ProcessPending()
     {
+        if (_requested != null)
+        {
+            string name = _requested;
+            Activate(name);
+            // Cleared after the new scene is built, so a request made while it builds is ignored too.
+            _requested = null;
+            return;
+        }
         for (int i = 0; i < _pending.Count; i++)
         {
             var op = _pending[i];

@@ -57,6 +57,13 @@ public sealed class Canvas : Renderer
         return MathF.Pow(2f, MathEx.LerpUnclamped(lw, lh, Math.Clamp(match, 0f, 1f)));
     }
 
+    /// <summary>The largest scale at which the whole reference fits the screen.</summary>
+    public static float ExpandScale(Vector2 screen, Vector2 reference)
+    {
+        if (screen.X <= 0 || screen.Y <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
+        return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+    }
+
     public override void Render(DrawList list)
     {
         if (IsRoot) Walk(list);
@@ -66,7 +73,7 @@ public sealed class Canvas : Renderer
     internal void Walk(DrawList list)
     {
         var es = EventSystem.Of(World);
-        ScaleFactor = ScaleFor(es.ScreenSize, referenceResolution, matchWidthOrHeight);
+        ScaleFactor = es.ScaleFor(referenceResolution, matchWidthOrHeight);
         Size = es.ScreenSize / ScaleFactor;
         var root = rectTransform;
         root.LayoutAsRoot(Size, ScaleFactor / es.ScaleFactor);

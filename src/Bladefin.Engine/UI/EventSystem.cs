@@ -20,6 +20,7 @@ public sealed class EventSystem
     private Vector2 _screenSize = new(1280f, 720f);
     private Vector2 _referenceResolution = new(1280f, 720f);
     private float _match = 0.5f;
+    private bool _expand;
 
     private Component _pressTarget;   // gets down, up and click
     private Component _dragTarget;    // gets the drag
@@ -62,6 +63,21 @@ public sealed class EventSystem
         get => _match;
         set { _match = Math.Clamp(value, 0f, 1f); Recompute(); }
     }
+
+    /// <summary>
+    /// Every canvas keeps at least its reference size in both directions and gains room in the other (the
+    /// scale is the smaller of width and height ratio), so a screen laid out for the reference fits any window
+    /// shape; the width-or-height matches are then not used. The desktop window turns it on.
+    /// </summary>
+    public bool Expand
+    {
+        get => _expand;
+        set { _expand = value; Recompute(); }
+    }
+
+    /// <summary>The scale of a reference on the screen under this system's rule.</summary>
+    public float ScaleFor(Vector2 reference, float match)
+        => _expand ? Canvas.ExpandScale(_screenSize, reference) : Canvas.ScaleFor(_screenSize, reference, match);
 
     /// <summary>Window pixels per draw-list canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -114,7 +130,7 @@ public sealed class EventSystem
 
     private void Recompute()
     {
-        ScaleFactor = Canvas.ScaleFor(_screenSize, _referenceResolution, _match);
+        ScaleFactor = ScaleFor(_referenceResolution, _match);
         CanvasSize = _screenSize / ScaleFactor;
         _world.Draw.CanvasSize = CanvasSize;
     }

@@ -30,6 +30,8 @@ public sealed class Label : Graphic
     public bool truncate;
     /// <summary>Line height as a multiple of the font size.</summary>
     public float lineSpacing = 1.15f;
+    /// <summary>A single line wider than the box is cut at a letter and ends with "…" (names in narrow rows).</summary>
+    public bool ellipsis;
 
     private readonly List<Segment> _segments = new();
     private readonly List<float> _lineWidths = new();
@@ -49,6 +51,18 @@ public sealed class Label : Graphic
 
     /// <summary>Number of lines the text took in the last layout.</summary>
     public int LineCount => _lineWidths.Count;
+    /// <summary>Where the text was drawn last, canvas units: the block of its lines, which may reach past the box.</summary>
+    public Rect DrawnRect { get; private set; }
+    /// <summary>The frame the label was last drawn in (-1: never).</summary>
+    public long DrawnFrame { get; private set; } = -1;
+    /// <summary>Lines left out in the last drawing because the box was too low (<see cref="truncate"/>).</summary>
+    public int HiddenLines { get; private set; }
+    /// <summary>The text as last shown, after any <see cref="ellipsis"/> cut.</summary>
+    public string ShownText => _laidSource ?? text;
+
+    private string _laidSource, _fitText, _fitFrom;
+    private float _fitWidth = -1f, _fitSize = -1f;
+    private ITextMeasurer _fitMeasurer;
 
     /// <summary>The text's natural size on one line per explicit break.</summary>
     public override Vector2? PreferredSize
@@ -59,7 +73,7 @@ public sealed class Label : Graphic
             if (_prefText != text || _prefSize != fontSize || _prefRich != richText || _prefMeasurer != m)
             {
                 _prefText = text; _prefSize = fontSize; _prefRich = richText; _prefMeasurer = m;
-                Build(m, float.PositiveInfinity, false, _prefSegments, _prefLineWidths);
+                Build(m, text, float.PositiveInfinity, false, _prefSegments, _prefLineWidths);
                 float w = 0f;
                 foreach (var lw in _prefLineWidths) w = MathF.Max(w, lw);
                 _preferred = new Vector2(w, _prefLineWidths.Count * fontSize * lineSpacing);
@@ -79,11 +93,14 @@ public sealed class Label : Graphic
         var rt = rectTransform;
         var local = rt.LocalRect;
         var m = draw.Measurer;
+        DrawnFrame = Time.FrameCount;
         float width = wrap ? local.width : float.PositiveInfinity;
-        if (_laidText != text || _laidSize != fontSize || _laidRich != richText || _laidWrap != wrap || _laidMeasurer != m || (wrap && _laidWidth != width))
+        string source = ellipsis && !wrap ? Fitted(m, local.width) : text;
+        if (!ReferenceEquals(_laidSource, source) || _laidText != text || _laidSize != fontSize || _laidRich != richText || _laidWrap != wrap || _laidMeasurer != m || (wrap && _laidWidth != width))
         {
             _laidText = text; _laidSize = fontSize; _laidRich = richText; _laidWrap = wrap; _laidMeasurer = m; _laidWidth = width;
-            Build(m, width, wrap, _segments, _lineWidths);
+            _laidSource = source;
+            Build(m, source, width, wrap, _segments, _lineWidths);
         }
 
         var outline = GetComponent<Outline>();
@@ -93,9 +110,18 @@ public sealed class Label : Graphic
         float lineH = fontSize * lineSpacing;
         int lines = _lineWidths.Count;
         if (truncate && lineH > 0f) lines = Math.Min(lines, Math.Max(1, (int)MathF.Floor(local.height / lineH + 1e-3f)));
+        HiddenLines = _lineWidths.Count - lines;
         float blockH = lines * lineH;
         float top = (local.height - blockH) * alignment.Vertical();
         float h = alignment.Horizontal();
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < lines; i++)
+        {
+            float lx = (local.width - _lineWidths[i]) * h;
+            left = MathF.Min(left, lx);
+            right = MathF.Max(right, lx + _lineWidths[i]);
+        }
+        if (lines > 0) DrawnRect = new Rect(box.x + left * scale.X, box.y + top * scale.Y, (right - left) * scale.X, blockH * scale.Y);
         float canvasFont = fontSize * scale.Y;
         float canvasOutline = useOutline ? outline.effectDistance * scale.Y : 0f;
         var outlineColor = useOutline ? outline.effectColor : default;
@@ -114,13 +140,13 @@ public sealed class Label : Graphic
     }
 
     // Splits the text into lines and runs; allocates only when the text or its box changed.
-    private void Build(ITextMeasurer m, float maxWidth, bool wrapLines, List<Segment> segments, List<float> lineWidths)
+    private void Build(ITextMeasurer m, string source, float maxWidth, bool wrapLines, List<Segment> segments, List<float> lineWidths)
     {
         segments.Clear();
         lineWidths.Clear();
-        if (string.IsNullOrEmpty(text)) return;
-        if (richText) RichText.Parse(text, _runs);
-        else { _runs.Clear(); _runs.Add(new RichTextRun(text, null, false)); }
+        if (string.IsNullOrEmpty(source)) return;
+        if (richText) RichText.Parse(source, _runs);
+        else { _runs.Clear(); _runs.Add(new RichTextRun(source, null, false)); }
 
         int line = 0;
         float lineW = 0f, lineTrimmed = 0f;
@@ -178,4 +204,21 @@ public sealed class Label : Graphic
     }
 
     private float _segX, _segW;
+
+    // The text, or its longest start that fits the width with "…" after it; worked out again only when the text or box changes.
+    private string Fitted(ITextMeasurer m, float width)
+    {
+        if (_fitText != null && _fitWidth == width && _fitSize == fontSize && _fitMeasurer == m && ReferenceEquals(_fitFrom, text)) return _fitText;
+        _fitWidth = width; _fitSize = fontSize; _fitMeasurer = m; _fitFrom = text;
+        string plain = text ?? "";
+        if (string.IsNullOrEmpty(plain) || plain.Contains('\n') || m.MeasureText(plain, fontSize).X <= width + 0.01f) return _fitText = plain;
+        int lo = 0, hi = plain.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (m.MeasureText(plain.Substring(0, mid).TrimEnd() + "…", fontSize).X <= width + 0.01f) lo = mid;
+            else hi = mid - 1;
+        }
+        return _fitText = plain.Substring(0, lo).TrimEnd() + "…";
+    }
 }

@@ -49,6 +49,24 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
     /// <summary>Shows the start of the content (top-left).</summary>
     public void ScrollToStart() => normalizedPosition = Vector2.Zero;
 
+    /// <summary>Moves the content as little as needed for the element (a row or card in it) to lie inside the viewport.</summary>
+    public void ScrollIntoView(RectTransform element)
+    {
+        if (content == null || element == null) return;
+        var vp = View.CanvasRect;
+        var r = element.CanvasRect;
+        var delta = new Vector2(Reach(r.x, r.width, vp.x, vp.width), Reach(r.y, r.height, vp.y, vp.height));
+        if (delta != Vector2.Zero) MoveContentBy(delta);
+    }
+
+    // How far to move something at [start, start+size) so it lies inside the view (its start first when it is larger).
+    private static float Reach(float start, float size, float viewStart, float viewSize)
+    {
+        if (start < viewStart || size > viewSize) return viewStart - start;
+        float end = start + size, viewEnd = viewStart + viewSize;
+        return end > viewEnd ? viewEnd - end : 0f;
+    }
+
     public void OnBeginDrag(PointerEventData e)
     {
         if (content == null) return;

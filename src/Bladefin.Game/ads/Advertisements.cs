@@ -1,11 +1,12 @@
 using Bladefin.Engine;
+using Bladefin.Platform.Ads;
 
 namespace VelkMobileAds;
 
 /// <summary>
 /// The only entry point to ads. It keeps, per ad type, the networks that may serve it (first ready one wins),
 /// shows full-screen ads through them and relays what they report as events naming the network.
-/// This build carries one network: the simulated <see cref="TestAdNetwork"/>, which puts a marked test ad in the window.
+/// This build carries one network: the platform's <see cref="SimulatedAdNetwork"/>, which puts a marked test ad in the window.
 /// </summary>
 public sealed class Advertisements : Component
 {
@@ -25,6 +26,40 @@ public sealed class Advertisements : Component
     public event Action<string> OnRewardedClosed;
     public event Action<SupportedAdTypes> OnAdShow;
     public event Action<SupportedAdTypes> OnAdHide;
+    public event Action<string> OnBannerShow;
+
+    /// <summary>The ad layer has started (after the remote fetch).</summary>
+    public bool IsInitialized { get; private set; }
+    /// <summary>The loading-time app-open step is over; without an app-open ad at loading it ends with the start.</summary>
+    public bool isShowedAppOpenWhenLoading;
+    /// <summary>An app-open ad is shown while loading; its flow then ends the step (this build's test network has none).</summary>
+    public bool showAppOpenAtLoading;
+    /// <summary>A banner is on screen (the screens leave room for it).</summary>
+    public bool IsBannerShowing { get; private set; }
+    public BannerPosition BannerPlace { get; private set; } = BannerPosition.BOTTOM;
+    /// <summary>A full-screen ad is on screen: nothing under it can be pressed.</summary>
+    public bool IsFullScreenShowing { get; private set; }
+
+    /// <summary>Starts the ad layer; a second call does nothing. Consent forms are not asked for on the desktop.</summary>
+    public void Initialize(bool enableUMP)
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        World.Log.Info(enableUMP ? "Enable UMP. Show UMP Consent message" : "UMP is disable");
+        if (!showAppOpenAtLoading) isShowedAppOpenWhenLoading = true;
+    }
+
+    /// <summary>Shows the banner of the first interstitial network at the position.</summary>
+    public void ShowBanner(BannerPosition position, BannerType type)
+    {
+        BannerPlace = position;
+        if (IsBannerShowing) return;
+        IsBannerShowing = true;
+        string name = interstitialAdvertisers.Count > 0 ? NameOf(interstitialAdvertisers[0]) : "Unknown";
+        Raise(OnBannerShow, name);
+    }
+
+    public void HideBanner() => IsBannerShowing = false;
 
     /// <summary>The facade of the current world, created on first use on a persistent host with the test network.</summary>
     public static Advertisements Instance => World.Current?.Service(static w => Create(w));
@@ -34,7 +69,8 @@ public sealed class Advertisements : Component
         var host = world.CreateObject(HostName);
         world.DontDestroyOnLoad(host);
         var ads = host.AddComponent<Advertisements>();
-        var network = host.AddComponent<TestAdNetwork>();
+        var network = new AdNetworkAdapter(host.AddComponent<SimulatedAdNetwork>(), SupportedAdvertisers.Admob,
+            () => ads.positionShowRewarded, () => ads.positionShowInterstitial);
         ads.interstitialAdvertisers.Add(network);
         ads.rewardedAdvertisers.Add(network);
         return ads;
@@ -73,8 +109,10 @@ public sealed class Advertisements : Component
         positionShowRewarded = position;
         Raise(OnRewardedShow, name, position);
         Raise(OnAdShow, SupportedAdTypes.Rewarded);
+        IsFullScreenShowing = true;
         network.ShowRewardVideo(earned =>
         {
+            IsFullScreenShowing = false;
             if (earned) Raise(OnUserEarnRewarded, name, position);
             Raise(OnRewardedClosed, name);
             Raise(OnAdHide, SupportedAdTypes.Rewarded);
@@ -103,8 +141,10 @@ public sealed class Advertisements : Component
         positionShowInterstitial = position;
         Raise(OnInterstitialShow, name, position);
         Raise(OnAdShow, SupportedAdTypes.Interstitial);
+        IsFullScreenShowing = true;
         network.ShowInterstitial(() =>
         {
+            IsFullScreenShowing = false;
             Raise(OnInterstitialClosed, name);
             Raise(OnAdHide, SupportedAdTypes.Interstitial);
             Call(closed);
@@ -123,14 +163,14 @@ public sealed class Advertisements : Component
         for (int i = 0; i < list.Count; i++)
         {
             var n = list[i];
-            if (n == null || n is Component c && c.IsDestroyed) continue;
+            if (n == null || n is Component c && c.IsDestroyed || n is AdNetworkAdapter { IsGone: true }) continue;
             bool ready = type == SupportedAdTypes.Rewarded ? n.IsRewardVideoAvailable() : n.IsInterstitialAvailable();
             if (ready) return n;
         }
         return null;
     }
 
-    private static string NameOf(ICustomAds network) => network is TestAdNetwork t ? t.advertiser.ToString() : network?.GetType().Name ?? "Unknown";
+    private static string NameOf(ICustomAds network) => network is AdNetworkAdapter a ? a.Advertiser.ToString() : network?.GetType().Name ?? "Unknown";
 
     // A failing listener must not stop the ad flow (the game waits on these callbacks).
     private void Call(Action<bool> callback, bool value)

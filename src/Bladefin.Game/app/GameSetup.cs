@@ -8,7 +8,7 @@ namespace Bladefin.Game;
 public static class GameSetup
 {
     /// <summary>The scene a normal start begins in.</summary>
-    public const string DefaultScene = "Game";
+    public const string DefaultScene = Controllers.SceneNames.Boot;
 
     /// <summary>The authored data folder next to the executable.</summary>
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
@@ -24,9 +24,14 @@ public static class GameSetup
         session.Autopilot = options.Autopilot;
         session.Matches = Math.Max(0, options.Matches);
         if (!string.IsNullOrEmpty(options.Report)) MatchReport.Open(world, options.Report);
+        if (!string.IsNullOrEmpty(options.RemoteConfig)) Velk.MOD.RemoteSourceOverride.Set(world, options.RemoteConfig);
+        Velk.MOD.ServiceTiming.WaitForAnswers(world, options.Headless);
+        if (options.Offline || VelkPlugins.Reachability.OfflineRequested())
+            VelkPlugins.Reachability.Install(world, new Bladefin.Platform.FixedReachability(false));
         GameContent.Install(world);
+        Controllers.AppScenes.Register(world);
         // Nobody can close a test ad in an unattended run (autopilot, or headless with no input at all): the ad closes itself when its time is up.
-        if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<VelkMobileAds.TestAdNetwork>() is { } testAds) testAds.autoClose = true;
+        if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<Bladefin.Platform.Ads.SimulatedAdNetwork>() is { } testAds) testAds.autoClose = true;
         if (Controllers.AudioController.Instance == null) world.CreateObject("AudioController").AddComponent<Controllers.AudioController>();
         InstallAnalytics(world);
     }
@@ -42,6 +47,7 @@ public static class GameSetup
             ? Velk.MOD.AnalyticsInstaller.Install(host, null, new Velk.MOD.AnalyticsSwitches(), NullAnalyticsService.Instance, NullAttributionService.Instance)
             : Velk.MOD.AnalyticsInstaller.Install(host, folder, new Velk.MOD.AnalyticsSwitches());
         analytics.TimeStart = world.Time.UnscaledTime;
+        analytics.InternetReachable = () => VelkPlugins.Reachability.Of(world).IsReachable;
         analytics.IsFirebaseInitialized = true;
     }
 }

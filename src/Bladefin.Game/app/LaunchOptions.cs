@@ -12,6 +12,8 @@ public sealed class LaunchOptions
     public bool Headless;
     /// <summary>Folder of the preference store and caches; none means the per-user data folder.</summary>
     public string DataDir;
+    /// <summary>Read the data folder but never write it (so a second copy of the game can run beside the one that owns it).</summary>
+    public bool NoSave;
     public int Width = 1280, Height = 720;
     /// <summary>Map to play (a catalogue id); -1 keeps the saved choice.</summary>
     public int Map = -1;
@@ -21,8 +23,12 @@ public sealed class LaunchOptions
     public int Matches;
     /// <summary>File that receives one JSON object per line for every match event.</summary>
     public string Report;
+    /// <summary>Where remote values come from (an http(s) address or a JSON file), over the services settings' own.</summary>
+    public string RemoteConfig;
     /// <summary>Folder of the authored data; none means the "assets" folder next to the executable.</summary>
     public string AssetsDir;
+    /// <summary>Behave as if the machine had no network (also set by BLADEFIN_OFFLINE=1), for trying the offline paths by hand.</summary>
+    public bool Offline;
     /// <summary>The wall clock follows game time even in ordinary windowed play (recorded demos).</summary>
     public bool SimulatedClock;
 

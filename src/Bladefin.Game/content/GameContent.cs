@@ -52,7 +52,8 @@ public static class GameContent
         UnlockManager.Install(world, unlocks, fishes.fishs, swords.swords, maps.environments);
 
         PickupTemplates.Register(world);
-        world.Scenes.Register(GameScene.Name, GameScene.Build);
+        world.Scenes.Register(GameScene.Name, _ => GameScene.Build(world));
+        ShopScenes.Register(world);
     }
 
     private static T Read<T>(World world, string path) where T : class

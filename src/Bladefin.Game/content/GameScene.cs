@@ -8,15 +8,12 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    private static readonly Color Ink = new(0.06f, 0.1f, 0.22f, 0.85f);
-    private static readonly Color Gold = new(1f, 0.85f, 0.3f);
-
-    public static void Build(Scene scene)
+    public static void Build(World world)
     {
-        var world = World.Current;
+        // With the app around the match its screens come first, so they have started before the match opens its first popup.
+        if (world.TryGetService(out IMatchHost _)) Controllers.ScreenCanvasBuilder.Build(world);
         var camGo = world.CreateObject("Main Camera");
         var camera = camGo.AddComponent<FollowCamera>();
-        camera.distance = 7.5f;
 
         var names = world.CreateObject("Names");
         var levelGo = world.CreateObject("LevelBase");
@@ -25,6 +22,7 @@ public static class GameScene
         level.camera = camera;
         BuildHud(world, level);
         levelGo.AddComponent<FocusPause>().level = level;
+        MarkerTemplates.EdgeMarkers(world);
 
         var controllerGo = world.CreateObject("GameController");
         var gc = controllerGo.AddComponent<GameController>();
@@ -33,18 +31,22 @@ public static class GameScene
         gc.indicatorBossTemplate = MarkerTemplates.Indicator(true);
     }
 
+    // Compact and see-through, kept to the corners and edges: energy and standings top left, clock top centre,
+    // pause top right, rush bottom right. Every panel is a HudPanel, so the camera and the edge markers keep clear of it.
     private static void BuildHud(World world, LevelBase level)
     {
         var canvas = Ui.Canvas(world, "HUD", 10);
 
-        level.joystick = Ui.Joystick(canvas, "Joystick", JoystickMode.Floating, 230f);
+        level.joystick = Ui.Joystick(canvas, "Joystick", JoystickMode.Floating, 190f);
 
-        var energy = Ui.Image(canvas, "EnergyBar", "UI/Bar", null, ImageType.Sliced).At(UiAnchor.TopLeft, new Vector2(96, 34), new Vector2(330, 40));
+        var energyGroup = Ui.Element(canvas, "Energy").At(UiAnchor.TopLeft, new Vector2(12, 10), new Vector2(262, 42));
+        energyGroup.gameObject.AddComponent<HudPanel>();
+        var energy = Ui.Image(energyGroup, "EnergyBar", "UI/Bar", new Color(1f, 1f, 1f, 0.8f), ImageType.Sliced).At(UiAnchor.Left, new Vector2(40, 0), new Vector2(220, 26));
         var fill = Ui.Filled(energy, "Fill", "UI/BarFill", FillMethod.Horizontal, 1f, new Color(0.35f, 0.85f, 1f));
-        fill.Stretched(6, 6, 6, 6);
-        var energyIcon = Ui.Image(canvas, "EnergyIcon", "Icon/Energy").At(UiAnchor.TopLeft, new Vector2(28, 22), new Vector2(64, 64));
+        fill.Stretched(4, 4, 4, 4);
+        var energyIcon = Ui.Image(energyGroup, "EnergyIcon", "Icon/Energy").At(UiAnchor.Left, Vector2.Zero, new Vector2(40, 40));
         energyIcon.raycastTarget = false;
-        var energyText = Ui.Label(energy, "Value", "100/100", 24f).WithOutline(new Color(0, 0, 0, 0.7f), 2f);
+        var energyText = Ui.Label(energy, "Value", "100/100", 16f).WithOutline(new Color(0, 0, 0, 0.7f), 1.5f);
         var bar = energy.gameObject.AddComponent<EnergyBar>();
         bar.slider = fill;
         bar.value = energyText;
@@ -52,26 +54,33 @@ public static class GameScene
         fill.raycastTarget = false;
         level.EnergyBar = bar;
 
-        var pause = Ui.Button(canvas, null, null, 30f, "BtnPause", "UI/ButtonBlue").At(UiAnchor.TopRight, new Vector2(-22, 14), new Vector2(76, 72));
-        Ui.Image(pause, "Icon", "Icon/Pause").Stretched(14, 12, 14, 16).raycastTarget = false;
+        var pause = Ui.Button(canvas, null, null, 24f, "BtnPause", "UI/ButtonBlue").At(UiAnchor.TopRight, new Vector2(-12, 10), new Vector2(54, 50));
+        pause.GetComponent<Image>().color = new Color(1f, 1f, 1f, 0.85f);
+        Ui.Image(pause, "Icon", "Icon/Pause").Stretched(11, 9, 11, 12).raycastTarget = false;
+        pause.gameObject.AddComponent<HudPanel>();
         level.BtnPause = pause;
 
-        var burstImg = Ui.Image(canvas, "BtnBurst", "UI/Circle", new Color(0.25f, 0.7f, 1f, 0.9f)).At(UiAnchor.BottomRight, new Vector2(-60, -60), new Vector2(170, 170));
-        var rushIcon = Ui.Image(burstImg, "Icon", "Icon/Rush").Stretched(30, 30, 30, 30);
+        var burstImg = Ui.Image(canvas, "BtnBurst", "UI/Circle", new Color(0.25f, 0.7f, 1f, 0.5f)).At(UiAnchor.BottomRight, new Vector2(-26, -26), new Vector2(118, 118));
+        var rushIcon = Ui.Image(burstImg, "Icon", "Icon/Rush", new Color(1f, 1f, 1f, 0.85f)).Stretched(22, 22, 22, 22);
         rushIcon.raycastTarget = false;
         var burst = burstImg.gameObject.AddComponent<BurstButton>();
         burst.targetGraphic = burstImg;
+        burstImg.gameObject.AddComponent<HudPanel>();
         level.BtnBurst = burst;
 
-        var hint = Ui.Label(canvas, "Hint", "Drag or WASD to steer  -  hold SPACE or the rush button to dash", 22f, new Color(1, 1, 1, 0.85f))
-            .At(UiAnchor.Bottom, new Vector2(0, -24), new Vector2(900, 34)).WithOutline(new Color(0, 0, 0, 0.6f), 2f);
-        var fadeHint = hint.gameObject.AddComponent<FadeAfter>();
+        // The hint sits on its own plate so it reads over a bright reef or a wall.
+        var hintPlate = HudStyle.Picture(canvas, "Hint", "UI/PanelDark", new Color(0.03f, 0.07f, 0.16f, 0.72f), ImageType.Sliced)
+            .At(UiAnchor.Bottom, new Vector2(0, -16), new Vector2(640, 34));
+        HudStyle.Text(hintPlate, "Text", "Drag or WASD to steer  -  hold SPACE or the rush button to dash", 17f, new Color(1, 1, 1, 0.92f), UiAlign.MiddleCenter, 1.5f)
+            .Stretched(14, 0, 14, 0);
+        hintPlate.gameObject.AddComponent<HudPanel>();
+        var fadeHint = hintPlate.gameObject.AddComponent<FadeAfter>();
         fadeHint.delay = 6f;
         fadeHint.hideOnInput = true;
 
-        var boss = Ui.Image(canvas, "BossNotice", "UI/Ribbon", new Color(1f, 0.45f, 0.4f)).At(UiAnchor.Top, new Vector2(0, 120), new Vector2(520, 90));
+        var boss = Ui.Image(canvas, "BossNotice", "UI/Ribbon", new Color(1f, 0.45f, 0.4f)).At(UiAnchor.Top, new Vector2(0, 90), new Vector2(400, 64));
         boss.raycastTarget = false;
-        Ui.Label(boss, "Text", "BOSS INCOMING!", 40f).WithOutline(new Color(0.3f, 0f, 0f, 0.9f), 3f);
+        HudStyle.Text(boss, "Text", "BOSS INCOMING!", 28f, Color.White, UiAlign.MiddleCenter, 3f).Stretched(48, 5, 48, 20);
         boss.gameObject.SetActive(false);
         level.BossNotice = boss.gameObject;
 

@@ -19,7 +19,7 @@ public static class MarkerTemplates
         tag.nameText = t;
         tag.offSetVector = new Vector3(0f, 1.05f, 0f);
         var halo = go.AddComponent<OwnFishHalo>();
-        halo.tag = tag;
+        halo.nameTag = tag;
         halo.sortingLayer = SortLayers.Follower - 1;
     });
 
@@ -30,9 +30,15 @@ public static class MarkerTemplates
         {
             i.icon = "Icon/Skull";
             i.ringColor = new Color(1f, 0.22f, 0.2f, 1f);
-            i.size = 52f;
+            i.size = 48f;
         }
-        // Canvas layer just under the HUD canvas, so panels and the pause screen cover markers.
-        i.sortingLayer = IndicatorLayer;
     });
+
+    /// <summary>The layer that lays out and draws every off-screen marker, just under the HUD canvas (panels and the pause screen cover markers).</summary>
+    public static EdgeMarkers EdgeMarkers(World world)
+    {
+        var m = world.CreateObject("EdgeMarkers").AddComponent<EdgeMarkers>();
+        m.sortingLayer = IndicatorLayer;
+        return m;
+    }
 }

@@ -10,6 +10,8 @@ public static class UnlockPopupBuilder
     public static PopupUnlocked Build(Component parent)
     {
         var root = Ui.Element(parent, "PopupUnlocked").Stretch();
+        // Asleep while built: the popup wires its buttons when it wakes, once they exist.
+        root.gameObject.SetActive(false);
         Ui.Blocker(root, "Dim", new Color(0.01f, 0.03f, 0.1f, 0.7f));
         var popup = root.gameObject.AddComponent<PopupUnlocked>();
         var body = Ui.Element(root, "Body").At(UiAnchor.Center, Vector2.Zero, new Vector2(520, 500));
@@ -37,7 +39,6 @@ public static class UnlockPopupBuilder
 
         var close = ResultsScreenBuilder.IconButton(body, "BtnClose", "Icon/Close", "UI/ButtonRed").At(UiAnchor.TopRight, new Vector2(-4, 128), new Vector2(64, 60));
         popup.BtnClose = close;
-        root.gameObject.SetActive(false);
         return popup;
     }
 }

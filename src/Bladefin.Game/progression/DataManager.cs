@@ -46,7 +46,7 @@ public sealed class DataManager
         SaveGame();
 
         world.FocusChanged += OnFocusChanged;
-        world.Quitting += SaveGameOnQuit;
+        world.Quitting += SaveOnQuit;
     }
 
     /// <summary>
@@ -85,9 +85,12 @@ public sealed class DataManager
         if (!focused) SaveGame();
     }
 
-    private void SaveGameOnQuit()
+    /// <summary>
+    /// The save of a run's end (window closed, quit asked, a stop signal): a Survival run cannot be resumed after a
+    /// quit in the middle of a match, so it ends here; then the progress record is written at once.
+    /// </summary>
+    public void SaveOnQuit()
     {
-        // A Survival run cannot be resumed after a quit in the middle of a match, so it ends here.
         if (GameInfo.IsPlaying)
         {
             var save = SaveGameData;
@@ -98,6 +101,7 @@ public sealed class DataManager
         SaveGame();
     }
 
+    // Each record on its own: a bad one is kept aside and taken from the store's last good copy, else it starts fresh.
     private T Load<T>(string key, string logPrefix) where T : class
     {
         string text = _store.Get(key);
@@ -105,6 +109,12 @@ public sealed class DataManager
         if (logPrefix != null) _world.Log.Debug(logPrefix + text);
         if (RecordJson.TryRead(text, out T record, out string error)) return record;
         string aside = _store.KeepAside(key, text);
+        string older = _store.Recover(key);
+        if (older != null && older != text && RecordJson.TryRead(older, out T recovered, out _))
+        {
+            _world.Log.Warning($"Stored {key} is not a valid record ({error}); its text is kept as {aside} and the record is taken from the last good copy");
+            return recovered;
+        }
         _world.Log.Warning($"Stored {key} is not a valid record ({error}); its text is kept as {aside} and the record starts fresh");
         return null;
     }

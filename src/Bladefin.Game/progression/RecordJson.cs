@@ -17,9 +17,7 @@ internal static class RecordJson
             record = JsonSerializer.Deserialize<T>(text, Options);
             if (record == null) error = "the text holds no object";
         }
-        catch (JsonException e) { error = e.Message; }
-        catch (NotSupportedException e) { error = e.Message; }
-        catch (ArgumentException e) { error = e.Message; }
+        catch (Exception e) { error = e.Message; } // any failure to decode is a bad record, never a failed start
         return record != null;
     }
 }

@@ -22,9 +22,14 @@ internal sealed class RecordStore
         var prefs = _world.Prefs;
         if (prefs == null) return _memory.TryGetValue(key, out var t) ? t : null;
         string text = prefs.GetString(key, null);
-        if (text == null && prefs.HasKey(key)) _world.Log.Warning($"Stored {key} is not a text; the record starts fresh");
+        if (text != null || !prefs.HasKey(key)) return text;
+        text = prefs.RecoverString(key);
+        _world.Log.Warning($"Stored {key} is not a text; the record {(text != null ? "is taken from the last good copy" : "starts fresh")}");
         return text;
     }
+
+    /// <summary>The text under the key in the store's last good copy; none when there is none (or no store).</summary>
+    public string Recover(string key) => _world.Prefs?.RecoverString(key);
 
     public void Set(string key, string text)
     {

@@ -55,7 +55,8 @@ public sealed class SaveGameData
     {
         var d = new SaveGameData();
         tutorialComplete ??= d.tutorialComplete;
-        displayName ??= d.displayName;
+        // Names are drawn as rich text: a stored one gets the same cleaning as a typed one.
+        displayName = Controllers.PlayerNames.Clean(displayName, d.displayName);
         smallFishes ??= d.smallFishes;
         fishUnlocked ??= d.fishUnlocked;
         swordUnlocked ??= d.swordUnlocked;

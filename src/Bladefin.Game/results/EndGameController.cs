@@ -14,7 +14,7 @@ namespace Controllers;
 /// fish, blades and maps. It offers more heads for a video and leads on to the next match, home, map
 /// selection, the shop, settings or (in Survival) the weekly board. Enter is the action button, Escape home.
 /// </summary>
-public class EndGameController : Component
+public class EndGameController : ScreenPanel
 {
     public const string PlayIcon = "Icon/Play", RestartIcon = "Icon/Replay";
     public const string HeadSound = "Audios/sfx_Coin";
@@ -30,13 +30,20 @@ public class EndGameController : Component
     public Button btnHome, btnSetting, btnMoreFish, btnRank, btnMap, btnShop, btnAction;
     public Image btnActionIcon;
     public HeadCollector collector;
-    public IResultsHost Host;
+    /// <summary>Where the buttons lead; the app shell unless something else was set.</summary>
+    public IResultsHost Host
+    {
+        get => _host ??= new ShellResultsHost(this);
+        set => _host = value;
+    }
+
+    private IResultsHost _host;
 
     private int _currentKill, _gameMode;
     private bool _result, _wired, _moreFishAsked, _moreFishPending;
     private Routine _popupWait, _autopilot;
 
-    public bool IsShown => gameObject.activeSelf;
+    public override string ScreenName => "Results";
     public int CurrentKill => _currentKill;
     public bool Won => _result;
 
@@ -80,7 +87,7 @@ public class EndGameController : Component
         btnRank?.gameObject.SetActive(survival);
         roundInfo?.gameObject.SetActive(survival);
 
-        gameObject.SetActive(true);
+        Show();
         // The match's own HUD has no place under the results.
         World.FindObjectOfType<GameController>()?.HideUI();
         _currentKill = player?.totalKill ?? 0;
@@ -113,13 +120,13 @@ public class EndGameController : Component
     }
 
     /// <summary>Hides the screen after crediting what is left, and deletes the preview fish.</summary>
-    public void Hide()
+    public override void Hide()
     {
         if (!IsShown) return;
         collector?.Disarm();
         StopPopupWait();
         if (_autopilot != null) { StopRoutine(_autopilot); _autopilot = null; }
-        gameObject.SetActive(false);
+        base.Hide();
         playerSnapshot?.DeleteSnapshot();
     }
 
@@ -242,6 +249,15 @@ public class EndGameController : Component
         });
     }
 
+    protected override void Update()
+    {
+        if (!World.Input.GetKeyDown(Key.Enter) || Host.IsPopupOpen || PopupController.AdOnScreen(World)) return;
+        if (UIGame != null && UIGame.ShownPanel() != this) return;
+        var layer = MainController?.Popup;
+        if (layer != null && layer.KeyUsedFrame == Time.FrameCount) return;
+        OnEnter();
+    }
+
     /// <summary>Enter: the action button.</summary>
     public bool OnEnter()
     {
@@ -251,17 +267,17 @@ public class EndGameController : Component
     }
 
     /// <summary>Escape: home.</summary>
-    public bool OnBack()
+    public override bool OnBack()
     {
         GoHome();
         return true;
     }
 
     /// <summary>
-    /// The autopilot takes the more-heads video once, lets the heads fly in (popups answer themselves),
-    /// looks at the weekly board after a Survival match, then goes on to the next match.
+    /// The autopilot lets the heads fly in (popups answer themselves), takes the more-heads video once,
+    /// looks at the weekly board after a Survival match, then goes on.
     /// </summary>
-    public void AutoAnswer()
+    public override void AutoAnswer()
     {
         if (_autopilot != null) StopRoutine(_autopilot);
         _autopilot = StartRoutine(Autopilot());
@@ -283,7 +299,7 @@ public class EndGameController : Component
             btnRank.Click();
             yield break;
         }
-        OnEnter();
+        AutoContinue();
     }
 
     private IEnumerator WaitWhileBusy()
@@ -299,8 +315,15 @@ public class EndGameController : Component
     /// <summary>Heads are flying or a popup holds them.</summary>
     public bool Busy => (collector?.IsCollecting ?? false) || _popupWait != null || (Host?.IsPopupOpen ?? false);
 
-    /// <summary>Back from the weekly board under the autopilot: on to the next match.</summary>
-    public void AutoContinue() => OnEnter();
+    /// <summary>
+    /// The autopilot's way on: home while the player has no name yet (home asks for it, and unlocks announce
+    /// themselves only after that), the next match afterwards.
+    /// </summary>
+    public void AutoContinue()
+    {
+        if (!Save.changeName && btnHome != null && btnHome.isActiveAndEnabled) btnHome.Click();
+        else OnEnter();
+    }
 
     private static void SetText(Label l, string text)
     {

@@ -11,11 +11,11 @@ public static class MatchHudBuilder
 {
     public const int Crowns = 3;
 
-    /// <summary>Builds the pieces (scoreboard under the top-left energy bar) and returns the HUD the match talks to.</summary>
+    /// <summary>Builds the pieces (the scoreboard under the top-left energy bar) and returns the HUD the match talks to.</summary>
     public static MatchHud Build(Canvas canvas, LevelBase level, int crownSortingOrder, Action playAgain)
     {
         var hud = canvas.gameObject.AddComponent<MatchHud>();
-        hud.scoreBoard = ScoreBoardBuilder.Build(canvas, new Vector2(20, 100));
+        hud.scoreBoard = ScoreBoardBuilder.Build(canvas, new Vector2(12, 58));
         hud.roundInfo = RoundInfoBuilder.Build(canvas);
         hud.wowSystem = WowSystemBuilder.Build(canvas);
         for (int i = 0; i < Crowns; i++) hud.crowns.Add(CrownBuilder.Build(canvas.World, i, crownSortingOrder));

@@ -8,46 +8,37 @@ namespace Controllers.Popup;
 /// Announces an unlock: a new map can be played at once; a new fish or blade can be taken at once (owned
 /// and selected) for a rewarded video. It flies out of the results screen's unlock card.
 /// </summary>
-public sealed class PopupUnlocked : Component
+public sealed class PopupUnlocked : PopupBase
 {
     public const float FlyTime = 0.5f;
 
-    public RectTransform MainObj;
     public Label unlockTitle;
     public Label kindText;
     public Image content;
     public Button btnUnlock;
     public Button btnPlay;
-    public Button BtnClose;
     /// <summary>Runs once, on the first map unlock (the new-map tutorial).</summary>
     public Action tutorial;
-    /// <summary>Run after every hide through <see cref="Hide"/>.</summary>
-    public Action HideCallback;
     /// <summary>Where it leads; set by the screen that shows it.</summary>
     public IResultsHost Host;
     /// <summary>The results screen whose heads are credited before a new map is played.</summary>
     public EndGameController Results;
 
     private UnlockData _currentUnlock;
-    private bool _wired, _requesting;
+    private bool _requesting;
 
     public UnlockData Current => _currentUnlock;
-    public bool IsShown => gameObject.activeSelf;
 
-    private void Wire()
+    protected override void OnWire()
     {
-        if (_wired) return;
-        _wired = true;
         btnPlay?.onClick.AddListener(Play);
         btnUnlock?.onClick.AddListener(Unlock);
-        BtnClose?.onClick.AddListener(Hide);
     }
 
     /// <summary>Shows the unlock, flying from a canvas point to the middle of the screen.</summary>
     public void Show(UnlockData unlock, Vector2 from)
     {
         if (unlock?.item == null) return;
-        Wire();
         _currentUnlock = unlock;
         _requesting = false;
         var save = DataManager.Instance.SaveGameData;
@@ -62,7 +53,7 @@ public sealed class PopupUnlocked : Component
             save.playNewMap = true;
             tutorial?.Invoke();
         }
-        gameObject.SetActive(true);
+        Show();
         AudioController.Instance?.PlayOneShot("Audios/sfx_Unlock", 1f);
         FlyIn(from);
     }
@@ -80,26 +71,6 @@ public sealed class PopupUnlocked : Component
         t.LocalScale = new Vector3(0.05f, 0.05f, 1f);
         t.LocalMoveTo(Vector3.Zero, FlyTime).Ease(Ease.OutBack).Unscaled();
         t.ScaleTo(1f, FlyTime).Ease(Ease.OutBack).Unscaled();
-    }
-
-    public void Hide()
-    {
-        if (!HideQuietly()) return;
-        HideCallback?.Invoke();
-    }
-
-    /// <summary>Hides without the hide callback; false when it was not shown.</summary>
-    public bool HideQuietly()
-    {
-        if (!IsShown) return false;
-        if (MainObj != null)
-        {
-            World.Tweens.Kill(MainObj.transform);
-            MainObj.transform.LocalPosition = Vector3.Zero;
-            MainObj.transform.LocalScale = Vector3.One;
-        }
-        gameObject.SetActive(false);
-        return true;
     }
 
     // A new map: the screen's heads are credited first, then the popup goes without resuming collection, then the match loads.
@@ -129,15 +100,12 @@ public sealed class PopupUnlocked : Component
     }
 
     /// <summary>Enter: the popup's own button.</summary>
-    public void OnEnter()
+    public override void OnEnter()
     {
         if (btnPlay != null && btnPlay.isActiveAndEnabled) btnPlay.Click();
         else if (btnUnlock != null && btnUnlock.isActiveAndEnabled) btnUnlock.Click();
     }
 
-    /// <summary>Escape: closes.</summary>
-    public void OnEscape() => Hide();
-
     /// <summary>The autopilot plays a new map and takes a new fish or blade.</summary>
-    public void AutoAnswer() => OnEnter();
+    public override void AutoAnswer() => OnEnter();
 }

@@ -20,6 +20,15 @@ public class CommandLineTests
         Assert.Equal((true, true, 120, true), (o.PauseOnBlur, o.Bench, o.BenchFrames, l.SimulatedClock));
     }
 
+    [Theory]
+    [InlineData("https://config.example.test/rc?app=1", "https://config.example.test/rc?app=1")]
+    [InlineData("rc.json", null)]
+    public void TheRemoteSourceIsAnAddressAsGivenOrAFullFilePath(string given, string expected)
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--remote-config", given }, out var o, out var error), error);
+        Assert.Equal(expected ?? Path.GetFullPath(given), o.Launch.RemoteConfig);
+    }
+
     [Fact]
     public void NoArgumentsKeepTheDefaults()
     {
@@ -47,6 +56,8 @@ public class CommandLineTests
     [InlineData("--size wants WxH", "--size", "-1280x720")]
     [InlineData("--size wants WxH", "--size", "1280x720x3")]
     [InlineData("--screenshot needs a value", "--frames", "3", "--screenshot")]
+    [InlineData("--remote-config: 'ftp' addresses are not supported", "--remote-config", "ftp://host/rc.json")]
+    [InlineData("--remote-config needs a value", "--remote-config")]
     public void BadCommandLinesAreRefusedWithAReason(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

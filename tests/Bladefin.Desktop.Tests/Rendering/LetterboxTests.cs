@@ -25,6 +25,28 @@ public class LetterboxTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 1280f, 720f)]
+    [InlineData(1920, 1080, 1920f, 1080f)]
+    [InlineData(800, 600, 800f, 600f)]
+    [InlineData(1000, 1000, 1000f, 750f)]
+    [InlineData(720, 1280, 720f, 540f)]
+    [InlineData(3500, 1000, 2333.33f, 1000f)]
+    public void TheCanvasTakesTheWindowsShapeWithinLandscapeBounds(int w, int h, float sw, float sh)
+    {
+        var fit = Bladefin.Desktop.App.WindowRunner.FittedScreen(w, h);
+        Assert.Equal(sw, fit.X, 1);
+        Assert.Equal(sh, fit.Y, 1);
+        // The canvas laid out for that size fills the window but for bars on the spare side.
+        var es = Bladefin.Engine.EventSystem.Of(new Bladefin.Engine.World());
+        es.Expand = true;
+        es.ScreenSize = fit;
+        Assert.True(es.CanvasSize.X >= 1279.9f && es.CanvasSize.Y >= 719.9f, $"the canvas {es.CanvasSize} is smaller than the screens' layout");
+        var box = new Letterbox(es.CanvasSize, new Vector2(w, h));
+        Assert.Equal((w - sw) * 0.5f, box.Offset.X, 1);
+        Assert.Equal((h - sh) * 0.5f, box.Offset.Y, 1);
+    }
+
+    [Theory]
     [InlineData(1000, 1000, 500f, 500f, 640f, 360f)]
     [InlineData(1000, 1000, 0f, 218.75f, 0f, 0f)]
     [InlineData(2560, 720, 640f, 0f, 0f, 0f)]

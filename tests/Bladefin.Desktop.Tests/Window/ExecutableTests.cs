@@ -105,13 +105,13 @@ public class ExecutableTests : IDisposable
         var (w, h, rgba) = PngReader.Read(png);
         Assert.Equal((1000, 1000), (w, h));
         (int, int, int) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
-        // 1280x720 scaled to 1000 wide is 562.5 high: bars of 218.75 above and below.
-        Assert.Equal((0, 0, 0), At(500, 200));
-        Assert.Equal((0, 0, 0), At(500, 790));
+        // The canvas takes the narrowest shape it follows, 4:3: 750 high, with bars of 125 above and below.
+        Assert.Equal((0, 0, 0), At(500, 110));
+        Assert.Equal((0, 0, 0), At(500, 890));
         var sea = (10, 59, 97);
-        Assert.Equal(sea, At(500, 230));
+        Assert.Equal(sea, At(500, 140));
         Assert.Equal(sea, At(500, 500));
-        Assert.Equal(sea, At(5, 770));
+        Assert.Equal(sea, At(5, 860));
     }
 
     [Theory]

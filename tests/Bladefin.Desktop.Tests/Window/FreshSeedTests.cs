@@ -32,7 +32,8 @@ public class FreshSeedTests : IDisposable
 
     private static int ReportedSeed(string report)
     {
-        using var start = JsonDocument.Parse(report.Split('\n')[0]);
+        // A run from boot reports the app's first screens before its first match.
+        using var start = JsonDocument.Parse(report.Split('\n').First(l => l.Contains("\"event\":\"match_start\"", StringComparison.Ordinal)));
         Assert.Equal("match_start", start.RootElement.GetProperty("event").GetString());
         return start.RootElement.GetProperty("seed").GetInt32();
     }

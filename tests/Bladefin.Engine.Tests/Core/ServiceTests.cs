@@ -4,7 +4,7 @@ namespace Bladefin.Engine.Tests.Core;
 
 public class ServiceTests
 {
-    private sealed class Counter { public int Made; }
+    private sealed class Counter { }
     private sealed class Holder : Component { }
 
     [Fact]

@@ -83,7 +83,6 @@ public sealed class ResourcesFolderTests : IDisposable
 
     [Theory]
     [InlineData("{ \"maxFishSpawn\": 12,\n  \"roundTime\": }", "line 2")]
-    [InlineData("{ \"maxFishSpawn\": \"many\" }", "maxFishSpawn")]
     [InlineData("null", "holds no")]
     public void InvalidSettingsGiveNoneAndAnErrorNamingThePath(string json, string detail)
     {
@@ -93,6 +92,37 @@ public sealed class ResourcesFolderTests : IDisposable
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains("'Settings/Broken'", line.Message);
         Assert.Contains(detail, line.Message);
+    }
+
+    public sealed class CatalogueRecord
+    {
+        public List<EntryRecord> entries = new();
+        public int version = 1;
+    }
+
+    public sealed class EntryRecord
+    {
+        public string name = "";
+        public float speed = 5f;
+        public List<float> lengths = new() { 1f, 2f };
+    }
+
+    [Fact]
+    public void AFieldOfTheWrongTypeCostsThatFieldOnlyAndIsNamedWithTheValueUsed()
+    {
+        _world.Resources.Register("Catalogues/Test", new TextAsset("Test",
+            "{ \"entries\": [ { \"name\": \"a\", \"speed\": \"fast\" }, { \"name\": \"b\", \"lengths\": [3, \"x\", 4] }, 7, { \"name\": \"d\" } ], \"version\": 2 }"));
+        var c = _world.Resources.LoadSettings<CatalogueRecord>("Catalogues/Test");
+
+        Assert.Equal(2, c.version);
+        Assert.Equal(new[] { "a", "b", null, "d" }, c.entries.Select(e => e?.name));
+        Assert.Equal(5f, c.entries[0].speed);
+        Assert.Equal(new[] { 3f, 0f, 4f }, c.entries[1].lengths);
+        Assert.Equal(3, _lines.Lines.Count);
+        Assert.All(_lines.Lines, l => Assert.Equal(LogLevel.Error, l.Level));
+        Assert.True(_lines.Contains(LogLevel.Error, "'Catalogues/Test': field 'entries[0].speed' is \"fast\", not a number; 5 is used"));
+        Assert.True(_lines.Contains(LogLevel.Error, "field 'entries[1].lengths[1]' is \"x\""));
+        Assert.True(_lines.Contains(LogLevel.Error, "field 'entries[2]' is 7"));
     }
 
     [Fact]

@@ -188,6 +188,50 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AReadOnlyStoreReadsTheLastGoodCopyButNeverTouchesTheFolder()
+    {
+        var s = Open();
+        s.SetInt("gems", 10);
+        s.Save();
+        s.Save();
+        File.WriteAllText(s.FilePath, "{ broken");
+        var before = Directory.GetFiles(_dir.Path).Select(f => (f, File.ReadAllText(f))).ToArray();
+
+        var guest = new PreferenceStore(_dir.Path, _log, readOnly: true);
+        Assert.Equal(10, guest.GetInt("gems", 0));
+        guest.SetInt("gems", 99);
+        Assert.False(guest.Save());
+        guest.WriteSideFile("note.json", "{}");
+        Assert.Equal(before, Directory.GetFiles(_dir.Path).Select(f => (f, File.ReadAllText(f))).ToArray());
+        Assert.Equal(0, guest.SaveAttempts);
+    }
+
+    [Fact]
+    public void ATextLongerThanAValueMayHoldIsRefusedAndSavingGoesOn()
+    {
+        var s = Open();
+        s.SetString("name", "Finn");
+        s.SetString("name", new string('x', PreferenceStore.MaxTextLength + 1));
+        Assert.Equal("Finn", s.GetString("name", ""));
+        Assert.True(_lines.Contains(LogLevel.Error, "more than a value may hold"));
+        Assert.True(s.Save());
+        Assert.Equal("Finn", Open().GetString("name", ""));
+    }
+
+    [Fact]
+    public void AValueChangedOnDiskIsSeenByItsChecksumAndTheBackupIsUsed()
+    {
+        var s = Open();
+        s.SetInt("gems", 1234);
+        s.Save();
+        s.Save();
+        File.WriteAllText(s.FilePath, File.ReadAllText(s.FilePath).Replace("1234", "9234"));
+
+        Assert.Equal(1234, Open().GetInt("gems", 0));
+        Assert.True(_lines.Contains(LogLevel.Warning, "do not match their checksum"));
+    }
+
+    [Fact]
     public void DefaultDirectoryFollowsXdgDataHome()
     {
         var dir = PreferenceStore.DefaultDirectory();

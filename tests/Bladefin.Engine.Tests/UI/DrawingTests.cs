@@ -120,6 +120,30 @@ public class DrawingTests
         Assert.Equal(2, label.LineCount);
     }
 
+    [Theory]
+    [InlineData("Golden_Phoenix", 100f, "Golden_Ph…")]
+    [InlineData("ShadowReaper", 100f, "ShadowRea…")]
+    [InlineData("Wide name", 101f, "Wide name")]
+    [InlineData("Two words long", 75f, "Two wo…")]
+    public void ANameWiderThanItsBoxEndsWithAnEllipsisInsideTheBox(string name, float width, string shown)
+    {
+        var f = new UiFixture();
+        // 10 units per character.
+        f.Events.TextMeasurer = new EstimateTextMeasurer { CharWidth = 0.5f };
+        var label = Ui.Label(f.Canvas, "Name", name, fontSize: 20, align: UiAlign.MiddleLeft)
+            .At(UiAnchor.TopLeft, new Vector2(10, 10), new Vector2(width, 30));
+        label.ellipsis = true;
+        var texts = new List<DrawCommand>();
+        foreach (var c in f.World.Render().Items) if (c.Kind == DrawKind.Text) texts.Add(c);
+        Assert.Equal(shown, string.Concat(texts.ConvertAll(t => t.Text)));
+        Assert.Equal(shown, label.ShownText);
+        Assert.True(label.DrawnRect.xMax <= 10 + width + 0.01f, $"the text reaches {label.DrawnRect.xMax}");
+
+        label.text = "Bo";
+        f.World.Render();
+        Assert.Equal("Bo", label.ShownText);
+    }
+
     [Fact]
     public void CanvasWithItsOwnMatchIsDrawnInTheDrawListsUnits()
     {

@@ -49,6 +49,22 @@ public class ScrollViewTests
     }
 
     [Theory]
+    [InlineData(new[] { 5 }, -300f)]     // below the view: its bottom meets the view's bottom
+    [InlineData(new[] { 9, 1 }, -100f)]  // back up: its top meets the view's top
+    [InlineData(new[] { 9, 8 }, -700f)]  // already inside: nothing moves
+    [InlineData(new[] { 2 }, 0f)]
+    public void ScrollIntoViewMovesTheContentTheLeastThatShowsTheRow(int[] rows, float expectedOffset)
+    {
+        var (f, sv, buttons, _) = Build();
+        foreach (int row in rows)
+        {
+            sv.ScrollIntoView(buttons[row].Rect());
+            f.Frame();
+        }
+        Assert.Equal(100 + expectedOffset, sv.content.CanvasRect.y, 3);
+    }
+
+    [Theory]
     [InlineData(-1f, 1, -60f)]   // one notch down shows the next 60 units
     [InlineData(-5f, 1, -300f)]
     [InlineData(-3f, 10, -700f)] // clamped at the end

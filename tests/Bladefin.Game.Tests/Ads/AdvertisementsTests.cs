@@ -1,4 +1,5 @@
 using Bladefin.Engine;
+using Bladefin.Platform.Ads;
 using VelkMobileAds;
 
 namespace Bladefin.Game.Tests.Ads;
@@ -7,13 +8,13 @@ public sealed class AdvertisementsTests
 {
     private readonly World _world = new();
     private readonly Advertisements _ads;
-    private readonly TestAdNetwork _net;
+    private readonly SimulatedAdNetwork _net;
 
     public AdvertisementsTests()
     {
         _world.MakeCurrent();
         _ads = Advertisements.Instance;
-        _net = _ads.GetComponent<TestAdNetwork>();
+        _net = _ads.GetComponent<SimulatedAdNetwork>();
         _world.Tick(1f / 60f);
     }
 
@@ -27,7 +28,7 @@ public sealed class AdvertisementsTests
         _ads.OnUserEarnRewarded += (network, position) => earned.Add(position);
 
         _ads.ShowRewardedVideo("Revive", ok => results.Add(ok));
-        Assert.Equal(SupportedAdTypes.Rewarded, _net.Showing);
+        Assert.Equal(AdFormat.Rewarded, _net.Showing);
         Assert.Equal(0f, _world.Time.TimeScale);
         Assert.True(_world.Render().ContainsText("TEST AD"));
         Real(_net.rewardedSeconds * 0.5f);
@@ -35,7 +36,7 @@ public sealed class AdvertisementsTests
         Assert.Empty(results);
         Assert.Empty(earned);
         Assert.Equal(1f, _world.Time.TimeScale);
-        Assert.Equal(SupportedAdTypes.None, _net.Showing);
+        Assert.Equal(AdFormat.None, _net.Showing);
 
         _ads.ShowRewardedVideo("Revive", ok => results.Add(ok));
         Real(_net.rewardedSeconds + 0.1f);
@@ -51,7 +52,7 @@ public sealed class AdvertisementsTests
     {
         int closed = 0;
         _ads.ShowInterstitial("GameOver", () => closed++);
-        Assert.Equal(SupportedAdTypes.Interstitial, _net.Showing);
+        Assert.Equal(AdFormat.Interstitial, _net.Showing);
         _net.Close();
         Assert.Equal(0, closed);
         Assert.False(_net.Panel.closeButton.gameObject.activeSelf);
@@ -62,7 +63,7 @@ public sealed class AdvertisementsTests
         _net.interstitialReady = false;
         _ads.ShowInterstitial("GameOver", () => closed++);
         Assert.Equal(2, closed);
-        Assert.Equal(SupportedAdTypes.None, _net.Showing);
+        Assert.Equal(AdFormat.None, _net.Showing);
     }
 
     [Theory]
@@ -77,7 +78,7 @@ public sealed class AdvertisementsTests
         var results = new List<bool>();
         _ads.ShowRewardedVideo("Unlock", ok => results.Add(ok));
         Assert.Equal(completesAtOnce ? new[] { true } : Array.Empty<bool>(), results);
-        Assert.Equal(SupportedAdTypes.None, _net.Showing);
+        Assert.Equal(AdFormat.None, _net.Showing);
     }
 
     [Fact]

@@ -6,39 +6,47 @@ namespace Bladefin.Game.Tests.Match;
 
 public sealed class FollowCameraTests
 {
-    // Canvas pixel of a world point as the view shows it.
-    private static Vector2 OnScreen(World w, Vector2 p)
-    {
-        var cam = w.Draw.Camera;
-        float ppu = w.Draw.CanvasSize.Y / (2f * cam.HalfHeight);
-        return w.Draw.CanvasSize * 0.5f + new Vector2((p.X - cam.Position.X) * ppu, -(p.Y - cam.Position.Y) * ppu);
-    }
-
     [Theory]
     [InlineData(-45f, 0f)]
     [InlineData(45f, 0f)]
     [InlineData(0f, 28f)]
     [InlineData(0f, -28f)]
     [InlineData(-45f, 28f)]
+    [InlineData(45f, 28f)]
+    [InlineData(-45f, -28f)]
     [InlineData(45f, -28f)]
-    public void FishAtAWallStaysClearOfTheHudPanelsOnThatSide(float x, float y)
+    [InlineData(-20f, 28f)]
+    public void ThePlayersFishStaysClearOfEveryHudPanelEvenAtTheWalls(float x, float y)
     {
-        var w = new World();
-        w.MakeCurrent();
-        var cam = w.CreateObject("Main Camera").AddComponent<FollowCamera>();
-        cam.limits = new Vector2(45f, 28f);
-        var fish = w.CreateObject("Fish");
-        fish.transform.Position = new Vector3(x, y, 0f);
-        cam.Follow(fish.transform);
-        w.Advance(2f);
+        var f = new MatchFixture();
+        var gc = f.StartMatch();
+        var p = gc.Player;
+        p.SetPosition(new Vector3(x, y, 0f));
+        p.Pause();
+        f.Run(2f);
+        var list = f.World.Render();
+        var at = list.Camera.WorldToCanvas(p.transform.Position2D, list.CanvasSize);
+        float body = 1f * list.Camera.PixelsPerUnit(list.CanvasSize);
+        var hud = HudSafeArea.Of(f.World);
+        Assert.True(hud.Count >= 5);
+        Assert.False(hud.Covers(at, body), $"the fish at {at} is under a HUD panel");
+        // Still on screen, and the view still stops near the walls rather than centring on the fish.
+        Assert.InRange(at.X, body, list.CanvasSize.X - body);
+        Assert.InRange(at.Y, body, list.CanvasSize.Y - body);
+        if (MathF.Abs(x) > 40f) Assert.True(MathF.Abs(list.Camera.Position.X) < MathF.Abs(x) - 5f);
+        if (y != 0f) Assert.True(MathF.Abs(list.Camera.Position.Y) < MathF.Abs(y) - 3f);
+    }
 
-        var at = OnScreen(w, new Vector2(x, y));
-        Assert.InRange(at.X, cam.overscanLeft - 1f, w.Draw.CanvasSize.X - cam.overscanRight + 1f);
-        Assert.InRange(at.Y, cam.overscanTop - 1f, w.Draw.CanvasSize.Y - cam.overscanBottom + 1f);
-        // Not under the rush button in the bottom-right corner either.
-        Assert.False(at.X > 1030f && at.Y > 470f, $"fish at {at} sits under the rush button");
-        // The view still stops at the walls, it does not simply centre on the fish.
-        if (x != 0f) Assert.True(MathF.Abs(w.Draw.Camera.Position.X) < MathF.Abs(x));
-        if (y != 0f) Assert.True(MathF.Abs(w.Draw.Camera.Position.Y) < MathF.Abs(y));
+    [Fact]
+    public void TheViewShowsAnAttackerAboutASecondBeforeItArrivesAtRushSpeed()
+    {
+        var f = new MatchFixture();
+        var gc = f.StartMatch();
+        f.Run(0.5f);
+        var cam = f.World.Draw.Camera;
+        float fastest = FishManager.Instance.fishs.Max(k => k.stat.burstSpeed);
+        // The short side of a landscape view is the vertical one.
+        Assert.True(cam.HalfHeight >= fastest * 0.8f, $"half the view's height is {cam.HalfHeight} units; a rush covers {fastest} a second");
+        Assert.True(cam.HalfWidth(f.World.Draw.CanvasSize) >= fastest * 1.3f);
     }
 }

@@ -45,7 +45,7 @@ public class MatchControllerTests
     public void RemoteSpawnDelaysReachTheRunningLoopAtItsNextCycle()
     {
         var (f, gc) = Started();
-        var remote = new Velk.MOD.FakeRemoteConfig();
+        var remote = new FakeRemoteConfig();
         f.Config.SetDefaultConfigs(remote);
         remote.Fetched["minDelayBetweenEachSpawn"] = "30";
         remote.Fetched["maxDelayBetweenEachSpawn"] = "30";
@@ -133,7 +133,7 @@ public class MatchControllerTests
         var (f, gc) = Started(map: 3);
         var ais = gc.Fishes.Where(x => x != gc.Player).ToList();
         foreach (var ai in ais) ai.SetBounds(-1f, 1f, -1f, 1f);
-        for (int i = 0; i < ais.Count; i++) ai_Shield(ais[i]);
+        for (int i = 0; i < ais.Count; i++) AiShield(ais[i]);
         for (int i = 0; i < ais.Count; i++) ais[i].Score = i < playerPlace - 1 ? 100000 + i : 0;
         gc.Player.Score = 50000;
         bool? won = null;
@@ -147,7 +147,7 @@ public class MatchControllerTests
         Assert.Equal(50000, f.Save.totalScore);
     }
 
-    private static void ai_Shield(Fish ai) => ai.EnableShield(99999f, false);
+    private static void AiShield(Fish ai) => ai.EnableShield(99999f, false);
 
     [Fact]
     public void NoFishSpawnsWhileTheMatchIsPausedAtTimeScaleZero()

@@ -68,7 +68,8 @@ public class RemoteTuningTests
         f.Config.UpdateConfigsFromRemote(remote);
         Assert.Equal(2f, f.Config.minDelayBetweenEachSpawn);
         Assert.Equal(4f, f.Config.maxDelayBetweenEachSpawn);
-        Assert.Equal(-3f, f.Config.invincibleTimeWhenSpawn);
+        // Read as a signed number, -3 is below the shield time's limits: no shield, rather than 60 s read from the unsigned bits.
+        Assert.Equal(0f, f.Config.invincibleTimeWhenSpawn);
     }
 
     [Fact]
@@ -119,5 +120,30 @@ public class RemoteTuningTests
         f.World.Pool.Take("Algae", new Vector3(80f, 80f, 0f), 0f, out _);
         f.Steps(1);
         Assert.Equal(17f, eater.CurrentEnergy);
+    }
+}
+
+public class TuningReportTests
+{
+    [Fact]
+    public void MatchStartCarriesTheTuningInForceByItsKeys()
+    {
+        var f = new MatchFixture();
+        var text = new StringWriter();
+        MatchReport.Attach(f.World, text);
+        var remote = new FakeRemoteConfig();
+        f.Config.minDelayBetweenEachSpawn = 0.5f;
+        f.Config.SetDefaultConfigs(remote);
+        remote.Fetched["maxFishSpawn"] = "4";
+        f.Config.UpdateConfigsFromRemote(remote);
+
+        f.StartMatch();
+
+        var start = text.ToString().Split('\n').Select(l => l.Trim()).First(l => l.Contains("\"event\":\"match_start\"", StringComparison.Ordinal));
+        var tuning = System.Text.Json.JsonDocument.Parse(start).RootElement.GetProperty("tuning");
+        Assert.Equal(CUSTOM_REMOTE_CONFIG_KEY.NumberKeys.Length, tuning.EnumerateObject().Count());
+        Assert.Equal(4, tuning.GetProperty("maxFishSpawn").GetInt32());
+        Assert.Equal(0.5, tuning.GetProperty("minDelayBetweenEachSpawn").GetDouble());
+        Assert.Equal(f.Config.baseKillScore, tuning.GetProperty("baseKillScore").GetInt32());
     }
 }

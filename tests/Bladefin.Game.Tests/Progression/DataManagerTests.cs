@@ -186,7 +186,7 @@ public sealed class DataManagerTests : IDisposable
     [InlineData("SaveGameData", "[1,2,3]")]
     [InlineData("SaveGameData", "{\"level\":\"high\"}")]
     [InlineData("SaveGameData", "")]
-    public void ABadRecordStartsFreshIsKeptAsideAndTheOthersLoad(string badKey, string badText)
+    public void ABadRecordWithNoGoodCopyStartsFreshIsKeptAsideAndTheOthersLoad(string badKey, string badText)
     {
         var data = DataManager.Instance;
         data.UserData.Gem = 777;
@@ -195,6 +195,7 @@ public sealed class DataManagerTests : IDisposable
         data.SaveGame();
         _f.Prefs.SetString(badKey, badText);
         _f.Prefs.Save();
+        File.Delete(_f.Prefs.BackupPath); // no good copy to fall back to
 
         _f.Reopen();
         var loaded = DataManager.Instance;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Bladefin.Engine;
+using Bladefin.Platform.Ads;
 using Bladefin.Game.Tests.Match;
 using Puzzle;
 using VelkMobileAds;
@@ -21,7 +22,7 @@ public sealed class ResultsReportTests
         gc.Player.Die(false);
         f.Run(1.3f);
         gc.Level.ReviveHandle.btnSkip.Click();
-        var ads = Advertisements.Instance.GetComponent<TestAdNetwork>();
+        var ads = Advertisements.Instance.GetComponent<SimulatedAdNetwork>();
         f.Run(ads.interstitialSeconds + 0.1f);
         ads.Close();
 

@@ -1,4 +1,5 @@
 using Bladefin.Engine;
+using Bladefin.Platform.Ads;
 using Bladefin.Game.Tests.Match;
 using Puzzle;
 using VelkMobileAds;
@@ -10,7 +11,7 @@ public sealed class ReviveTests
     private readonly MatchFixture _f = new();
     private readonly GameController _gc;
     private readonly ReviveHandle _panel;
-    private readonly TestAdNetwork _ads;
+    private readonly SimulatedAdNetwork _ads;
     private bool? _won;
 
     public ReviveTests()
@@ -18,7 +19,7 @@ public sealed class ReviveTests
         _gc = _f.StartMatch();
         _gc.MatchEnded += w => _won = w;
         _panel = _gc.Level.ReviveHandle;
-        _ads = Advertisements.Instance.GetComponent<TestAdNetwork>();
+        _ads = Advertisements.Instance.GetComponent<SimulatedAdNetwork>();
     }
 
     private Fish Player => _gc.Player;
@@ -50,7 +51,7 @@ public sealed class ReviveTests
 
         _f.Run(4.0f);
         Assert.Null(_won);
-        Assert.Equal(SupportedAdTypes.Interstitial, _ads.Showing);
+        Assert.Equal(AdFormat.Interstitial, _ads.Showing);
         Assert.Equal("GameOver", Advertisements.Instance.positionShowInterstitial);
         Assert.Equal(clock, _gc.RoundTime);
         _f.Run(_ads.interstitialSeconds + 0.1f);
@@ -69,7 +70,7 @@ public sealed class ReviveTests
         KillPlayer();
         _panel.btnRevive.Click();
         Assert.True(_panel.stopCountdown);
-        Assert.Equal(SupportedAdTypes.Rewarded, _ads.Showing);
+        Assert.Equal(AdFormat.Rewarded, _ads.Showing);
         float frozen = _panel.Countdown;
         _f.Run(_ads.rewardedSeconds + 0.1f);
         Assert.Equal(frozen, _panel.Countdown);
@@ -102,7 +103,7 @@ public sealed class ReviveTests
         f.Save.fishSelected = kind;
         var gc = f.StartMatch();
         var panel = gc.Level.ReviveHandle;
-        var ads = Advertisements.Instance.GetComponent<TestAdNetwork>();
+        var ads = Advertisements.Instance.GetComponent<SimulatedAdNetwork>();
         var fish = gc.Player;
         var skills = fish.skills.Select(s => s.GetType().Name).OrderBy(n => n).ToList();
         var stats = (fish.Speed, fish.BurstSpeed, fish.MaxEnergy, fish.BurstEnergy);
@@ -143,7 +144,7 @@ public sealed class ReviveTests
 
         _panel.btnSkip.Click();
         _panel.btnSkip.Click();
-        Assert.Equal(SupportedAdTypes.Interstitial, _ads.Showing);
+        Assert.Equal(AdFormat.Interstitial, _ads.Showing);
         _f.Run(_ads.interstitialSeconds + 0.1f);
         _ads.Close();
         Assert.False(_won);

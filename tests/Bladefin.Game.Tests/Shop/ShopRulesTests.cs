@@ -1,4 +1,5 @@
 using Bladefin.Engine;
+using Bladefin.Platform.Ads;
 using Components;
 using Consts;
 using Puzzle;
@@ -113,6 +114,9 @@ public sealed class ShopRulesTests : IDisposable
         Assert.Equal(bought ? 1 : 0, events.Count);
         if (bought) Assert.Contains($"\"kind\":\"fish\",\"id\":4,\"item\":\"FishClown\",\"via\":\"gems\",\"price\":500,\"gems\":{balance - 500}", events[0]);
         if (!bought) Assert.True(_f.Log.Contains(LogLevel.Info, "You not enough Gem!"));
+        var spends = Velk.MOD.VelkAnalytics.Current.RecentEvents.Where(e => e.StartsWith("spend_virtual_currency", StringComparison.Ordinal)).ToList();
+        Assert.Equal(bought ? 1 : 0, spends.Count);
+        if (bought) Assert.Contains("UnlockFishClown", spends[0]);
     }
 
     public enum Way { Gems, Video, Select }
@@ -160,7 +164,7 @@ public sealed class ShopRulesTests : IDisposable
     public void AVideoClosedBeforeItsEndOwnsNothingAndOneWatchedToTheEndOwnsTheItem()
     {
         var ads = VelkMobileAds.Advertisements.Instance;
-        var network = ads.GetComponent<VelkMobileAds.TestAdNetwork>();
+        var network = ads.GetComponent<SimulatedAdNetwork>();
         var outcomes = new List<bool>();
 
         Purchases.BuyWithVideo(_f.Sword(3), outcomes.Add);
@@ -177,6 +181,7 @@ public sealed class ShopRulesTests : IDisposable
         Assert.Contains(3, _f.Save.swordBuyed);
         Assert.Equal(3, _f.Save.swordSelected);
         Assert.Contains("\"via\":\"video\"", Assert.Single(_f.Events("purchase")));
+        Assert.Contains(Velk.MOD.VelkAnalytics.Current.RecentEvents, e => e.StartsWith("ad_video_reward", StringComparison.Ordinal) && e.Contains("UnlockSwordSaw"));
     }
 
     [Fact]
@@ -207,5 +212,26 @@ public sealed class ShopRulesTests : IDisposable
         _f.Save.fishBuyed.Add(3);
         shop.Refresh(_f.Save);
         Assert.Equal(1, shop.CheapestAffordable(ShopItemType.Fish, 300)?.Id);
+    }
+
+    [Theory]
+    [InlineData(true, 2, true, 200L, true)]
+    [InlineData(true, 1, true, 200L, false)]
+    [InlineData(false, 5, true, 200L, false)]
+    [InlineData(true, 2, false, 200L, false)]
+    [InlineData(true, 2, true, 199L, false)]
+    public void TheAutopilotShopsAfterAFewMatchesWhenAnUnlockedFishIsAffordable(bool autopilot, int matches, bool unlocked, long gems, bool shops)
+    {
+        _f.Config.FishUnlockConfig = new UnlockRequirementDictionary();
+        _f.Config.FishUnlockConfig.Add(1, new UnlockRequirement { type = 0, value = 200 });
+        _f.Config.FishUnlockConfig.Add(2, new UnlockRequirement { type = 1, value = 0 });
+        if (unlocked) _f.Save.fishUnlocked.AddRange(new[] { 1, 2 });
+        _f.Gems = gems;
+        var session = MatchSession.Of(_f.World);
+        session.Autopilot = autopilot;
+        session.MatchesPlayed = matches;
+
+        Assert.Equal(shops, ShopAutopilot.WantsFish(_f.World));
+        if (shops) Assert.Equal(1, ShopAutopilot.CheapestFish().Id);
     }
 }

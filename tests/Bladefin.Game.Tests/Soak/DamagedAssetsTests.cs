@@ -13,10 +13,18 @@ public class DamagedAssetsTests
         { "Catalogues/Fishes.json", "fishs[*].skills=null", null },
         { "Catalogues/Maps.json", "environments[*].bosses=null", null },
         { "Catalogues/Maps.json", "environments[*].bosses[0]=null", "empty boss groups" },
-        { "Catalogues/Maps.json", "environments[*].width=0", "has an arena of 0 x" },
-        { "Catalogues/Maps.json", "environments[*].width=-50", "has an arena of -50 x" },
-        { "Catalogues/Maps.json", "environments[*].height=1e8", "x 100000000; 90 x 56 is used" },
+        { "Catalogues/Maps.json", "environments[*].width=0", "field 'environments[0].width' is 0, outside 10 to 10000; 90 is used" },
+        { "Catalogues/Maps.json", "environments[*].width=-50", "field 'environments[0].width' is -50, outside 10 to 10000; 90 is used" },
+        { "Catalogues/Maps.json", "environments[*].height=1e8", "field 'environments[0].height' is 100000000, outside 10 to 10000; 56 is used" },
         { "Settings/GameConfig.json", "sizeIncreasePerLevel=1e39", "sizeIncreasePerLevel" },
+        { "Settings/GameConfig.json", "maxFishSpawn=100000", "field 'maxFishSpawn' is 100000, outside 1 to 100; 100 is used" },
+        { "Settings/GameConfig.json", "prewarmFish=100000", "field 'prewarmFish' is 100000, outside 0 to 100; 100 is used" },
+        { "Settings/GameConfig.json", "maxFishSpawn=\"ten\"", "field 'maxFishSpawn' is \"ten\", not a whole number; 10 is used" },
+        { "Catalogues/Fishes.json", "fishs[*].stat.speed=500", "field 'fishs[0].stat.speed' is 500, outside 0.1 to 100; 100 is used" },
+        { "Catalogues/Fishes.json", "fishs[*].stat.speed=\"fast\"", "field 'fishs[0].stat.speed' is \"fast\", not a number; 5 is used" },
+        { "Catalogues/Fishes.json", "fishs[*].width=1e30", "field 'fishs[0].width' is 1E+30, outside 0.1 to 20; 20 is used" },
+        { "Catalogues/Swords.json", "swords[*].lengths[0]=1e39", "field 'swords[0].lengths[0]' is " },
+        { "Catalogues/Maps.json", "environments[*].mode=99", "field 'environments[0].mode' is 99, outside 0 to 1; 0 is used" },
     };
 
     [Theory]
@@ -53,7 +61,37 @@ public class DamagedAssetsTests
             f.StartMatch();
             f.Run(1f);
             Assert.True(f.World.QuitRequested);
-            Assert.NotNull(Puzzle.MatchSession.Of(f.World).Failure);
+            string catalogue = $"'{Path.ChangeExtension(file, null)}'";
+            Assert.Contains(catalogue, Puzzle.MatchSession.Of(f.World).Failure);
+            Assert.True(f.Log.Contains(LogLevel.Error, catalogue + ": field '"), "the empty list is not named at load");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("Settings/GameConfig.json", "maxFishSpawn=1", "'Settings/GameConfig': field 'maxFishSpawn' is 1")]
+    [InlineData("Settings/GameConfig.json", "defaultRoundTime=0", "'Settings/GameConfig': field 'defaultRoundTime' is 0")]
+    [InlineData("Catalogues/Fishes.json", "fishs[*].stat.speed=0", "'Catalogues/Fishes': field 'fishs[0].stat.speed' is 0")]
+    [InlineData("Catalogues/Fishes.json", "fishs[*].stat.turnSpeed=-2", "'Catalogues/Fishes': field 'fishs[3].stat.turnSpeed' is -2")]
+    [InlineData("Catalogues/Fishes.json", "nonAI=[0,1,2,3,4,5,6,7]", "'Catalogues/Fishes': field 'nonAI' lists every fish kind")]
+    public void AnImpossibleMatchIsRefusedAtLoadInOneLineAndPlaysOnWithTheDefault(string file, string damage, string line)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bladefin-assets-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(GameSetup.AssetsFolder, dir);
+            Damage(Path.Combine(dir, file), damage);
+            var f = new MatchFixture(3, new LaunchOptions { AssetsDir = dir, Autopilot = true });
+            var gc = f.StartMatch();
+            Assert.Single(f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(line));
+            var start = gc.Player.transform.Position;
+            f.Run(5f);
+            // A match worth the name: computer fish in it, the clock running, everyone swimming.
+            Assert.False(gc.HasEnded);
+            Assert.Contains(gc.Fishes, x => x.isAI);
+            Assert.True(gc.RoundTime > 80f);
+            Assert.True(gc.Player.Speed > 0f && gc.Player.transform.Position != start);
+            Assert.All(gc.Fishes, x => Assert.True(x.stat.speed > 0f && x.stat.turnSpeed > 0f));
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -85,6 +123,7 @@ public class DamagedAssetsTests
         foreach (var item in list)
         {
             string field = parts[1];
+            if (parts.Length == 3) { item[field][parts[2]] = JsonNode.Parse(value); continue; }
             int bracket = field.IndexOf('[');
             if (bracket < 0) { item[field] = JsonNode.Parse(value); continue; }
             var inner = item[field[..bracket]]?.AsArray();

@@ -23,7 +23,7 @@ public sealed class ArenaBorder : Renderer
         list.Rect(DrawSpace.World, c + new Vector2(hx, -hy), new Vector2(far, 2 * hy), shade, 0f, sortingLayer, sortingOrder);
 
         var cam = list.Camera;
-        float viewX = cam.HalfHeight * 16f / 9f + pieceLength, viewY = cam.HalfHeight + pieceLength;
+        float viewX = cam.HalfWidth(list.CanvasSize) + pieceLength, viewY = cam.HalfHeight + pieceLength;
         float o = thickness * 0.35f;
         Side(list, c, new Vector2(-hx, hy + o), new Vector2(hx, hy + o), 0f, cam.Position, viewX, viewY);
         Side(list, c, new Vector2(hx, -hy - o), new Vector2(-hx, -hy - o), 180f, cam.Position, viewX, viewY);

@@ -21,7 +21,7 @@ public sealed class TiledBackground : Renderer
     {
         if (string.IsNullOrEmpty(sprite) || tile.X <= 0f || tile.Y <= 0f) return;
         var cam = list.Camera;
-        float halfH = cam.HalfHeight + 1f, halfW = cam.HalfHeight * 16f / 9f + 1f;
+        float halfH = cam.HalfHeight + 1f, halfW = cam.HalfWidth(list.CanvasSize) + 1f;
         var origin = transform.Position2D;
         float minX = cam.Position.X - halfW, maxX = cam.Position.X + halfW;
         float minY = cam.Position.Y - halfH, maxY = cam.Position.Y + halfH;

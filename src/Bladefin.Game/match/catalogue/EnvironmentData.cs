@@ -17,4 +17,10 @@ public sealed class EnvironmentData : Unlockable
     /// <summary>Tint of the background layers ("#rrggbb").</summary>
     public string tint = "#ffffff";
     public List<BossData> bosses = new();
+    /// <summary>Generated background set: "reef", "kelp", "trench" or "lagoon".</summary>
+    public string look = "reef";
+    /// <summary>Half of the visible height at the start of a match, world units (the camera's distance).</summary>
+    public float cameraDistance = 10f;
+    /// <summary>World units of view half-height per unit of camera zoom (level-ups, death and revive zooms).</summary>
+    public float cameraZoomScale = 2f;
 }

@@ -25,5 +25,8 @@ public sealed class FishCatalogue
         }
         foreach (var s in smallFishes)
             if (s.stat == null) { log.Error($"Catalogue '{AssetPath}': follower '{s.name}' has no stat; the defaults are used"); s.stat = new SmallFishData(); }
+        if (fishs.Count == 0) log.Error($"Catalogue '{AssetPath}': field 'fishs' lists no fish kind; no match can start");
+        Consts.MatchPossibility.CheckFishes(this, AssetPath, log);
+        Consts.TuningLimits.Apply(this, AssetPath, log);
     }
 }

@@ -6,12 +6,10 @@ public sealed class MapCatalogue
     public const string AssetPath = "Catalogues/Maps";
     public List<EnvironmentData> environments = new();
 
-    /// <summary>Smallest arena side that leaves fish room to swim inside the walls.</summary>
-    public const float MinSide = 10f;
-    /// <summary>Largest arena side: far beyond any authored map, short of sizes whose walls and floats stop a frame.</summary>
-    public const float MaxSide = 10000f;
+    /// <summary>The generated background sets.</summary>
+    public static readonly string[] Looks = { "reef", "kelp", "trench", "lagoon" };
 
-    /// <summary>Fills what the authored file left out or set to null and replaces arena sizes no fish can swim in; each repair is logged.</summary>
+    /// <summary>Fills what the authored file left out or set to null, replaces numbers out of their limits and unknown looks; each repair is logged.</summary>
     public void Repair(Bladefin.Engine.Log log)
     {
         environments ??= new();
@@ -21,12 +19,13 @@ public sealed class MapCatalogue
         {
             m.bosses ??= new();
             if (m.bosses.RemoveAll(static b => b == null) > 0) log.Error($"Catalogue '{AssetPath}': map '{m.name}': empty boss groups were dropped");
-            if (!(m.width >= MinSide && m.width <= MaxSide) || !(m.height >= MinSide && m.height <= MaxSide))
+            if (Array.IndexOf(Looks, m.look) < 0)
             {
-                log.Error($"Catalogue '{AssetPath}': map '{m.name}' has an arena of {m.width} x {m.height}; {d.width} x {d.height} is used");
-                m.width = d.width;
-                m.height = d.height;
+                log.Error($"Catalogue '{AssetPath}': map '{m.name}' has no background set '{m.look}' (one of {string.Join(", ", Looks)}); '{d.look}' is used");
+                m.look = d.look;
             }
         }
+        if (environments.Count == 0) log.Error($"Catalogue '{AssetPath}': field 'environments' lists no map; no match can start");
+        Consts.TuningLimits.Apply(this, AssetPath, log);
     }
 }

@@ -17,5 +17,7 @@ public sealed class SwordCatalogue
             s.sprites ??= new();
             s.lengths ??= d.lengths;
         }
+        if (swords.Count == 0) log.Error($"Catalogue '{AssetPath}': field 'swords' lists no blade; fish swim without one");
+        Consts.TuningLimits.Apply(this, AssetPath, log);
     }
 }

@@ -70,6 +70,8 @@ public sealed class GameConfig
             return new GameConfig();
         }
         authored.Repair(world.Log);
+        MatchPossibility.CheckTuning(authored, AssetPath, world.Log);
+        TuningLimits.Apply(authored, AssetPath, world.Log);
         return authored;
     }
 
@@ -84,25 +86,11 @@ public sealed class GameConfig
         SwordUnlockConfig ??= new UnlockRequirementDictionary();
         Puzzle.ShopPrices.Validate(FishUnlockConfig, nameof(FishUnlockConfig), log);
         Puzzle.ShopPrices.Validate(SwordUnlockConfig, nameof(SwordUnlockConfig), log);
-        // A number too large for a float reads as infinity, which would make sizes and positions NaN every frame.
-        var d = new GameConfig();
-        invincibleTimeWhenSpawn = Finite(log, "invincibleTimeWhenSpawn", invincibleTimeWhenSpawn, d.invincibleTimeWhenSpawn);
-        minDelayBetweenEachSpawn = Finite(log, "minDelayBetweenEachSpawn", minDelayBetweenEachSpawn, d.minDelayBetweenEachSpawn);
-        maxDelayBetweenEachSpawn = Finite(log, "maxDelayBetweenEachSpawn", maxDelayBetweenEachSpawn, d.maxDelayBetweenEachSpawn);
-        sizeIncreasePerLevel = Finite(log, "sizeIncreasePerLevel", sizeIncreasePerLevel, d.sizeIncreasePerLevel);
-        cameraZoomOutPerLevel = Finite(log, "cameraZoomOutPerLevel", cameraZoomOutPerLevel, d.cameraZoomOutPerLevel);
         if (aiConfigs.Count == 0)
         {
             log.Warning("Match tuning has no AI band; one band covering every level is used");
             aiConfigs.Add(new AIConfig(0, int.MaxValue, 1, 3, 2, 4));
         }
-    }
-
-    private static float Finite(Log log, string name, float value, float fallback)
-    {
-        if (float.IsFinite(value)) return value;
-        log.Error($"Match tuning '{name}' is {value}; {fallback} is used");
-        return fallback;
     }
 
     /// <summary>Highest fish level: the number of level-up entries.</summary>
@@ -169,6 +157,8 @@ public sealed class GameConfig
             Store(key, (int)value);
         }
         ReadBands(remote.GetString(CUSTOM_REMOTE_CONFIG_KEY.AiConfigs), log);
+        // Remote numbers obey the same limits as authored ones.
+        TuningLimits.Apply(this, "remote configuration", log, LogLevel.Warning);
     }
 
     private void ReadBands(string text, Log log)
@@ -227,6 +217,21 @@ public sealed class GameConfig
             case CUSTOM_REMOTE_CONFIG_KEY.FishMeatScore: fishMeatScore = v; break;
             case CUSTOM_REMOTE_CONFIG_KEY.AlgaeEnergy: algaeEnergy = v; break;
         }
+    }
+
+    /// <summary>Writes a "tuning" object holding every remote-tunable number in force, by its key.</summary>
+    public void WriteTuning(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("tuning");
+        foreach (var key in CUSTOM_REMOTE_CONFIG_KEY.NumberKeys)
+        {
+            w.WritePropertyName(key);
+            // The default text is a JSON number already ("2", "0.5"); a value that is not finite would not be one.
+            string text = NumberText(key);
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v)) w.WriteRawValue(text);
+            else w.WriteStringValue(text);
+        }
+        w.WriteEndObject();
     }
 
     /// <summary>The field's value as remote default text: ints in decimal, floats in their shortest form.</summary>

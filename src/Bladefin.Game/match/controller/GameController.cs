@@ -86,14 +86,14 @@ public class GameController : Component
         int maps = EnvironmentManager.Instance?.environments.Count ?? 0;
         if (session.Map >= maps) World.Log.Warning($"There is no map {session.Map} (maps 0 to {maps - 1}); the saved map is played");
         else if (session.Map >= 0) save.currentMap = session.Map;
-        save.gamePlayed++;
+        save.gamePlayed = Saturating.Add(save.gamePlayed, 1);
         var analytics = Velk.MOD.VelkAnalytics.Current;
         if (ContainsInt(ConfigGame.ConditionLogCampaign, save.gamePlayed)) analytics?.LogEvent("campaign_match_start_" + save.gamePlayed);
 
         _environment = EnvironmentManager.Instance?.LoadEnvironment(save.currentMap, OnArenaLoaded);
         if (_environment == null)
         {
-            session.Fail(World, "No arena could be loaded; the match cannot start");
+            session.Fail(World, $"No arena could be loaded from catalogue '{MapCatalogue.AssetPath}'; the match cannot start");
             return;
         }
         // A saved map that no longer exists was replaced by map 0; the record follows what is played.
@@ -110,6 +110,11 @@ public class GameController : Component
             _levelBase.camera.limits = new Vector2(_environment.right.Position.X, _environment.top.Position.Y);
             var data = EnvironmentManager.Instance.GetData(save.currentMap);
             if (data != null && Color.TryParse(data.water, out var water)) _levelBase.camera.background = water;
+            if (data != null)
+            {
+                _levelBase.camera.distance = data.cameraDistance;
+                _levelBase.zoomScale = data.cameraZoomScale;
+            }
         }
         MatchReport.MatchStart(save.currentMap, _gameMode, save.level, _aiConfig);
 
@@ -191,7 +196,7 @@ public class GameController : Component
     {
         var save = Save;
         var fish = FishManager.Instance?.CreateFish(save.fishSelected, save.swordSelected, 0, transform, false);
-        if (fish == null) { MatchSession.Of(World).Fail(World, "The player's fish could not be made"); return; }
+        if (fish == null) { MatchSession.Of(World).Fail(World, $"The player's fish could not be made from catalogue '{FishCatalogue.AssetPath}'"); return; }
         fish.gameObject.name = "Player";
         fish.displayName = save.displayName;
         if (!string.IsNullOrEmpty(fish.displayName)) _namesUsed.Add(fish.displayName);
@@ -542,9 +547,9 @@ public class GameController : Component
         var save = Save;
         if (survival)
         {
-            save.totalScore += _player.Score;
+            save.totalScore = Saturating.Add(save.totalScore, _player.Score);
             save.highestScore = Math.Max(save.highestScore, save.totalScore);
-            save.survivalRound++;
+            save.survivalRound = Saturating.Add(save.survivalRound, 1);
         }
         Finish(true);
         Invoke(AfterVictory, 1.25f, unscaled: true);
@@ -574,7 +579,7 @@ public class GameController : Component
         if (_gameMode == (int)Puzzle.GameMode.Survival)
         {
             save.survivalRound = 0;
-            save.totalScore += _player.Score;
+            save.totalScore = Saturating.Add(save.totalScore, _player.Score);
             save.highestScore = Math.Max(save.highestScore, save.totalScore);
             save.smallFishes.Clear();
         }

@@ -69,7 +69,6 @@ public sealed class Fish : Component
     public List<SmallFish> smallFishes = new(10);
     private readonly List<Skill> _skillsPutAside = new();
 
-    private int _lastDirection = 1;
     private Transform _shield;
     private Collider2D _collider;
     private List<Fish> _enemies;
@@ -139,7 +138,7 @@ public sealed class Fish : Component
     private void InitData()
     {
         _isAlive = true;
-        direction = _lastDirection = transform.Right.X < 0f ? -1 : 1;
+        direction = transform.Right.X < 0f ? -1 : 1;
         _isInvincible = false;
         _isBurst = false;
         _speed = stat.speed;
@@ -249,7 +248,6 @@ public sealed class Fish : Component
     {
         var s = transform.LocalScale;
         if (MathF.Sign(s.Y) == direction || s.Y == 0f) return;
-        _lastDirection = direction;
         transform.LocalScale = new Vector3(s.X, MathF.Abs(s.Y) * direction, s.Z);
     }
 
@@ -329,7 +327,7 @@ public sealed class Fish : Component
         _lastKillTime = now;
 
         int points = KillPoints(cfg.StreakMultiplier(killStreak), cfg.baseKillScore, _bonusPoint);
-        _score += points;
+        _score = Saturating.Add(_score, points);
         OnScoreChange?.Invoke();
         MatchReport.Kill(this, victim, points, since);
 
@@ -357,6 +355,9 @@ public sealed class Fish : Component
         OnKill?.Invoke();
     }
 
+    /// <summary>Room a kill's floating score keeps from the killer's own fish, world units at scale 1.</summary>
+    public const float FloatTextClearance = 1.7f;
+
     /// <summary>Points of one kill: (1 + bonus) × multiplier × base in single precision, rounded half to even.</summary>
     public static int KillPoints(int multiplier, int baseKillScore, float bonusPoint)
     {
@@ -367,6 +368,7 @@ public sealed class Fish : Component
     private void ShowKillScore(Vector3 at, int points)
     {
         if (!World.Pool.Take("FloatText", at, 0f, out FloatText text)) return;
+        text.KeepClearOf(transform, FloatTextClearance * MathF.Abs(transform.LocalScale.X));
         if (_bonusPoint == 0f) text.SetText("+" + MyFunc.FormatNumber(points));
         else
         {

@@ -30,7 +30,7 @@ public sealed class FishMeat : Collectable
         var cfg = GameConfig.Instance;
         fish.fishMeatEated++;
         fish.AddEnergy(cfg.fishMeatEnergy);
-        fish.Score += cfg.fishMeatScore;
+        fish.Score = Saturating.Add(fish.Score, cfg.fishMeatScore);
         if (fish.hasSkill)
             for (int i = 0; i < fish.skills.Count; i++) fish.skills[i].OnEat(this);
         if (!fish.isAI) AudioController.Instance?.PlayOneShot("Audios/sfx_EatSushi", 1f);

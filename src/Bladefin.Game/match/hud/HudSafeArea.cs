@@ -4,66 +4,73 @@ using Bladefin.Engine;
 namespace Puzzle;
 
 /// <summary>
-/// The part of the match screen that HUD panels leave free (canvas pixels, y down): an inset border
-/// with the panels cut out. Edge markers are placed inside it so they never sit on the HUD.
+/// The HUD panels on screen now (one list per world, kept by the <see cref="HudPanel"/>s themselves), as canvas
+/// rectangles: what the camera keeps the player's fish out of and what edge markers step around.
 /// </summary>
 public sealed class HudSafeArea
 {
-    public float left = 34f, top = 100f, right = 34f, bottom = 34f;
-    /// <summary>Panels a marker must stay out of.</summary>
-    public readonly List<Rect> keepOut = new();
+    private readonly List<HudPanel> _panels = new();
 
-    /// <summary>The match HUD's layout: scoreboard on the left, round panel at the top, rush button at the bottom right.</summary>
-    public static readonly HudSafeArea Match = new()
+    public static HudSafeArea Of(World world) => world.Service(static _ => new HudSafeArea());
+
+    internal void Add(HudPanel p) { if (!_panels.Contains(p)) _panels.Add(p); }
+    internal void Remove(HudPanel p) => _panels.Remove(p);
+
+    /// <summary>Number of panels shown.</summary>
+    public int Count => _panels.Count;
+
+    /// <summary>The i-th shown panel's rectangle (zero size when it was not laid out yet).</summary>
+    public Rect this[int i] => _panels[i].CanvasRect;
+
+    /// <summary>Whether a circle touches any shown panel.</summary>
+    public bool Covers(Vector2 centre, float radius)
     {
-        keepOut =
+        for (int i = 0; i < _panels.Count; i++)
         {
-            new Rect(0f, 0f, 326f, 450f),
-            new Rect(480f, 0f, 350f, 168f),
-            new Rect(1030f, 470f, 250f, 250f),
-        },
-    };
+            var r = _panels[i].CanvasRect;
+            if (r.width <= 0f || r.height <= 0f) continue;
+            if (centre.X + radius > r.x && centre.X - radius < r.xMax && centre.Y + radius > r.y && centre.Y - radius < r.yMax) return true;
+        }
+        return false;
+    }
 
     /// <summary>
-    /// Where the line from the screen's middle towards a direction first meets the edge of the free
-    /// area, moved back by a radius so a marker of that size fits; the middle itself if it cannot fit.
+    /// The shortest move (canvas units) that takes a circle out of every panel it sits in, trying each panel in
+    /// turn; zero when it is clear. Moves that would push it off the canvas are not taken.
     /// </summary>
-    public Vector2 Place(Vector2 canvas, Vector2 direction, float radius)
+    public Vector2 Clearance(Vector2 centre, float radius, Vector2 canvas)
     {
-        var centre = canvas * 0.5f;
-        if (direction.LengthSquared() < 1e-8f) return centre;
-        var d = Vector2.Normalize(direction);
-        float x0 = left + radius, x1 = canvas.X - right - radius, y0 = top + radius, y1 = canvas.Y - bottom - radius;
-        float t = float.MaxValue;
-        if (d.X > 0f) t = MathF.Min(t, (x1 - centre.X) / d.X);
-        else if (d.X < 0f) t = MathF.Min(t, (x0 - centre.X) / d.X);
-        if (d.Y > 0f) t = MathF.Min(t, (y1 - centre.Y) / d.Y);
-        else if (d.Y < 0f) t = MathF.Min(t, (y0 - centre.Y) / d.Y);
-        for (int i = 0; i < keepOut.Count; i++)
+        var moved = Vector2.Zero;
+        for (int pass = 0; pass < 2; pass++)
         {
-            var r = keepOut[i];
-            float hit = Entry(centre, d, r.x - radius, r.y - radius, r.xMax + radius, r.yMax + radius);
-            if (hit >= 0f && hit < t) t = hit;
+            bool any = false;
+            for (int i = 0; i < _panels.Count; i++)
+            {
+                var r = _panels[i].CanvasRect;
+                if (r.width <= 0f || r.height <= 0f) continue;
+                var p = centre + moved;
+                float x0 = r.x - radius, x1 = r.xMax + radius, y0 = r.y - radius, y1 = r.yMax + radius;
+                if (p.X <= x0 || p.X >= x1 || p.Y <= y0 || p.Y >= y1) continue;
+                // Exits to the four sides; the shortest one that stays on the canvas wins.
+                float best = float.MaxValue;
+                var step = Vector2.Zero;
+                Try(x1 - p.X, new Vector2(x1 - p.X, 0f), p.X + (x1 - p.X) <= canvas.X - radius, ref best, ref step);
+                Try(p.X - x0, new Vector2(x0 - p.X, 0f), x0 >= radius, ref best, ref step);
+                Try(y1 - p.Y, new Vector2(0f, y1 - p.Y), y1 <= canvas.Y - radius, ref best, ref step);
+                Try(p.Y - y0, new Vector2(0f, y0 - p.Y), y0 >= radius, ref best, ref step);
+                if (best == float.MaxValue) continue;
+                moved += step;
+                any = true;
+            }
+            if (!any) break;
         }
-        if (t == float.MaxValue || t < 0f) t = 0f;
-        return centre + d * t;
+        return moved;
     }
 
-    // Distance along the ray at which it enters the box, or -1 when it misses (slab test).
-    private static float Entry(Vector2 o, Vector2 d, float x0, float y0, float x1, float y1)
+    private static void Try(float length, Vector2 move, bool allowed, ref float best, ref Vector2 step)
     {
-        float tMin = 0f, tMax = float.MaxValue;
-        if (!Slab(o.X, d.X, x0, x1, ref tMin, ref tMax) || !Slab(o.Y, d.Y, y0, y1, ref tMin, ref tMax)) return -1f;
-        return tMin;
-    }
-
-    private static bool Slab(float o, float d, float lo, float hi, ref float tMin, ref float tMax)
-    {
-        if (MathF.Abs(d) < 1e-8f) return o >= lo && o <= hi;
-        float a = (lo - o) / d, b = (hi - o) / d;
-        if (a > b) (a, b) = (b, a);
-        tMin = MathF.Max(tMin, a);
-        tMax = MathF.Min(tMax, b);
-        return tMin <= tMax;
+        if (!allowed || length >= best) return;
+        best = length;
+        step = move;
     }
 }

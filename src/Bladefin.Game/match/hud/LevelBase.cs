@@ -35,6 +35,8 @@ public sealed class LevelBase : Component
     // Escape (or P) works like the pause button while it is on screen, and closes the match's pause panel again.
     protected override void Update()
     {
+        // With the app around the match its popup layer owns Escape.
+        if (World.TryGetService(out IMatchHost _)) return;
         var input = World.Input;
         if (!input.GetKeyDown(Key.Escape) && !input.GetKeyDown(Key.P)) return;
         if (_pause == null || _pause.IsDestroyed) _pause = World.FindObjectOfType<PausePanel>(true);

@@ -6,7 +6,8 @@ namespace Puzzle;
 /// <summary>A soft glow with a slowly breathing ring under the player's own fish, drawn by its name tag.</summary>
 public sealed class OwnFishHalo : Renderer
 {
-    public PlayerName tag;
+    /// <summary>The name tag it is drawn by; its fish is the one circled.</summary>
+    public PlayerName nameTag;
     public Color glow = new(1f, 0.85f, 0.35f, 0.32f);
     public Color ring = new(1f, 0.92f, 0.55f, 0.5f);
     /// <summary>Diameter at scale 1, world units.</summary>
@@ -14,7 +15,7 @@ public sealed class OwnFishHalo : Renderer
 
     public override void Render(DrawList list)
     {
-        var fish = tag != null ? tag.Fish : null;
+        var fish = nameTag != null ? nameTag.Fish : null;
         if (fish == null || fish.isAI || !fish.IsAlive || fish.IsDestroyed) return;
         var t = fish.transform;
         float s = size * MathF.Abs(t.LocalScale.X);

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Bladefin.Engine;
+using Consts;
 
 namespace Puzzle;
 
@@ -40,6 +41,7 @@ public sealed class MatchReport : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             world.Log.Error($"Match report '{path}' could not be opened: {e.Message}");
+            Bladefin.Game.RunOutputs.Of(world).Fail("--report " + path);
             return false;
         }
     }
@@ -56,14 +58,26 @@ public sealed class MatchReport : IDisposable
     public void Dispose()
     {
         try { _writer.Flush(); _writer.Dispose(); }
-        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        catch (IOException e) { WriteFailed(e); }
+        catch (ObjectDisposedException) { }
         _world.ReleaseService(this);
     }
 
     public void Flush()
     {
         try { _writer.Flush(); }
-        catch (Exception e) when (e is IOException or ObjectDisposedException) { _world.Log.Warning($"Match report: {e.Message}"); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { WriteFailed(e); }
+    }
+
+    private bool _writeFailed;
+
+    // Lines that never reach the file make the run's exit code say so; the cause is said once, not for every event.
+    private void WriteFailed(Exception e)
+    {
+        if (_writeFailed) return;
+        _writeFailed = true;
+        _world.Log.Warning($"Match report: lines could not be written: {e.Message}");
+        Bladefin.Game.RunOutputs.Of(_world).Fail("--report");
     }
 
     private static MatchReport Active => World.Current?.Service<MatchReport>();
@@ -81,6 +95,7 @@ public sealed class MatchReport : IDisposable
             w.WriteNumber("mode", mode);
             w.WriteNumber("seed", seed);
             w.WriteNumber("playerLevel", playerLevel);
+            GameConfig.Instance?.WriteTuning(w);
             if (band == null) return;
             w.WriteStartObject("band");
             w.WriteNumber("minPlayerLevel", band.minPlayerLevel);
@@ -274,7 +289,8 @@ public sealed class MatchReport : IDisposable
             }
             _writer.WriteLine(Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length));
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+        catch (IOException e) { WriteFailed(e); }
+        catch (Exception e) when (e is ObjectDisposedException or InvalidOperationException)
         {
             _world.Log.Warning($"Match report: {e.Message}");
         }

@@ -20,7 +20,6 @@ public sealed class Sword : Component
     public int headLayer = 3;
     private Collider2D[] _colliders = Array.Empty<Collider2D>();
     private readonly Stack<Transform> _heads = new(10);
-    private readonly List<Transform> _walk = new(16);
 
     public int HeadCount => _heads.Count;
 

@@ -77,7 +77,9 @@ public static class Purchases
             return false;
         }
         bool spent = spendGem != null ? spendGem(price) : Subtract(data, price);
-        return spent && Own(item, ViaGems, price);
+        if (!spent) return false;
+        Velk.MOD.VelkAnalytics.Current?.SpendVirtualCurrency(price, "Gem", Placement(item));
+        return Own(item, ViaGems, price);
     }
 
     /// <summary>Asks for a rewarded video at the item's placement and owns the item when the reward is earned; done hears the outcome.</summary>
@@ -91,6 +93,7 @@ public static class Purchases
         }
         ads.ShowRewardedVideo(Placement(item), earned =>
         {
+            if (earned) Velk.MOD.VelkAnalytics.Current?.AdVideoRewarded(Placement(item), item.name);
             bool owned = earned && Own(item, ViaVideo, 0);
             done?.Invoke(owned);
         });

@@ -4,7 +4,7 @@ using Puzzle;
 namespace Controllers;
 
 /// <summary>The screen that hosts the weekly board, opened from home and from the Survival results.</summary>
-public class RankingController : Component
+public class RankingController : ScreenPanel
 {
     public HighScoreManager highScoreManager;
     public Button btnBack;
@@ -13,16 +13,19 @@ public class RankingController : Component
 
     private bool _wired;
 
-    public bool IsShown => gameObject.activeSelf;
+    public override string ScreenName => "Ranking";
 
-    public void Show()
+    public override void Show()
     {
         if (!_wired)
         {
             _wired = true;
             btnBack?.onClick.AddListener(Hide);
         }
-        gameObject.SetActive(true);
+        // Over whichever screen opened it.
+        var root = transform.Parent;
+        if (root?.Parent != null) root.SetSiblingIndex(root.Parent.ChildCount - 1);
+        base.Show();
         var save = DataManager.Instance.SaveGameData;
         bool newWeek = highScoreManager != null && highScoreManager.Refresh(save.highestScore);
         var board = highScoreManager?.Board;
@@ -42,19 +45,21 @@ public class RankingController : Component
         });
     }
 
-    public void Hide()
+    public override void Hide()
     {
         if (!IsShown) return;
-        gameObject.SetActive(false);
-        Closed?.Invoke();
+        base.Hide();
+        var closed = Closed;
+        Closed = null;
+        closed?.Invoke();
     }
 
-    public bool OnBack()
+    public override bool OnBack()
     {
         Hide();
         return true;
     }
 
     /// <summary>The autopilot looks and goes back.</summary>
-    public void AutoAnswer() => Hide();
+    public override void AutoAnswer() => Hide();
 }

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Reflection;
+using Bladefin.Engine;
+using Velk.Common;
+
+namespace Controllers.Popup;
+
+/// <summary>
+/// Settings: music, sound and vibration switches, the window choices of the desktop (fullscreen, window
+/// size, pause when the window loses focus; size and fullscreen apply on the next start), rate, version.
+/// </summary>
+public sealed class PopupSetting : PopupBase
+{
+    public Button BtnRate;
+    public Button BtnDebug;
+    public Label Version;
+    public Toggle fullscreenToggle;
+    public Toggle pauseOnFocusToggle;
+    public Button sizeButton;
+    public Label sizeLabel;
+    public Label restartNote;
+
+    private WindowSettings _window;
+
+    /// <summary>The app's version text.</summary>
+    public static string AppVersion => typeof(PopupSetting).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
+
+    protected override void OnWire()
+    {
+        BtnRate?.onClick.AddListener(() => MainController?.OpenAppInStore());
+        BtnDebug?.onClick.AddListener(() => MainController?.Popup?.PopupDebug?.Show());
+        fullscreenToggle?.onValueChanged.AddListener(on => { Desktop.fullscreen = on; SaveDesktop(true); });
+        pauseOnFocusToggle?.onValueChanged.AddListener(on => global::DesktopSettings.SetPauseOnFocusLoss(World, on));
+        sizeButton?.onClick.AddListener(NextSize);
+        if (Version != null) Version.text = "Version " + AppVersion;
+        BtnDebug?.gameObject.SetActive(DebugToolsOn);
+    }
+
+    private WindowSettings Desktop => _window ??= WindowSettings.Of(World);
+
+    public override void Show()
+    {
+        base.Show();
+        fullscreenToggle?.SetIsOnWithoutNotify(Desktop.fullscreen);
+        pauseOnFocusToggle?.SetIsOnWithoutNotify(global::DesktopSettings.PauseOnFocusLoss(World));
+        ShowSize();
+        restartNote?.gameObject.SetActive(false);
+    }
+
+    /// <summary>Steps to the next offered window size (after the largest, the smallest).</summary>
+    public void NextSize()
+    {
+        var sizes = WindowSettings.Sizes;
+        var next = sizes[(Desktop.SizeIndex + 1) % sizes.Length];
+        Desktop.width = next.Width;
+        Desktop.height = next.Height;
+        ShowSize();
+        SaveDesktop(true);
+    }
+
+    private void ShowSize()
+    {
+        if (sizeLabel != null) sizeLabel.text = string.Format(CultureInfo.InvariantCulture, "{0} x {1}", Desktop.width, Desktop.height);
+    }
+
+    private void SaveDesktop(bool needsRestart)
+    {
+        Desktop.Save(World.Prefs);
+        if (needsRestart) restartNote?.gameObject.SetActive(true);
+    }
+
+    /// <summary>The debug tools show in a debug build only, and only when no build switch turns them off.</summary>
+    public static bool DebugToolsOn =>
+#if DEBUG
+        !VelkCONST.DisableAllDebugMode && !VelkCONST.DisableInGameDebug;
+#else
+        false;
+#endif
+}

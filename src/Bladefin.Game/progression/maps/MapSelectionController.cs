@@ -1,0 +1,118 @@
+using System.Numerics;
+using Bladefin.Engine;
+using Puzzle;
+
+namespace Controllers;
+
+/// <summary>
+/// The map screen: one card per map of the catalogue, built from the catalogue rather than placed by hand.
+/// Pressing an unlocked card makes its map the current one and starts a match there, once per showing.
+/// Arrow keys move through the cards, Enter plays the focused one, Escape goes back.
+/// </summary>
+public sealed class MapSelectionController : Component
+{
+    public Button btnBack;
+    public readonly List<ButtonMap> btnMaps = new();
+    /// <summary>The card template, made under <see cref="cardHolder"/> once per map.</summary>
+    public Template cardTemplate;
+    public ScrollView cardHolder;
+    /// <summary>A map's unlock-table index, or -1; none asks the unlock table.</summary>
+    public Func<Unlockable, int> unlockIndex;
+    /// <summary>Starts a match on the current map; none loads the game scene.</summary>
+    public Action startMatch;
+
+    private MapChoice _choice;
+    private int _focus;
+    private Action _back;
+
+    public MapChoice Choice => _choice;
+    public bool IsShown => gameObject.activeInHierarchy;
+    public int FocusIndex => _focus;
+
+    protected override void Awake() => btnBack?.onClick.AddListener(Back);
+
+    /// <summary>Refreshes every card, then shows the screen; back runs after Back closes it.</summary>
+    public void Show(Action back = null)
+    {
+        _back = back;
+        BuildCards();
+        gameObject.SetActive(true);
+        UpdateMapState();
+        int current = _choice.maps.FindIndex(m => m.isCurrent);
+        SetFocus(current >= 0 ? current : 0);
+        cardHolder?.ScrollToStart();
+        MatchReport.Custom("screen", w => w.WriteString("name", "MapSelection"));
+    }
+
+    public void Hide() => gameObject.SetActive(false);
+
+    /// <summary>Back: an interstitial when the ad rules allow, then the screen closes.</summary>
+    public void Back()
+    {
+        if (!IsShown) return;
+        var back = _back;
+        _back = null;
+        VelkMobileAds.Advertisements.Instance?.ShowInterstitial("MapToHome", (Action)null);
+        Hide();
+        MatchReport.Custom("screen_back", w => w.WriteString("name", "MapSelection"));
+        back?.Invoke();
+    }
+
+    /// <summary>Reads every card's lock and current mark from the save, and allows a new choice.</summary>
+    public void UpdateMapState()
+    {
+        BuildCards();
+        _choice.Refresh(DataManager.Instance?.SaveGameData);
+        foreach (var b in btnMaps) b.UpdateState();
+    }
+
+    /// <summary>Plays the map at the position when it is unlocked; false when it is locked or a choice was already taken.</summary>
+    public bool Choose(int position)
+    {
+        BuildCards();
+        bool chosen = _choice.Choose(position, startMatch ?? LoadGame);
+        if (chosen) foreach (var b in btnMaps) b.UpdateState();
+        return chosen;
+    }
+
+    private void LoadGame() => World.Scenes.LoadScene(GameScene.Name);
+
+    private void BuildCards()
+    {
+        if (_choice != null) return;
+        var maps = EnvironmentManager.Instance?.environments;
+        _choice = MapChoice.Build(maps, unlockIndex ?? ShopController.UnlockIndex);
+        if (cardTemplate == null || cardHolder?.content == null) return;
+        for (int i = 0; i < _choice.maps.Count; i++)
+        {
+            int position = i;
+            var offer = _choice.maps[i];
+            var go = cardTemplate.Instantiate(World, Vector3.Zero, 0f, cardHolder.content.transform);
+            go.name = "Map_" + offer.map.name;
+            var card = go.GetComponent<ButtonMap>();
+            if (card == null) { World.Log.Error("Map card template has no ButtonMap"); GameObject.Destroy(go); return; }
+            MapThumbnail.Paint(card.mapIcon, offer.map);
+            card.Init(offer.map, offer);
+            card.AddListener(() => Choose(position));
+            btnMaps.Add(card);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!IsShown || btnMaps.Count == 0) return;
+        var input = World.Input;
+        if (EventSystem.Of(World).IsTyping) return;
+        if (input.GetKeyDown(Key.Escape)) { Back(); return; }
+        int step = input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Down) ? 1 : input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Up) ? -1 : 0;
+        if (step != 0) SetFocus(Math.Clamp(_focus + step, 0, btnMaps.Count - 1));
+        if (input.GetKeyDown(Key.Enter)) Choose(_focus);
+    }
+
+    private void SetFocus(int index)
+    {
+        _focus = btnMaps.Count == 0 ? 0 : Math.Clamp(index, 0, btnMaps.Count - 1);
+        for (int i = 0; i < btnMaps.Count; i++) btnMaps[i].SetFocused(i == _focus);
+        if (btnMaps.Count > 0) cardHolder?.ScrollIntoView(btnMaps[_focus].Rect());
+    }
+}

@@ -1,0 +1,33 @@
+using Bladefin.Engine;
+using Consts;
+
+namespace Puzzle;
+
+/// <summary>
+/// When the autopilot goes shopping: once a few matches are behind it, whenever an unlocked fish is for sale
+/// that the gems cover. It then buys the cheapest such fish, which the next match uses.
+/// </summary>
+public static class ShopAutopilot
+{
+    /// <summary>Matches the autopilot plays before it first looks in the shop.</summary>
+    public const int MatchesBeforeShopping = 2;
+
+    /// <summary>Whether the autopilot should open the shop now.</summary>
+    public static bool WantsFish(World world)
+    {
+        if (world == null) return false;
+        var session = MatchSession.Of(world);
+        return session.Autopilot && session.MatchesPlayed >= MatchesBeforeShopping && CheapestFish() != null;
+    }
+
+    /// <summary>The cheapest fish for gems that is unlocked, not owned and covered by the balance; none when there is no such fish.</summary>
+    public static ShopOffer CheapestFish()
+    {
+        var data = DataManager.Instance;
+        var fishes = FishManager.Instance?.fishs;
+        if (data == null || fishes == null) return null;
+        var shop = ShopCatalog.Build(fishes, null, GameConfig.Instance, null);
+        shop.Refresh(data.SaveGameData);
+        return shop.CheapestAffordable(ShopItemType.Fish, data.UserData.Gem);
+    }
+}

@@ -1,0 +1,115 @@
+using Bladefin.Engine;
+using Bladefin.Platform.Ads;
+using Puzzle;
+
+namespace Bladefin.Desktop.Tests.Layout;
+
+/// <summary>One screen or popup for the layout check: it puts the screen up, filled with its widest texts, and gives the roots to walk.</summary>
+public sealed record LayoutScreen(string Name, Func<LayoutWorld, IEnumerable<Component>> Show)
+{
+    public override string ToString() => Name;
+}
+
+/// <summary>
+/// Every screen and popup the layout check walks. A new screen or popup adds one entry here: show it in its fullest
+/// state (longest names, largest numbers, every optional part on) and return its root.
+/// </summary>
+public static class LayoutScreens
+{
+    public static readonly List<LayoutScreen> All = new()
+    {
+        new("match HUD", w => MatchHud(w, 0)),
+        new("Survival HUD", w => MatchHud(w, 3)),
+        new("pause panel", PausePanel),
+        new("victory banner", w => Banner(w, "VICTORY", "Score 1.23M   Kills 120", won: true)),
+        new("elimination banner", w => Banner(w, "ELIMINATION", SurvivalVerdict.EliminationReason(16) + "\nScore 1.23M   Kills 120", won: false)),
+        new("revive offer", Revive),
+        new("rewarded ad", RewardedAd),
+        new("shop", w => Scene(w, ShopScenes.Shop)),
+        new("map selection", w => Scene(w, ShopScenes.Maps)),
+    };
+
+    /// <summary>The window sizes every screen is checked at.</summary>
+    public static readonly (int Width, int Height)[] Sizes = { (1280, 720), (1920, 1080), (800, 600) };
+
+    private static readonly string[] LongNames =
+    {
+        "Golden_Phoenix_King", "ShadowReaperXXL", "WWWWWWWWWWWWWWWW", "Mörkö the Mighty", "xX_SharkBait_Xx", "Abyssal Wanderer",
+    };
+
+    private static GameController Match(LayoutWorld w, int map)
+    {
+        DataManager.Instance.SaveGameData.currentMap = map;
+        w.Load(GameScene.Name);
+        w.Run(1f);
+        return w.World.FindObjectOfType<GameController>();
+    }
+
+    // A match with its standings full of the widest names and numbers, the player's own row under the five,
+    // the combo banner and the boss notice up together, as after a boss wave that came with a streak.
+    private static IEnumerable<Component> MatchHud(LayoutWorld w, int map)
+    {
+        var gc = Match(w, map);
+        var level = gc.Level;
+        int k = 0;
+        foreach (var f in gc.Fishes)
+        {
+            f.EnableShield(99999f, false);
+            if (f == gc.Player) continue;
+            f.displayName = LongNames[k % LongNames.Length];
+            f.Score = 1_888_888_888 - 1000 * k++;
+        }
+        gc.Player.displayName = "WWWWWWWWWWWWWWWWWWWW";
+        gc.Player.Score = 9_999_999;
+        level.EnergyBar.Init(8888);
+        level.Hud.UpdateKillCount(888);
+        level.Hud.UpdateTime(3599);
+        level.Hud.ShowWow(6);
+        level.BossNotice.SetActive(true);
+        w.Run(0.5f);
+        yield return level.Hud as Component;
+    }
+
+    private static IEnumerable<Component> PausePanel(LayoutWorld w)
+    {
+        Match(w, 0);
+        var pause = w.World.FindObjectOfType<PausePanel>(true);
+        pause.Show();
+        w.Tick();
+        yield return pause;
+    }
+
+    private static IEnumerable<Component> Banner(LayoutWorld w, string title, string sub, bool won)
+    {
+        var level = Match(w, 3).Level;
+        level.Victory.Show(title, sub, (int)GameMode.Survival, true, won);
+        w.Run(1f);
+        yield return level.Victory;
+    }
+
+    private static IEnumerable<Component> Revive(LayoutWorld w)
+    {
+        var gc = Match(w, 0);
+        gc.Level.ReviveHandle.Offer(gc.Player);
+        w.Run(1f);
+        yield return gc.Level.ReviveHandle;
+    }
+
+    // The rewarded video's card at its longest line, once the reward is earned.
+    private static IEnumerable<Component> RewardedAd(LayoutWorld w)
+    {
+        Match(w, 0);
+        var network = w.World.FindObjectOfType<SimulatedAdNetwork>();
+        network.autoClose = false;
+        network.ShowRewarded("BtnMoreFish", _ => { });
+        w.Run(network.rewardedSeconds + 0.5f);
+        yield return network.Panel;
+    }
+
+    private static IEnumerable<Component> Scene(LayoutWorld w, string name)
+    {
+        w.Load(name);
+        w.Run(1f);
+        return w.RootCanvases();
+    }
+}
