@@ -1,6 +1,8 @@
 using Bladefin.Engine;
 using Consts;
 
+namespace Puzzle;
+
 /// <summary>
 /// Owns the three saved records of the player, loaded from the preference store on first use and
 /// written back as JSON under fixed keys. One per world.

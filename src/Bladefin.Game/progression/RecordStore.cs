@@ -1,5 +1,7 @@
 using Bladefin.Engine;
 
+namespace Puzzle;
+
 /// <summary>
 /// Where the saved records live: the world's preference store, or memory when the host gave none
 /// (the records then last as long as the world). The store writes itself at the end of each frame;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bladefin.Engine;
+using Components;
 using Consts;
 using Controllers.Popup;
 using Puzzle;

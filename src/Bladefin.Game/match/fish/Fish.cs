@@ -5,6 +5,7 @@ using Consts;
 using Controllers;
 using Puzzle.Skills;
 using ProjectileBase = Puzzle.Projectile.Projectile;
+using Components;
 
 namespace Puzzle;
 
