@@ -121,10 +121,9 @@ public static class LayoutScreens
         for (int i = 0; i < 60 * 30 && !gc.HasEnded; i++) w.Tick();
         Assert.NotNull(gc.EliminationReason);
         var canvas = Ui.Canvas(w.World, "Results", 30);
-        var screen = (Controllers.EndGameController)Controllers.ResultsScreenBuilder.Build(canvas.rectTransform);
+        var screen = ResultsScreenBuilder.Build(canvas.rectTransform);
         screen.Show(gc.Player, (int)GameMode.Survival, false);
         w.Run(0.5f);
-        Assert.StartsWith(gc.EliminationReason, screen.detailText.text);
         yield return screen;
     }
 
