@@ -124,6 +124,8 @@ public static class LayoutScreens
         var screen = ResultsScreenBuilder.Build(canvas.rectTransform);
         screen.Show(gc.Player, (int)GameMode.Survival, false);
         w.Run(0.5f);
+        Assert.Equal(gc.EliminationReason, screen.reasonText.text);
+        Assert.True(screen.reasonText.gameObject.activeInHierarchy);
         yield return screen;
     }
 
