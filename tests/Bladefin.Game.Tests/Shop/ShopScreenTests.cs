@@ -148,7 +148,7 @@ public sealed class ShopScreenTests : IDisposable
         Press(Key.Escape);
         Assert.False(shop.IsShown);
         Assert.Equal(1, backs);
-        Assert.Contains("\"name\":\"Shop\"", Assert.Single(_f.Events("screen_back")));
+        Assert.Contains(_f.Events("screen"), l => l.Contains("\"name\":\"Shop\",\"shown\":false"));
     }
 
     [Fact]
@@ -168,5 +168,24 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal("300", box.gemValue.text);
         Assert.Contains(shown, v => v > 0 && v < 300);
         for (int i = 1; i < shown.Count; i++) Assert.True(shown[i] >= shown[i - 1], "the count went backwards");
+    }
+
+    [Theory]
+    [InlineData(true, 630f)]
+    [InlineData(false, 720f)]
+    public void AScreensBodyKeepsClearOfTheBannerStripWhileItIsUp(bool banner, float bottom)
+    {
+        _f.World.MakeCurrent();
+        var canvas = Ui.Canvas(_f.World, "UIGame", 200);
+        var ui = canvas.gameObject.AddComponent<UIGameController>();
+        var strip = Ui.Element(canvas, "PanelBannerAd").At(UiAnchor.StretchBottom, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0, 90));
+        ui.PanelBannerAd = strip;
+        var body = ShopScreen.Body(Ui.Fill(canvas, "Screen"));
+        _f.Tick();
+        strip.gameObject.SetActive(banner);
+        _f.Tick();
+        _f.Tick();
+
+        Assert.Equal(bottom, body.CanvasRect.y + body.CanvasRect.height, 1);
     }
 }
