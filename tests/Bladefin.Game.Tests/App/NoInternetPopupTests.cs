@@ -1,6 +1,7 @@
 using Bladefin.Engine;
 using Bladefin.Platform;
 using Consts;
+using Controllers;
 using Controllers.Popup;
 using VelkPlugins;
 
