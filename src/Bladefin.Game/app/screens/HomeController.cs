@@ -27,7 +27,7 @@ public sealed class HomeController : ScreenPanel
     public Label unlockTitle;
     public Image unlockContent;
     public Button btnUnlock;
-    public Button btnPlay, btnSword, btnFish, btnMap, btnShop, btnSetting;
+    public Button btnPlay, btnSword, btnFish, btnMap, btnShop, btnSetting, btnRank;
     public Label gemText;
     /// <summary>Runs the home tutorial after the name popup closes (set by the tutorial).</summary>
     public Action tutorial;
@@ -57,6 +57,7 @@ public sealed class HomeController : ScreenPanel
         playerNameInput?.onEndEdit.AddListener(EndEditName);
         btnUnlock?.onClick.AddListener(WatchForUnlock);
         btnSetting?.onClick.AddListener(() => MainController?.Popup?.PopupSetting?.Show());
+        btnRank?.onClick.AddListener(() => UIGame?.ShowUIRanking());
     }
 
     public void Play()
@@ -180,21 +181,7 @@ public sealed class HomeController : ScreenPanel
     }
 
     /// <summary>Makes a fish or blade the player's own and chosen; anything else is ignored.</summary>
-    public void Purchase(Unlockable item)
-    {
-        var save = Save;
-        switch (item)
-        {
-            case FishData f:
-                save.fishSelected = f.id;
-                if (!save.fishBuyed.Contains(f.id)) save.fishBuyed.Add(f.id);
-                break;
-            case SwordData s:
-                save.swordSelected = s.id;
-                if (!save.swordBuyed.Contains(s.id)) save.swordBuyed.Add(s.id);
-                break;
-        }
-    }
+    public void Purchase(Unlockable item) => Purchases.Own(item, Purchases.ViaVideo, 0);
 
     public void OpenPopupChangeName() => MainController?.Popup?.PopupChangeName?.Show();
 
