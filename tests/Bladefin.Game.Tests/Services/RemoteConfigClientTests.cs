@@ -199,6 +199,21 @@ public class RemoteConfigClientTests
     }
 
     [Fact]
+    public async Task AListenerThatThrowsDoesNotKeepTheOthersFromHearingTheFetchEnd()
+    {
+        await using var rig = await RemoteRig.StartAsync(Reply.Status(500));
+        rig.Settings.enableRemoteConfig = false;
+        rig.Remote.FetchDone += () => throw new InvalidOperationException("boom");
+        int later = 0;
+        rig.Remote.FetchDone += () => later++;
+
+        rig.Fetch();
+
+        Assert.Equal((1, 1), (rig.DoneCount, later));
+        Assert.True(rig.Logged(LogLevel.Error, "boom"));
+    }
+
+    [Fact]
     public async Task AKeyRegisteredAfterTheFetchStillReadsItsFetchedValue()
     {
         await using var rig = await RemoteRig.StartAsync(Reply.Json("""{"maxFishSpawn": "4"}"""));
