@@ -109,6 +109,8 @@ public static class TuningLimits
         new(typeof(BossData), nameof(BossData.bonusLevel), 0, 100),
         new(typeof(BossData), nameof(BossData.count), 0, 20),
         new(typeof(BossData), nameof(BossData.speedFactor), 0.1, 10),
+        new(typeof(BossData), nameof(BossData.energyFactor), 0.1, 10),
+        new(typeof(BossData), nameof(BossData.sizeFactor), 0.1, 5),
 
         // Skill presets, by field name across the skill classes: fractions are fractions (0.2 = 20 %).
         new(typeof(Skill), "bonusSpeed", -0.9, 10),
