@@ -28,9 +28,10 @@ public sealed class SceneTutorial : BaseController
 
     private SceneLoadOperation _load;
     private float _readyFor;
-    private bool _left;
+    private bool _left, _ready;
 
-    public bool Ready => btnOverlay != null && btnOverlay.interactable;
+    /// <summary>The match has nearly loaded: the overlay takes taps.</summary>
+    public bool Ready => _ready;
     public bool Left => _left;
 
     protected override void Start()
@@ -118,7 +119,12 @@ public sealed class SceneTutorial : BaseController
     protected override void Update()
     {
         if (_left || _load == null) return;
-        if (!Ready && _load.progress >= ReadyProgress) { btnOverlay.interactable = true; SetStartLook(true); }
+        if (!Ready && _load.progress >= ReadyProgress) 
+        {
+            _ready = true;
+            if (btnOverlay != null) btnOverlay.interactable = true;
+            SetStartLook(true);
+        }
         if (!Ready) return;
         var input = World.Input;
         if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) { OnTap(); return; }
