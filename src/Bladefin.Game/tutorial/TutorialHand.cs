@@ -12,6 +12,56 @@ public sealed class TutorialHand : Component
 
     private RectTransform _rect;
     private RectTransform Rect => _rect ??= this.Rect();
+    private RectTransform _waitFor;
+    private Action _pending;
+
+    /// <summary>Points at an element's centre, once the element has been laid out (a screen built this frame has not).</summary>
+    public void PointAt(RectTransform target, bool withAnimation)
+    {
+        if (target == null) return;
+        Place(target, () => SuggestClickTarget(target.CanvasRect.Center, withAnimation));
+    }
+
+    /// <summary>Shows a drag from an element's centre through canvas offsets, once the element has been laid out.</summary>
+    public void DragFrom(RectTransform target, IReadOnlyList<Vector2> offsets)
+    {
+        if (target == null) return;
+        Place(target, () =>
+        {
+            var c = target.CanvasRect.Center;
+            var points = new List<Vector2> { c };
+            foreach (var o in offsets) points.Add(c + o);
+            ShowTutorial(points);
+        });
+    }
+
+    private static bool LaidOut(RectTransform r) => r.CanvasRect.width > 0f || r.CanvasRect.height > 0f;
+
+    private void Place(RectTransform target, Action place)
+    {
+        gameObject.SetActive(true);
+        if (LaidOut(target) && LaidOut(Rect)) { _pending = null; SetShown(true); place(); return; }
+        // Hidden until it can stand where it should, rather than flashing in a corner.
+        StopTweens();
+        SetShown(false);
+        _waitFor = target;
+        _pending = place;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_pending == null || _waitFor == null || !LaidOut(_waitFor) || !LaidOut(Rect)) return;
+        var place = _pending;
+        _pending = null;
+        SetShown(true);
+        place();
+    }
+
+    private void SetShown(bool shown)
+    {
+        var g = GetComponent<Graphic>();
+        if (g != null) g.color = g.color.WithAlpha(shown ? 1f : 0f);
+    }
 
     /// <summary>Shows the hand with its fingertip on a canvas point; with animation it bobs there for ever.</summary>
     public void SuggestClickTarget(Vector2 position, bool withAnimation)
@@ -63,6 +113,7 @@ public sealed class TutorialHand : Component
 
     public void Hide()
     {
+        _pending = null;
         StopTweens();
         gameObject.SetActive(false);
     }

@@ -20,7 +20,7 @@ public sealed class TutorialOverlay
     public Label Caption;
     public TutorialHand Hand;
     public Button Skip;
-    public RectTransform SteerSpot;
+    public RectTransform SteerSpot, RushSpot;
     public Image RevivePanel;
     public Button BtnRevive;
 
@@ -36,6 +36,9 @@ public sealed class TutorialOverlay
         plate.gameObject.SetActive(false);
 
         o.SteerSpot = Ui.Element(o.Canvas, "SteerSpot").At(UiAnchor.Center, new Vector2(-170, 150), new Vector2(8, 8));
+        // On the rush button's upper-left rim, turned so the finger points into it from above.
+        o.RushSpot = Ui.Element(o.Canvas, "RushSpot").At(UiAnchor.BottomRight, new Vector2(-124, -124), new Vector2(8, 8));
+        o.RushSpot.transform.LocalAngle = -135f;
 
         o.Skip = AppStyle.Button(o.Canvas, SkipText, null, AppStyle.Blue, new Vector2(190, 52), 24f, "Skip")
             .At(UiAnchor.TopRight, new Vector2(-16, 72), new Vector2(190, 52));
@@ -67,7 +70,7 @@ public sealed class TutorialOverlay
     {
         var c = new TutorialContext()
             .Object("Overlay", Canvas).Object("Panel", Panel).Object("Caption", Caption).Object("Hand", Hand)
-            .Object("Skip", Skip).Object("SteerSpot", SteerSpot);
+            .Object("Skip", Skip).Object("SteerSpot", SteerSpot).Object("RushSpot", RushSpot);
         if (RevivePanel != null) c.Object("RevivePanel", RevivePanel).Object("BtnRevive", BtnRevive);
         return c;
     }

@@ -17,7 +17,7 @@ public abstract class TutorialTask : Component
     /// <summary>The kind named in the sequence file ("Click", "Wait"...).</summary>
     public string Kind { get; set; }
     /// <summary>Real seconds the autopilot lets pass before it answers a waiting step.</summary>
-    public virtual float AutoDelay => 0.6f;
+    public virtual float AutoDelay => 1.2f;
     /// <summary>The step waits for the player (the autopilot answers it after <see cref="AutoDelay"/>).</summary>
     public virtual bool WaitsForPlayer => false;
 
@@ -54,11 +54,25 @@ public abstract class TutorialTask : Component
     /// <summary>What the autopilot does for a step waiting for the player.</summary>
     public virtual void AutoAnswer() => Complete();
 
-    protected void PointHandAt(RectTransform target, bool withAnimation)
+    private float? _handAngle;
+
+    /// <summary>Points the hand at an element; with <paramref name="turn"/> the hand takes the element's rotation until it hides.</summary>
+    protected void PointHandAt(RectTransform target, bool withAnimation, bool turn = false)
     {
         if (hand == null || target == null) return;
-        hand.SuggestClickTarget(target.CanvasRect.Center, withAnimation);
+        if (turn)
+        {
+            _handAngle ??= hand.transform.LocalAngle;
+            hand.transform.LocalAngle = target.transform.LocalAngle;
+        }
+        hand.PointAt(target, withAnimation);
     }
 
-    protected void HideHand() => hand?.Hide();
+    protected void HideHand()
+    {
+        if (hand == null) return;
+        if (_handAngle is float a) hand.transform.LocalAngle = a;
+        _handAngle = null;
+        hand.Hide();
+    }
 }

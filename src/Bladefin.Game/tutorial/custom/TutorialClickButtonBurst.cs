@@ -23,7 +23,8 @@ public sealed class TutorialClickButtonBurst : TutorialTask
             button.OnDown = () => { _previous?.Invoke(); Pressed(); };
             _hooked = true;
         }
-        PointHandAt(tutorialHandPosition ?? button?.Rect(), withAnimation: true);
+        if (tutorialHandPosition != null) PointHandAt(tutorialHandPosition, withAnimation: true, turn: true);
+        else PointHandAt(button?.Rect(), withAnimation: true);
     }
 
     protected override void Update()

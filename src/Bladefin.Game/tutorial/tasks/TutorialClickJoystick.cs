@@ -21,8 +21,7 @@ public sealed class TutorialClickJoystick : TutorialTask
         var at = tutorialHandPosition ?? joystick?.Rect();
         if (at == null) return;
         // A short drag from the point shows the gesture to copy.
-        var c = at.CanvasRect.Center;
-        hand.ShowTutorial(new[] { c, c + new Vector2(90f, -50f), c + new Vector2(90f, -50f) });
+        hand.DragFrom(at, new[] { new Vector2(110f, -60f), new Vector2(110f, -60f) });
     }
 
     protected override void Update()

@@ -10,7 +10,6 @@ public sealed class TutorialClickTask : TutorialTask
     public RectTransform rotatingAndOffset;
     public bool withAnimation = true;
 
-    private float _handAngle;
     private bool _listening;
 
     public override bool WaitsForPlayer => true;
@@ -20,13 +19,7 @@ public sealed class TutorialClickTask : TutorialTask
         if (button == null) { World.Log.Error($"Tutorial step {gameObject.name}: no button to click; going on"); Complete(); return; }
         button.onClick.AddListener(OnClick);
         _listening = true;
-        if (hand == null) return;
-        _handAngle = hand.transform.LocalAngle;
-        if (rotatingAndOffset != null)
-        {
-            hand.transform.LocalAngle = rotatingAndOffset.transform.LocalAngle;
-            PointHandAt(rotatingAndOffset, withAnimation);
-        }
+        if (rotatingAndOffset != null) PointHandAt(rotatingAndOffset, withAnimation, turn: true);
         else PointHandAt(button.Rect(), withAnimation);
     }
 
@@ -47,7 +40,7 @@ public sealed class TutorialClickTask : TutorialTask
 
     protected override void End()
     {
-        if (hand != null) { hand.transform.LocalAngle = _handAngle; HideHand(); }
+        HideHand();
         if (_listening) button.onClick.RemoveListener(OnClick);
         _listening = false;
     }
