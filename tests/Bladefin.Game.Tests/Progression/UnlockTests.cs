@@ -119,7 +119,7 @@ public sealed class UnlockTests
         save.level = 6;
         // Entry 5 is a map, so the offer is entry 4.
         Assert.Same(um.unlockDatas[4], um.GetPreviousUnlockable());
-        um.Purchase(um.unlockDatas[4].item);
+        Purchases.Own(um.unlockDatas[4].item, Purchases.ViaVideo, 0);
         Assert.Same(um.unlockDatas[3], um.GetPreviousUnlockable());
         save.level = 1;
         Assert.Null(um.GetPreviousUnlockable());
@@ -128,12 +128,12 @@ public sealed class UnlockTests
     [Fact]
     public void APurchaseAndALevelUnlockSurviveAnImmediateRestart()
     {
-        using var f = new GameStoreFixture();
+        using var f = new Shop.ShopFixture();
         var um = UnlockManager.Instance;
         var fish = FishManager.Instance.fishs[3];
-        Assert.True(um.Purchase(fish));
-        Assert.True(um.Purchase(fish));
-        Assert.False(um.Purchase(EnvironmentManager.Instance.environments[1]));
+        Assert.True(Purchases.Own(fish, Purchases.ViaGems, 200));
+        Assert.True(Purchases.Own(fish, Purchases.ViaGems, 200));
+        Assert.False(Purchases.Own(EnvironmentManager.Instance.environments[1], Purchases.ViaVideo, 0));
         var save = f.Save;
         save.level = 2;
         save.currentProgress = save.requiredProgress - 1;
@@ -158,7 +158,7 @@ public sealed class UnlockTests
     [InlineData(200, 0, 7, 200, 85, 7)]
     public void OddSavedLevelAndProgressAreRepairedOnLoad(int level, int required, int current, int wantLevel, int wantRequired, int wantCurrent)
     {
-        using var f = new GameStoreFixture();
+        using var f = new Shop.ShopFixture();
         f.World.Prefs.SetString(DataManager.SaveGameDataKey, $"{{\"level\":{level},\"requiredProgress\":{required},\"currentProgress\":{current}}}");
         f.World.Prefs.Save();
 
