@@ -34,6 +34,8 @@ public sealed class PopupController : BaseController
     private readonly List<PopupBase> _all = new();
     private readonly List<PopupBase> _open = new();
     private int _holds;
+    // The scale in force when the first pausing popup opened, given back when the last one closes.
+    private float _scaleBefore = 1f;
     private PopupBase _answered;
     private double _answeredShow;
 
@@ -86,7 +88,7 @@ public sealed class PopupController : BaseController
     {
         for (int i = _open.Count - 1; i >= 0; i--) if (i < _open.Count) _open[i].HideQuietly();
         _open.Clear();
-        if (_holds > 0) { _holds = 0; Time.TimeScale = 1f; }
+        if (_holds > 0) { _holds = 0; Time.TimeScale = _scaleBefore; }
     }
 
     /// <summary>Shows the next queued full-screen popup, or runs <see cref="FinalAction"/> when none is left.</summary>
@@ -104,7 +106,7 @@ public sealed class PopupController : BaseController
         p.transform.SetSiblingIndex(transform.ChildCount - 1);
         if (!wasShown && p.PausesGame)
         {
-            _holds++;
+            if (_holds++ == 0) _scaleBefore = Time.TimeScale;
             Time.TimeScale = 0f;
         }
     }
@@ -113,7 +115,7 @@ public sealed class PopupController : BaseController
     {
         if (!_open.Remove(p)) return;
         if (!p.PausesGame || _holds == 0) return;
-        if (--_holds == 0) Time.TimeScale = 1f;
+        if (--_holds == 0) Time.TimeScale = _scaleBefore;
     }
 
     protected override void Update()
