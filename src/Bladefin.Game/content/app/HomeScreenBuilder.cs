@@ -27,6 +27,7 @@ public static class HomeScreenBuilder
         HudStyle.Picture(glow, "Shadow", "UI/Shadow", new Color(0f, 0f, 0f, 0.35f)).At(UiAnchor.Bottom, new Vector2(0, -20), new Vector2(300, 40));
         home.playerSnapshot = Ui.Element(glow, "Snapshot").Stretch().gameObject.AddComponent<PlayerSnapshot>();
 
+        home.btnRank = AppStyle.TileButton(bg, "RANK", "Icon/Trophy", null, AppStyle.Yellow, 120f, "BtnRank").At(UiAnchor.Left, new Vector2(36, -180), new Vector2(120, 120));
         home.btnMap = AppStyle.TileButton(bg, "MAP", "Icon/Map", null, AppStyle.Blue, 120f, "BtnMap").At(UiAnchor.Left, new Vector2(36, -40), new Vector2(120, 120));
         home.btnShop = AppStyle.TileButton(bg, "SHOP", "Icon/Shop", null, AppStyle.Yellow, 120f, "BtnShop").At(UiAnchor.Left, new Vector2(36, 100), new Vector2(120, 120));
         string blade = SwordManager.Instance?.swords is { Count: > 0 } sw && sw[0].sprites.Count > 0 ? sw[0].sprites[0] : "Icon/Rush";
