@@ -27,6 +27,10 @@ public static class LayoutScreens
         new("rewarded ad", RewardedAd),
         new("shop", w => Scene(w, ShopScenes.Shop)),
         new("map selection", w => Scene(w, ShopScenes.Maps)),
+        new("results screen", w => Results(w, 0)),
+        new("Survival results screen", w => Results(w, 3)),
+        new("unlock popup", UnlockPopup),
+        new("weekly board", Board),
     };
 
     /// <summary>The window sizes every screen is checked at.</summary>
@@ -104,6 +108,63 @@ public static class LayoutScreens
         network.ShowRewarded("BtnMoreFish", _ => { });
         w.Run(network.rewardedSeconds + 0.5f);
         yield return network.Panel;
+    }
+
+    private static RectTransform ScreenRoot(LayoutWorld w)
+    {
+        var canvas = Ui.Canvas(w.World, "Screens", 200);
+        return Ui.Element(canvas, "Root").Stretch();
+    }
+
+    // The results at their widest: huge figures, a long round number, a bar near full, a dozen trophies.
+    private static IEnumerable<Component> Results(LayoutWorld w, int map)
+    {
+        var gc = Match(w, map);
+        var save = DataManager.Instance.SaveGameData;
+        save.survivalRound = 998;
+        save.totalScore = 1_999_999_999;
+        save.level = 888;
+        save.currentProgress = 84;
+        save.requiredProgress = 85;
+        var p = gc.Player;
+        p.Score = 1_888_888_888;
+        p.totalKill = 8888;
+        p.UpdateRanking(1);
+        for (int i = 0; i < 12; i++) p.killed.Add(FishManager.Instance.fishs[i % FishManager.Instance.fishs.Count].head);
+        var results = ResultsScreenBuilder.Build(ScreenRoot(w));
+        results.Show(p, gc.GameMode, false);
+        w.Run(0.5f);
+        yield return results;
+    }
+
+    private static IEnumerable<Component> UnlockPopup(LayoutWorld w)
+    {
+        Match(w, 0);
+        var popup = UnlockPopupBuilder.Build(ScreenRoot(w));
+        var unlock = UnlockManager.Instance.unlockDatas[11];
+        unlock.item.displayName = "Golden Phoenix King";
+        popup.Show(unlock, System.Numerics.Vector2.Zero);
+        w.Run(1f);
+        yield return popup;
+    }
+
+    // A full week of the widest names and the largest scores, the player's own row among them.
+    private static IEnumerable<Component> Board(LayoutWorld w)
+    {
+        Match(w, 3);
+        var save = DataManager.Instance.SaveGameData;
+        var board = RankingScreenBuilder.Build(ScreenRoot(w));
+        board.highScoreManager.Board.EnsureWeek(w.Clock.UtcNow);
+        for (int i = 0; i < save.weeklyRankings.Count; i++)
+        {
+            save.weeklyRankings[i].playerName = LongNames[i % LongNames.Length];
+            save.weeklyRankings[i].score = 2_000_000_000 - i;
+        }
+        save.displayName = "WWWWWWWWWWWWWWWWWWWW";
+        save.highestScore = 1_999_999_990;
+        board.Show();
+        w.Run(0.5f);
+        yield return board;
     }
 
     private static IEnumerable<Component> Scene(LayoutWorld w, string name)
