@@ -72,6 +72,7 @@ public sealed partial class Advertisements : Component
     private UserConsent _consent = UserConsent.Unset, _ccpa = UserConsent.Unset;
     private readonly Dictionary<SupportedAdvertisers, CustomAdsUnit> _customUnits = new();
     private string _adOrderJson = "";
+    private RemoteConfigAdsTimer _timer;
     private FullScreen _full;
     private double _consentSince, _focusLostAt = double.NaN, _loadingTick, _loadingNext;
     private bool _waitingConsent, _loadingWait;
@@ -90,7 +91,9 @@ public sealed partial class Advertisements : Component
         var host = world.CreateObject(HostName);
         world.DontDestroyOnLoad(host);
         host.AddComponent<SimulatedAdNetwork>();
-        return host.AddComponent<Advertisements>();
+        var ads = host.AddComponent<Advertisements>();
+        host.AddComponent<GDPRConsentMessage>();
+        return ads;
     }
 
     /// <summary>The test-ad screen the simulated networks show through.</summary>
@@ -140,20 +143,32 @@ public sealed partial class Advertisements : Component
         _ => "",
     };
 
-    // ---- consent (the consent module answers; until then Unset counts as not given) ----
+    // ---- consent (kept in the preference store; Unset, or anything unreadable, counts as not given) ----
 
-    public void SetUserConsent(bool accepted) => SetConsent(accepted ? UserConsent.Accept : UserConsent.Deny, _ccpa);
-    public void SetCCPAConsent(bool accepted) => SetConsent(_consent, accepted ? UserConsent.Accept : UserConsent.Deny);
-    public UserConsent GetUserConsent() => _consent;
-    public UserConsent GetCCPAConsent() => _ccpa;
-    public bool UserConsentWasSet() => _consent != UserConsent.Unset;
-    public bool CCPAConsentWasSet() => _ccpa != UserConsent.Unset;
+    public const string UserConsentKey = "UserConsent", CcpaConsentKey = "CcpaConsent";
 
-    private void SetConsent(UserConsent gdpr, UserConsent ccpa)
+    public void SetUserConsent(bool accepted) => SetConsent(UserConsentKey, ref _consent, accepted);
+    public void SetCCPAConsent(bool accepted) => SetConsent(CcpaConsentKey, ref _ccpa, accepted);
+    public UserConsent GetUserConsent() => ReadConsent(UserConsentKey, _consent);
+    public UserConsent GetCCPAConsent() => ReadConsent(CcpaConsentKey, _ccpa);
+    public bool UserConsentWasSet() => GetUserConsent() != UserConsent.Unset;
+    public bool CCPAConsentWasSet() => GetCCPAConsent() != UserConsent.Unset;
+
+    private void SetConsent(string key, ref UserConsent held, bool accepted)
     {
-        _consent = gdpr;
-        _ccpa = ccpa;
+        held = accepted ? UserConsent.Accept : UserConsent.Deny;
+        World.Prefs?.SetInt(key, (int)held);
+        var gdpr = GetUserConsent();
+        var ccpa = GetCCPAConsent();
         foreach (var a in allAdvertisers) a.advertiserScript.UpdateConsent(gdpr, ccpa);
+    }
+
+    // Without a store (tests, bare worlds) the answer lives for the run.
+    private UserConsent ReadConsent(string key, UserConsent held)
+    {
+        var prefs = World.Prefs;
+        if (prefs == null || !prefs.HasKey(key)) return held;
+        return prefs.GetInt(key, 0) switch { 1 => UserConsent.Accept, 2 => UserConsent.Deny, _ => UserConsent.Unset };
     }
 
     // ---- start-up ----
@@ -165,6 +180,7 @@ public sealed partial class Advertisements : Component
         IsInitialized = true;
         VelkCommon.Instance?.Initialize();
         World.Log.Info(enableUMP ? "Enable UMP. Show UMP Consent message" : "UMP is disable");
+        if (enableUMP) GetComponent<GDPRConsentMessage>()?.Show(null);
         if (enableUMP && ConsentDone != null && !ConsentDone())
         {
             _waitingConsent = true;
@@ -192,7 +208,7 @@ public sealed partial class Advertisements : Component
             allAdvertisers.Sort((a, b) => ((int)a.advertiser).CompareTo((int)b.advertiser));
         }
         IsStarted = true;
-        foreach (var a in allAdvertisers) a.advertiserScript.InitializeAds(_consent, _ccpa, a.platformSettings);
+        foreach (var a in allAdvertisers) a.advertiserScript.InitializeAds(GetUserConsent(), GetCCPAConsent(), a.platformSettings);
         ApplySettings();
         LoadRemoteConfigAdOrder();
         StartLoadingWait();
@@ -233,8 +249,38 @@ public sealed partial class Advertisements : Component
         appOpenMediation = s.appOpenMediation; nativeMediation = s.nativeMediation;
         debug |= s.debugLog;
         debugMode |= s.debugMode;
-        if (VelkMOD.RemoteConfig is { } r) ImportRemote(r);
+        if (_timer != null) ImportTimer(_timer);
+        else if (VelkMOD.RemoteConfig is { } r) ImportRemote(r);
         return s;
+    }
+
+    /// <summary>Pacing values to use at start-up in place of the remote ones.</summary>
+    public void SetConfigAdsTimer(RemoteConfigAdsTimer timer) => _timer = timer;
+
+    public List<Advertiser> GetAllAdvertisers() => allAdvertisers;
+    public List<Advertiser> GetBannerAdvertisers() => bannerAdvertisers;
+    public List<Advertiser> GetInterstitialAdvertisers() => interstitialAdvertisers;
+    public List<Advertiser> GetRewardedAdvertisers() => rewardedAdvertisers;
+
+    /// <summary>The Android entry of a network's platform list; none when the network has no adapter.</summary>
+    public PlatformSettings GetPlatformSettings(SupportedAdvertisers advertiser) =>
+        allAdvertisers.Find(a => a.advertiser == advertiser)?.platformSettings.Find(p => p.platform == 0);
+
+    private void ImportTimer(RemoteConfigAdsTimer t)
+    {
+        static void Take(ref float field, float value) { if (value > 0) field = value; }
+        Take(ref intervalAppOpenFromStart, t.IntervalAppOpenFromStart); Take(ref intervalBetweenAppOpen, t.IntervalBetweenAppOpen);
+        Take(ref intervalBetweenAppOpenInterstitial, t.IntervalBetweenAppOpenInterstitial); Take(ref intervalBetweenAppOpenRewarded, t.IntervalBetweenAppOpenRewarded);
+        Take(ref intervalInterstitialFromStart, t.IntervalInterstitialFromStart); Take(ref intervalBetweenInterstitial, t.IntervalBetweenInterstitial);
+        Take(ref intervalBetweenInterstitialRewarded, t.IntervalBetweenInterstitialRewarded); Take(ref intervalBetweenInterstitialAppOpen, t.IntervalBetweenInterstitialAppOpen);
+        Take(ref intervalReloadNativeAd, t.IntervalReloadNativeAd);
+        if (t.TimeShowLoadingAds > 0) { timeLoadingShow = t.TimeShowLoadingAds; enableLoadingShow = t.EnableShowLoadingAds; }
+        if (t.TimeWaitShowAppOpenWhenLoading > 0)
+        {
+            timeWaitShowAppOpen = t.TimeWaitShowAppOpenWhenLoading;
+            enableShowAppOpenAtLoading = t.EnableShowAppOpenWhenLoading;
+            enableShowAppOpenFirstOpen = t.EnableShowAppOpenFirstOpen;
+        }
     }
 
     // A remote value of 0 (or none) keeps the authored one; a switch moves only with its time.

@@ -246,7 +246,7 @@ public class EndGameController : ScreenPanel
         RewardedRequest.Show(this, "BtnMoreFish", () =>
         {
             _moreFishPending = false;
-            World.Log.Debug("ad_video_rewarded BtnMoreFish FishKilled");
+            Velk.MOD.VelkAnalytics.Current?.AdVideoRewarded("BtnMoreFish", "FishKilled");
             int heads = (int)Math.Min(int.MaxValue, (long)_currentKill + 5);
             playerSnapshot?.AddFishHeads(heads);
             MatchReport.Custom("more_heads", w => w.WriteNumber("heads", heads));
@@ -331,6 +331,12 @@ public class EndGameController : ScreenPanel
     public void AutoContinue()
     {
         if (!Save.changeName && btnHome != null && btnHome.isActiveAndEnabled) btnHome.Click();
+        // A fish just became affordable: the shop buys it, then comes back here for the next match.
+        else if (UIGame?.Panel(ScreenRegistry.Shop) is ShopController shop && ShopAutopilot.WantsFish(World))
+        {
+            UIGame.ShowUIShop(0);
+            shop.ReturnTo(() => { Show(); AutoContinue(); });
+        }
         else OnEnter();
     }
 

@@ -94,9 +94,9 @@ public sealed class PopupUnlocked : PopupBase
         {
             _requesting = false;
             Hide();
-            World.Log.Debug($"ad_video_rewarded {position} {unlock.item.name}");
+            Velk.MOD.VelkAnalytics.Current?.AdVideoRewarded(position, unlock.item.name);
             Purchases.Own(unlock.item, Purchases.ViaVideo, 0);
-        }, () => _requesting = false);
+        }, () => _requesting = false, btnUnlock);
     }
 
     /// <summary>Enter: the popup's own button.</summary>
