@@ -216,4 +216,20 @@ public class PopupLayerTests
             Assert.True(box.yMax <= stripTop, $"'{b.gameObject.name}' ends at {box.yMax}, under the strip at {stripTop}");
         }
     }
+
+    // A scene change takes the screens away without hiding them one by one: the report must still close each screen it opened.
+    [Fact]
+    public void EveryScreenReportedShownIsReportedHiddenWhenAMatchReplacesIt()
+    {
+        var app = InMatch();
+        var open = new HashSet<string>();
+        foreach (var line in app.Events("screen"))
+        {
+            var e = System.Text.Json.JsonDocument.Parse(line).RootElement;
+            string name = e.GetProperty("name").GetString();
+            if (e.GetProperty("shown").GetBoolean()) Assert.True(open.Add(name), name + " shown twice");
+            else Assert.True(open.Remove(name), name + " hidden while not shown");
+        }
+        Assert.True(open.Count == 0, "never reported hidden: " + string.Join(", ", open));
+    }
 }
