@@ -77,8 +77,9 @@ public sealed class SceneTutorial : BaseController
             yield return Wait.RealSeconds(0.4f);
             if (playerView == null || strikePos == null) yield break;
             bool arrived = false;
-            playerView.transform.LocalMoveTo(strikePos.transform.LocalPosition, Math.Max(0.2f, demo.swimSeconds))
-                .Ease(Ease.InOutSine).Unscaled().Link(gameObject).OnComplete(() => arrived = true);
+            var view = playerView;
+            World.Tweens.To(() => view.anchoredPosition, v => view.anchoredPosition = v, strikePos.anchoredPosition, Math.Max(0.2f, demo.swimSeconds))
+                .Ease(Ease.InOutSine).Unscaled().SetTarget(view.transform).Link(gameObject).OnComplete(() => arrived = true);
             while (!arrived && !_left) yield return null;
             if (_left) yield break;
             Kill();
@@ -88,10 +89,10 @@ public sealed class SceneTutorial : BaseController
 
     private void Restage()
     {
-        if (playerView != null && playerPos != null) playerView.transform.LocalPosition = playerPos.transform.LocalPosition;
+        if (playerView != null && playerPos != null) playerView.anchoredPosition = playerPos.anchoredPosition;
         if (enemyView != null && enemyPos != null)
         {
-            enemyView.transform.LocalPosition = enemyPos.transform.LocalPosition;
+            enemyView.anchoredPosition = enemyPos.anchoredPosition;
             enemyView.transform.LocalScale = Vector3.One;
             enemyView.gameObject.SetActive(true);
         }

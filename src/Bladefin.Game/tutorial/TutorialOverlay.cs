@@ -46,7 +46,7 @@ public sealed class TutorialOverlay
 
         if (withRevive)
         {
-            var card = HudStyle.Picture(o.Canvas, "RevivePanel", "UI/Panel", Color.White, ImageType.Sliced).At(UiAnchor.Center, new Vector2(0, 20), new Vector2(560, 300));
+            var card = HudStyle.Picture(o.Canvas, "RevivePanel", "UI/PanelDark", new Color(0.05f, 0.1f, 0.24f, 0.95f), ImageType.Sliced).At(UiAnchor.Center, new Vector2(0, 20), new Vector2(560, 300));
             HudStyle.Text(card, "Title", "REVIVE", 46f, AppStyle.Gold).At(UiAnchor.Top, new Vector2(0, 22), new Vector2(500, 60)).WithOutline(new Color(0.25f, 0.08f, 0f, 0.95f), 4f);
             HudStyle.Text(card, "Text", "Cut down? Watch a video and swim on.\nOnce a match.", 26f, HudStyle.Cream).At(UiAnchor.Top, new Vector2(0, 96), new Vector2(500, 80));
             o.BtnRevive = AppStyle.IconButton(card, "REVIVE", "Icon/VideoAd", null, AppStyle.Green, new Vector2(300, 78), 32f, "BtnRevive")

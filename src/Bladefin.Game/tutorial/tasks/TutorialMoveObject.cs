@@ -21,12 +21,31 @@ public sealed class TutorialMoveObject : TutorialTask
     {
         if (target == null || from == null || to == null) { World.Log.Error($"Tutorial step {gameObject.name}: the move needs a target, from and to"); Complete(); return; }
         World.Tweens.Kill(target);
+        if (target.gameObject.GetComponent<RectTransform>() is { } rect && from.gameObject.GetComponent<RectTransform>() is { } a && to.gameObject.GetComponent<RectTransform>() is { } b)
+        {
+            MoveElement(rect, a.anchoredPosition, b.anchoredPosition);
+            return;
+        }
         var start = from.LocalPosition + offset;
         var end = to.LocalPosition + offset;
         target.LocalPosition = start;
         var d = end - start;
         if (d.X != 0f || d.Y != 0f) target.LocalAngle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
         var tween = target.LocalMoveTo(end, Math.Max(0.01f, duration)).Ease(easing).Unscaled().Link(gameObject);
+        if (isLoop) tween.Loops(-1);
+        if (callbackWhenFinish && !isLoop) tween.OnComplete(Complete);
+        else Complete();
+    }
+
+    // Canvas elements stand by their anchored position; offsets are in the parent's units, y down.
+    private void MoveElement(RectTransform rect, Vector2 from, Vector2 to)
+    {
+        var o = new Vector2(offset.X, offset.Y);
+        rect.anchoredPosition = from + o;
+        var d = to - from;
+        if (d.X != 0f || d.Y != 0f) target.LocalAngle = -MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+        var tween = World.Tweens.To(() => rect.anchoredPosition, v => rect.anchoredPosition = v, to + o, Math.Max(0.01f, duration))
+            .Ease(easing).Unscaled().SetTarget(target).Link(gameObject);
         if (isLoop) tween.Loops(-1);
         if (callbackWhenFinish && !isLoop) tween.OnComplete(Complete);
         else Complete();
