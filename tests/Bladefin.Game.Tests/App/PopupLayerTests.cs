@@ -110,6 +110,7 @@ public class PopupLayerTests
         settings.showInterWhenClose = wants;
         settings.Show();
         settings.BtnClose.Click();
+        app.Run(0.1f); // the network reports the show on the next frame
         Assert.False(settings.IsShown);
         Assert.Equal(interstitials, app.Analytics.Events.Count(l => l == "ad_inter_show ad_inter_position=ClosePopupSetting"));
     }
