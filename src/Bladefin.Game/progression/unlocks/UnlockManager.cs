@@ -10,12 +10,13 @@ namespace Puzzle;
 /// </summary>
 public sealed class UnlockManager
 {
+    private readonly World _world;
     private readonly List<UnlockData> _table;
     private readonly Dictionary<FishData, int> _fish = new();
     private readonly Dictionary<EnvironmentData, int> _maps = new();
 
     /// <summary>The current world's manager; none before the game is installed.</summary>
-    public static UnlockManager Instance => World.Current?.Service<UnlockManager>();
+    public static UnlockManager Instance => World.Current != null && World.Current.TryGetService(out UnlockManager m) ? m : null;
 
     /// <summary>The unlock table: the entry at index L is earned on completing level L.</summary>
     public IReadOnlyList<UnlockData> unlockDatas => _table;
@@ -28,8 +29,9 @@ public sealed class UnlockManager
 
     private static SaveGameData Save => DataManager.Instance.SaveGameData;
 
-    private UnlockManager(List<UnlockData> table)
+    private UnlockManager(World world, List<UnlockData> table)
     {
+        _world = world;
         _table = table;
         for (int i = 0; i < table.Count; i++)
         {
@@ -67,7 +69,7 @@ public sealed class UnlockManager
         }
         if (table.Count > 0 && table[0].item.id != 0)
             world.Log.Warning($"Unlock table '{UnlockTableAsset.AssetPath}': entry 0 is '{table[0].item.name}', which a new player does not own; no level reaches it");
-        var manager = new UnlockManager(table);
+        var manager = new UnlockManager(world, table);
         world.SetService(manager);
         // The home screen offers the latest fish or blade earned and not yet owned.
         Controllers.HomeOffer.Of(world).Source = () => Instance?.GetPreviousUnlockable()?.item;
