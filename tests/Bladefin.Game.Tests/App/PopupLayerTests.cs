@@ -61,11 +61,16 @@ public class PopupLayerTests
         Assert.Equal(SceneNames.Home, app.Scene);
         Assert.Null(app.World.Scenes.RequestedScene);
 
+        // Enter in the name field sends the name; it does not start a match from the home screen under it.
         app.Popups.PopupChangeName.Show();
+        app.Tick();
+        Assert.True(app.Popups.PopupChangeName.playerNameInput.isFocused);
         app.Popups.PopupChangeName.playerNameInput.text = "Marlin";
         app.Press(Key.Enter);
         Assert.False(app.Popups.PopupChangeName.IsShown);
         Assert.Equal("Marlin", DataManager.Instance.SaveGameData.displayName);
+        Assert.Null(app.World.Scenes.RequestedScene);
+        Assert.Equal(SceneNames.Home, app.Scene);
     }
 
     [Fact]
@@ -127,12 +132,17 @@ public class PopupLayerTests
         Assert.Equal((0, 0, 0), (save.survivalRound, save.totalScore, save.smallFishes.Count));
         Assert.Equal(SceneNames.Game, app.World.Scenes.RequestedScene);
         Assert.True(app.RunUntil(() => app.Main.Game is { IsPlaying: true } && app.Popups.Top == null && !PopupController.AdOnScreen(app.World), 10f));
+        Assert.Equal(1f, app.World.Time.TimeScale);
 
         app.Popups.PopupPause.Show();
         app.Popups.PopupPause.btnGiveUp.Click();
         Assert.False(app.Popups.PopupPause.IsShown);
+        Assert.True(PopupController.AdOnScreen(app.World));
         Assert.True(app.RunUntil(() => app.UI.EndGameController is { IsShown: true }, 15f));
         Assert.False(app.UI.EndGameController.Won);
+        // The interstitials (over the paused game, then at the game over) gave the clock back running.
+        Assert.True(app.RunUntil(() => !PopupController.AdOnScreen(app.World), 10f));
+        Assert.Equal(1f, app.World.Time.TimeScale);
     }
 
     [Fact]

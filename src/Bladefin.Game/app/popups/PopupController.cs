@@ -110,6 +110,9 @@ public sealed class PopupController : BaseController
     internal void OnHidden(PopupBase p)
     {
         if (!_open.Remove(p)) return;
+        // A key that closed a popup (Enter in its text field, say) does not act on what lies under it too.
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) KeyUsedFrame = Time.FrameCount;
         if (!p.PausesGame || _holds == 0) return;
         if (--_holds == 0) Time.TimeScale = 1f;
     }

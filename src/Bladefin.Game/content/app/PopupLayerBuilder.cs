@@ -55,7 +55,7 @@ public static class PopupLayerBuilder
         var (dim, panel) = AppStyle.Dialog(c, "PopupChangeName", new Vector2(620, 360), "YOUR NAME");
         var p = Make<PopupChangeName>(dim, panel);
         AppStyle.Text(panel, "Hint", "Pick the name rivals will see above your fish", 24f, AppStyle.Soft).At(UiAnchor.Top, new Vector2(0, 86), new Vector2(560, 40));
-        p.playerNameInput = Ui.InputField(panel, "NameInput", "Type a name", null, PlayerNames.MaxLength, 34f).At(UiAnchor.Top, new Vector2(0, 140), new Vector2(460, 76));
+        p.playerNameInput = Ui.InputField(panel, "NameInput", "Type a name", null, PlayerNames.MaxLength, 28f).At(UiAnchor.Top, new Vector2(0, 140), new Vector2(540, 76));
         p.btnAccept = AppStyle.Button(panel, "OK", null, AppStyle.Green, new Vector2(220, 84), 36f, "BtnAccept").At(UiAnchor.Bottom, new Vector2(0, -34), new Vector2(220, 84));
         return p;
     }
