@@ -36,13 +36,17 @@ public sealed class WindowRunner : IDisposable
         var o = _host.Options.Launch;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(o.Width, o.Height, "Bladefin");
+        // The player's window choices from the settings, unless the command line names a size.
+        var chosen = Controllers.WindowSettings.Load(_world.Prefs);
+        int width = o.SizeGiven ? o.Width : chosen.width, height = o.SizeGiven ? o.Height : chosen.height;
+        Raylib.InitWindow(width, height, "Bladefin");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open the game window (no usable OpenGL context)");
             return false;
         }
         _windowOpen = true;
+        if (chosen.fullscreen && !o.SizeGiven) Raylib.ToggleBorderlessWindowed();
         Raylib.SetWindowMinSize(320, 180);
         // Escape is the game's back/pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -39,6 +39,8 @@ public sealed class Advertisements : Component
     public BannerPosition BannerPlace { get; private set; } = BannerPosition.BOTTOM;
     /// <summary>A full-screen ad is on screen: nothing under it can be pressed.</summary>
     public bool IsFullScreenShowing { get; private set; }
+    /// <summary>The frame in which the last full-screen ad closed: the key that closed it is not for the screen under it.</summary>
+    public long FullScreenClosedFrame { get; private set; } = -1;
 
     /// <summary>Starts the ad layer; a second call does nothing. Consent forms are not asked for on the desktop.</summary>
     public void Initialize(bool enableUMP)
@@ -113,6 +115,7 @@ public sealed class Advertisements : Component
         network.ShowRewardVideo(earned =>
         {
             IsFullScreenShowing = false;
+            FullScreenClosedFrame = Time.FrameCount;
             if (earned) Raise(OnUserEarnRewarded, name, position);
             Raise(OnRewardedClosed, name);
             Raise(OnAdHide, SupportedAdTypes.Rewarded);
@@ -145,6 +148,7 @@ public sealed class Advertisements : Component
         network.ShowInterstitial(() =>
         {
             IsFullScreenShowing = false;
+            FullScreenClosedFrame = Time.FrameCount;
             Raise(OnInterstitialClosed, name);
             Raise(OnAdHide, SupportedAdTypes.Interstitial);
             Call(closed);

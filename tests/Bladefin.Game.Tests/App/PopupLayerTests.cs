@@ -74,6 +74,24 @@ public class PopupLayerTests
     }
 
     [Fact]
+    public void TheEscapeThatClosesAnAdDoesNotAlsoGoBackOnTheScreenUnderIt()
+    {
+        var app = new AppFixture().ToHome();
+        app.World.FindObjectOfType<Bladefin.Platform.Ads.SimulatedAdNetwork>().autoClose = false;
+        app.UI.ShowUIEndGame(null, 0, false);
+        Assert.True(app.UI.EndGameController.IsShown);
+        Assert.True(app.RunUntil(() => !PopupController.AdOnScreen(app.World), 5f));
+        VelkMobileAds.Advertisements.Instance.ShowInterstitial("Test", (Action)null);
+        app.Run(3.5f);
+        Assert.True(PopupController.AdOnScreen(app.World));
+        app.Press(Key.Escape);
+        Assert.False(PopupController.AdOnScreen(app.World));
+        Assert.True(app.UI.EndGameController.IsShown);
+        app.Press(Key.Escape);
+        Assert.True(app.UI.HomeController.IsShown);
+    }
+
+    [Fact]
     public void HidingEveryPopupGivesTheClockBack()
     {
         var app = InMatch();

@@ -140,7 +140,8 @@ public sealed class PopupController : BaseController
     }
 
     /// <summary>A full-screen ad covers the app: it takes the keys, and the autopilot waits for it.</summary>
-    public static bool AdOnScreen(World world) => world.TryGetService(out Advertisements ads) && !ads.IsDestroyed && ads.IsFullScreenShowing;
+    public static bool AdOnScreen(World world) => world.TryGetService(out Advertisements ads) && !ads.IsDestroyed
+        && (ads.IsFullScreenShowing || ads.FullScreenClosedFrame == world.Time.FrameCount);
 
     // Escape in a running match pauses it, as the pause button does.
     private bool OpenPauseInMatch()

@@ -84,7 +84,7 @@ public static class PopupLayerBuilder
         var stars = new StarRate[5];
         for (int i = 0; i < 5; i++)
         {
-            var back = Ui.Image(row, "Star" + (i + 1), "Icon/Star", new Color(0.22f, 0.26f, 0.42f));
+            var back = Ui.Image(row, "Star" + (i + 1), "Icon/Star", new Color(1f, 1f, 1f, 0.22f));
             back.Rect().sizeDelta = new Vector2(96, 96);
             var b = back.gameObject.AddComponent<Button>();
             b.colors = new ColorBlock { normalColor = Color.White, highlightedColor = new Color(1.35f, 1.35f, 1.6f), pressedColor = new Color(0.8f, 0.8f, 0.8f), disabledColor = Color.White };
