@@ -3,6 +3,7 @@ using System.Reflection;
 using Bladefin.Bench;
 
 // Usage: dotnet run --project bench/Bladefin.Bench -c Release [all | GROUP | NAME ...]
+if (args.Length == 2 && args[0] == SaveHammer.Switch) return SaveHammer.Run(args[1]);
 var filters = args.Length == 0 ? new[] { "all" } : args;
 var cases = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => t.IsClass && !t.IsAbstract && typeof(IBenchCase).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)

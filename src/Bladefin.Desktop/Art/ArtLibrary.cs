@@ -99,6 +99,20 @@ public static class ArtLibrary
         d["BG/Sand"] = BackgroundPainter.Sand;
         d["Arena/Edge"] = BackgroundPainter.Edge;
         d["Arena/Corner"] = BackgroundPainter.Corner;
+        // The reef keeps the names above; every other look has its own set under its name.
+        foreach (var look in SeaLook.Painted)
+        {
+            var l = look;
+            d[$"BG/{l.Name}/Far"] = n => SeaPainter.Far(n, l);
+            d[$"BG/{l.Name}/Mid"] = n => SeaPainter.Mid(n, l);
+            d[$"BG/{l.Name}/Near"] = n => SeaPainter.Near(n, l);
+            d[$"BG/{l.Name}/Sand"] = n => SeaPainter.Floor(n, l);
+            // The reef keeps the original coral wall.
+            if (l == SeaLook.Reef) continue;
+            d[$"Arena/{l.Name}/Edge"] = n => WallPainter.Edge(n, l);
+            d[$"Arena/{l.Name}/Corner"] = n => WallPainter.Corner(n, l);
+        }
+        d["FX/Vignette"] = FxPainter.Vignette;
         d["UI/Panel"] = n => UiPainter.Panel(n, false);
         d["UI/PanelDark"] = n => UiPainter.Panel(n, true);
         d["UI/Button"] = n => UiPainter.Button(n, 0xFFD23A, 0xF08A10);

@@ -85,6 +85,20 @@ public static class FxPainter
         return c.ToPicture(name);
     }
 
+    /// <summary>White at the edges fading to clear in the middle (128x128, stretched over the screen and tinted dark for depth).</summary>
+    public static Picture Vignette(string name)
+    {
+        var c = new Raster(128, 128);
+        c.Shade(p =>
+        {
+            var d = (p - V(64, 64)) / 64f;
+            float r = MathF.Sqrt(d.X * d.X * 0.85f + d.Y * d.Y);
+            float a = Math.Clamp((r - 0.45f) / 0.75f, 0f, 1f);
+            return Palette.Alpha(White, a * a * (3 - 2 * a));
+        });
+        return c.ToPicture(name);
+    }
+
     public static Picture Bubble(string name)
     {
         var c = new Raster(32, 32);

@@ -111,9 +111,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         _box = new Letterbox(list.CanvasSize, new Vector2(windowWidth, windowHeight));
         var cam = list.Camera;
-        float half = cam.HalfHeight > 0.01f ? cam.HalfHeight : 5f;
-        _worldScale = list.CanvasSize.Y / (2f * half) * _box.Scale;
-        _camera = cam.Position + cam.Shake;
+        _worldScale = cam.PixelsPerUnit(list.CanvasSize) * _box.Scale;
+        _camera = cam.Centre;
         _viewCentre = _box.CanvasToWindow(list.CanvasSize * 0.5f);
         _clipOn = _scissorOn = false;
 

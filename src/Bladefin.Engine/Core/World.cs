@@ -22,6 +22,8 @@ public sealed class World
     private readonly List<(GameObject Obj, double At)> _delayedDestroys = new();
     private readonly Dictionary<Type, object> _services = new();
     private float _accumulator;
+    /// <summary>Physics steps one frame may run; a frame further behind (a stall) drops the rest of its time.</summary>
+    private const int MaxStepsPerFrame = 16;
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
     private int _lastObjectId;
 
@@ -335,7 +337,7 @@ public sealed class World
         _accumulator += scaled;
         int steps = 0;
         t.InFixedStep = true;
-        while (_accumulator >= t.FixedDeltaTime - 1e-6f && steps < 16 && t.TimeScale > 0f)
+        while (_accumulator >= t.FixedDeltaTime - 1e-6f && steps < MaxStepsPerFrame && t.TimeScale > 0f)
         {
             _accumulator -= t.FixedDeltaTime;
             steps++;
@@ -346,7 +348,7 @@ public sealed class World
             Routines.Step(RoutineRunner.Phase.FixedStep, 0f, 0f);
             t.FixedTime += t.FixedDeltaTime;
         }
-        if (steps == 16) _accumulator = 0f;
+        if (steps == MaxStepsPerFrame) _accumulator = 0f;
         t.InFixedStep = false;
 
         t.DeltaTime = scaled;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Consts;
 using VelkMobileAds;
+using Puzzle;
 
 namespace Velk.MOD;
 

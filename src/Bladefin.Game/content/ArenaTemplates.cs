@@ -3,14 +3,15 @@ using Bladefin.Engine;
 
 namespace Puzzle;
 
-/// <summary>The arena of a map: edge markers, layered sea with parallax, the sand floor and the walls.</summary>
+/// <summary>The arena of a map: edge markers, its own layered sea with parallax, floor, drifting motes, light and walls.</summary>
 public static class ArenaTemplates
 {
     public static Template Arena(EnvironmentData map) => new("Arena_" + map.name, go =>
     {
         var w = go.World;
         float hx = map.width * 0.5f, hy = map.height * 0.5f;
-        Color.TryParse(map.tint, out var tint);
+        if (!Color.TryParse(map.tint, out var tint)) tint = Color.White;
+        var look = MapLook.Of(map.look);
 
         var env = go.AddComponent<Environment>();
         env.mode = map.mode;
@@ -20,13 +21,13 @@ public static class ArenaTemplates
         env.left = Marker(go, "Left", -hx, 0f);
         env.right = Marker(go, "Right", hx, 0f);
 
-        Layer(go, "Far", "BG/Far", 40f, SortLayers.Far, 0.55f, tint);
-        Layer(go, "Mid", "BG/Mid", 30f, SortLayers.Mid, 0.3f, tint.WithAlpha(0.85f));
+        Layer(go, "Far", look.far, 40f, SortLayers.Far, 0.55f, tint);
+        Layer(go, "Mid", look.mid, 30f, SortLayers.Mid, 0.3f, tint.WithAlpha(0.85f));
 
         var sand = w.CreateObject("Sand", go.transform);
         sand.transform.LocalPosition = new Vector3(-hx, -hy, 0f);
         var floor = sand.AddComponent<TiledBackground>();
-        floor.sprite = "BG/Sand";
+        floor.sprite = look.floor;
         int nx = Math.Max(1, (int)MathF.Round(map.width / 14f)), ny = Math.Max(1, (int)MathF.Round(map.height / 14f));
         floor.tile = new Vector2(map.width / nx, map.height / ny);
         floor.bandLeft = -hx; floor.bandRight = hx; floor.bandBottom = -hy; floor.bandTop = hy;
@@ -34,13 +35,22 @@ public static class ArenaTemplates
         floor.sortingLayer = SortLayers.Floor;
         floor.overlap = 0f;
 
-        Layer(go, "Near", "BG/Near", 24f, SortLayers.Near, 0.12f, Color.White.WithAlpha(0.8f));
+        Layer(go, "Near", look.near, 24f, SortLayers.Near, 0.12f, Color.White.WithAlpha(0.8f));
+        var motes = w.CreateObject("Motes", go.transform);
+        var m = motes.AddComponent<AmbientMotes>();
+        m.look = look;
+        m.Scatter();
+        m.sortingLayer = SortLayers.Near + 1;
+        var light = w.CreateObject("Light", go.transform).AddComponent<SeaLight>();
+        light.color = look.vignette;
 
         var wall = w.CreateObject("Wall", go.transform).AddComponent<ArenaBorder>();
         wall.halfSize = new Vector2(hx, hy);
         wall.thickness = 2.4f;
         wall.pieceLength = 4.8f;
         wall.sortingLayer = SortLayers.Wall;
+        wall.edgeSprite = look.edge;
+        wall.cornerSprite = look.corner;
     });
 
     private static Transform Marker(GameObject parent, string name, float x, float y)

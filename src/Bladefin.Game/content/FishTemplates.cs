@@ -16,9 +16,9 @@ public static class FishTemplates
         var stat = kind.stat.Clone();
         stat.speed *= group.speedFactor;
         stat.burstSpeed *= group.speedFactor;
-        stat.energy *= 1.5f;
+        stat.energy *= group.energyFactor;
         string sprite = kind.sprite != null && kind.sprite.StartsWith("Fish/", StringComparison.Ordinal) ? "Boss/" + kind.sprite[5..] : kind.sprite;
-        return new Template("Boss_" + kind.name, go => Build(go, kind, sprite, group.displayName, stat, 1.25f, true));
+        return new Template("Boss_" + kind.name, go => Build(go, kind, sprite, group.displayName, stat, group.sizeFactor, true));
     }
 
     private static void Build(GameObject go, FishData kind, string sprite, string displayName, FishStat stat, float sizeFactor, bool boss)

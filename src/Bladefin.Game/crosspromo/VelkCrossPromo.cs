@@ -1,6 +1,8 @@
 using Bladefin.Engine;
 using Velk.CrossPromo;
 
+namespace Velk.CrossPromo;
+
 /// <summary>Entry point of the cross-promotion client; the notifications and the open flag live with the world.</summary>
 public static class VelkCrossPromo
 {

@@ -1,6 +1,8 @@
 using Bladefin.Engine;
 using Consts;
 
+namespace Puzzle;
+
 /// <summary>
 /// Owns the three saved records of the player, loaded from the preference store on first use and
 /// written back as JSON under fixed keys. One per world.
@@ -102,6 +104,7 @@ public sealed class DataManager
     }
 
     // Each record on its own: a bad one is kept aside and taken from the store's last good copy, else it starts fresh.
+    // Each record on its own: a bad one is kept aside and taken from the store's last good copy, else it starts fresh.
     private T Load<T>(string key, string logPrefix) where T : class
     {
         string text = _store.Get(key);
@@ -109,13 +112,14 @@ public sealed class DataManager
         if (logPrefix != null) _world.Log.Debug(logPrefix + text);
         if (RecordJson.TryRead(text, out T record, out string error)) return record;
         string aside = _store.KeepAside(key, text);
+        string kept = aside != null ? $"its text is kept as {aside}" : "its text is left as it is";
         string older = _store.Recover(key);
         if (older != null && older != text && RecordJson.TryRead(older, out T recovered, out _))
         {
-            _world.Log.Warning($"Stored {key} is not a valid record ({error}); its text is kept as {aside} and the record is taken from the last good copy");
+            _world.Log.Warning($"Stored {key} is not a valid record ({error}); {kept} and the record is taken from the last good copy");
             return recovered;
         }
-        _world.Log.Warning($"Stored {key} is not a valid record ({error}); its text is kept as {aside} and the record starts fresh");
+        _world.Log.Warning($"Stored {key} is not a valid record ({error}); {kept} and the record starts fresh");
         return null;
     }
 

@@ -1,5 +1,7 @@
 using Bladefin.Engine;
 
+namespace Puzzle;
+
 /// <summary>
 /// Switches only the desktop build has, kept under their own keys in the preference store beside the
 /// settings record (whose stored shape stays as it is). A settings screen reads and writes them here.

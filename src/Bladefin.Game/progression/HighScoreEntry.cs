@@ -1,3 +1,5 @@
+namespace Puzzle;
+
 /// <summary>One row of the weekly board.</summary>
 public sealed class HighScoreEntry
 {

@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Puzzle;
+
 /// <summary>The stored form of the saved records: compact JSON, public fields included, names as declared.</summary>
 internal static class RecordJson
 {

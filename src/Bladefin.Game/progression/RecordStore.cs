@@ -1,5 +1,7 @@
 using Bladefin.Engine;
 
+namespace Puzzle;
+
 /// <summary>
 /// Where the saved records live: the world's preference store, or memory when the host gave none
 /// (the records then last as long as the world). The store writes itself at the end of each frame;
@@ -41,11 +43,12 @@ internal sealed class RecordStore
     /// <summary>Writes the store to its file now.</summary>
     public void Flush() => _world.Prefs?.Save();
 
-    /// <summary>Keeps a copy of text that could not be read in a file beside the store; returns the file's name.</summary>
+    /// <summary>Keeps a copy of text that could not be read in a file beside the store; returns the file's name, none when the store may not write.</summary>
     public string KeepAside(string key, string text)
     {
         string name = key + ".corrupt.json";
         var prefs = _world.Prefs;
+        if (prefs is { IsReadOnly: true }) return null;
         // An earlier bad copy may be the only trace of older progress: never write over it.
         string stamp = _world.Clock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (int i = 0; prefs != null && File.Exists(Path.Combine(prefs.Directory, name)); i++)

@@ -1,3 +1,5 @@
+namespace Puzzle;
+
 /// <summary>
 /// Game progress. Other code changes the fields directly; they reach the store at the next
 /// <see cref="DataManager.SaveGame"/>. Field names are the stored keys and must keep their letters.

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Puzzle;
+
 /// <summary>The player's switches. Every property change saves the record.</summary>
 public sealed class SettingData
 {

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Puzzle;
+
 /// <summary>Account-like values: gems and first-run flags. Every property change saves the record.</summary>
 public sealed class UserData
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefin.Engine;
+using Components;
 
 namespace Puzzle;
 

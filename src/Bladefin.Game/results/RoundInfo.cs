@@ -1,6 +1,7 @@
 using System.Globalization;
 using Bladefin.Engine;
 using Controllers;
+using Components;
 
 namespace Puzzle;
 

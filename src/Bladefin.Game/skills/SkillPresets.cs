@@ -86,7 +86,11 @@ public sealed class SkillPresets
                 _world.Log.Error($"Skill preset '{key}': field '{p.Name}' has a wrong value {p.Value.GetRawText()}");
             }
         }
+        // Every fish that carries the preset gets its numbers; a number out of its limits is said once.
+        Consts.TuningLimits.Apply(skill, AssetPath, key, _limitsSaid.Add(key) ? _world.Log : null);
     }
+
+    private readonly HashSet<string> _limitsSaid = new(StringComparer.Ordinal);
 
     private void Read()
     {

@@ -10,7 +10,8 @@ public abstract class SkillSpawnItemWhenBurst : Skill
 {
     /// <summary>The projectile template left behind.</summary>
     public Template item;
-    public float spawnInterval;
+    /// <summary>Seconds between items; a skill made without a preset leaves one every half second, not one every step.</summary>
+    public float spawnInterval = 0.5f;
 
     protected bool _isBurst;
     protected DateTime _lastSpawn;

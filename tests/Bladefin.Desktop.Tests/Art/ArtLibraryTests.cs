@@ -59,14 +59,53 @@ public sealed class ArtLibraryTests : IClassFixture<ArtFixture>
                 if (a == 0) clear++;
             }
             Assert.True(visible > 0, $"{name} is blank");
-            bool sprite = !name.StartsWith("BG/Far") && !name.StartsWith("BG/Sand") && name != "UI/White";
+            bool sprite = !name.StartsWith("BG/Far") && !name.StartsWith("BG/Sand") && !name.EndsWith("/Far") && !name.EndsWith("/Sand") && name != "UI/White";
             if (sprite) Assert.True(clear > p.Width * p.Height / 20, $"{name} has no transparent surround ({clear} clear pixels)");
             else Assert.Equal(0, clear);
-            bool plain = name is "UI/White" or "UI/Circle" or "FX/Bubble" or "UI/Shadow" or "FX/Glow" or "FX/Confetti" or "FX/Ring" or "FX/Spark" or "FX/Streak";
+            bool plain = name is "UI/White" or "UI/Circle" or "FX/Bubble" or "UI/Shadow" or "FX/Glow" or "FX/Confetti" or "FX/Ring" or "FX/Spark" or "FX/Streak" or "FX/Vignette";
             if (!plain) Assert.True(colours.Count >= 12, $"{name} has only {colours.Count} colours");
             int rich = name.StartsWith("Fish/") || name.StartsWith("Boss/") ? 150 : name.StartsWith("Blade/") ? 80 : 0;
             Assert.True(colours.Count >= rich, $"{name} looks flat: {colours.Count} colours");
         }
+    }
+
+    // The average colour of a picture's visible pixels.
+    static (double R, double G, double B) Mean(Picture p)
+    {
+        double r = 0, g = 0, b = 0, n = 0;
+        for (int i = 0; i < p.Width * p.Height; i++)
+        {
+            double a = p.Rgba[i * 4 + 3] / 255.0;
+            r += p.Rgba[i * 4] * a; g += p.Rgba[i * 4 + 1] * a; b += p.Rgba[i * 4 + 2] * a; n += a;
+        }
+        return (r / n, g / n, b / n);
+    }
+
+    [Theory]
+    [InlineData("BG/{0}Far", 30.0)]
+    [InlineData("BG/{0}Sand", 30.0)]
+    [InlineData("Arena/{0}Edge", 20.0)]
+    public void EachMapLookPaintsItsOwnColours(string pattern, double minDistance)
+    {
+        // The reef's wall is the original one, under the plain name.
+        var looks = SeaLook.Painted.Select(l => pattern.StartsWith("Arena") && l == SeaLook.Reef ? "" : l.Name + "/").ToArray();
+        var means = looks.Select(l => Mean(_art.All[string.Format(pattern, l)])).ToArray();
+        for (int a = 0; a < means.Length; a++)
+            for (int b = a + 1; b < means.Length; b++)
+            {
+                var (x, y) = (means[a], means[b]);
+                double d = Math.Sqrt((x.R - y.R) * (x.R - y.R) + (x.G - y.G) * (x.G - y.G) + (x.B - y.B) * (x.B - y.B));
+                Assert.True(d >= minDistance, $"{string.Format(pattern, looks[a])} and {string.Format(pattern, looks[b])} are nearly the same colour ({d:0})");
+            }
+    }
+
+    [Fact]
+    public void EachMapLooksSceneryHasItsOwnShapes()
+    {
+        var mids = SeaLook.Painted.Select(l => ArtFixture.Mask(_art.All[$"BG/{l.Name}/Mid"])).ToArray();
+        for (int a = 0; a < mids.Length; a++)
+            for (int b = a + 1; b < mids.Length; b++)
+                Assert.True(ArtFixture.MaskDifference(mids[a], mids[b]) > 0.5, $"scenery {a} and {b} have nearly the same shapes");
     }
 
     [Theory]

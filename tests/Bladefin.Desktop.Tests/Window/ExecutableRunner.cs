@@ -12,18 +12,7 @@ public static class ExecutableRunner
     /// <summary>Runs a program with arguments; environment entries with a null value are removed.</summary>
     public static Result Run(string program, IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120)
     {
-        var psi = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env != null)
-            foreach (var (k, v) in env)
-                if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
+        using var p = Process.Start(StartInfo(program, args, env))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
@@ -72,6 +61,9 @@ public static class ExecutableRunner
 
     /// <summary>Starts a program and returns at once.</summary>
     public static Running Start(string program, IEnumerable<string> args, IDictionary<string, string> env = null)
+        => new(Process.Start(StartInfo(program, args, env))!);
+
+    private static ProcessStartInfo StartInfo(string program, IEnumerable<string> args, IDictionary<string, string> env)
     {
         var psi = new ProcessStartInfo(program)
         {
@@ -84,7 +76,7 @@ public static class ExecutableRunner
         if (env != null)
             foreach (var (k, v) in env)
                 if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
-        return new Running(Process.Start(psi)!);
+        return psi;
     }
 
     /// <summary>Full path of a program on PATH, or none.</summary>

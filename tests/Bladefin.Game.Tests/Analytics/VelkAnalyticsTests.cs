@@ -2,6 +2,7 @@ using Bladefin.Engine;
 using Consts;
 using Velk.MOD;
 using VelkMobileAds;
+using Puzzle;
 
 namespace Bladefin.Game.Tests.Analytics;
 

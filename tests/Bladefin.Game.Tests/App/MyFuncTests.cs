@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bladefin.Engine;
+using Components;
 
 namespace Bladefin.Game.Tests.App;
 

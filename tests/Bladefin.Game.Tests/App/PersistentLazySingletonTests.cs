@@ -1,4 +1,5 @@
 using Bladefin.Engine;
+using Components;
 
 namespace Bladefin.Game.Tests.App;
 

@@ -1,4 +1,5 @@
 using Controllers;
+using Puzzle;
 
 namespace Bladefin.Game.Tests.App;
 

@@ -1,5 +1,6 @@
 using Controllers;
 using Velk.MOD;
+using Puzzle;
 
 namespace Bladefin.Game.Tests.App;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bladefin.Engine;
 using Components;
 using Controllers;
+using Puzzle;
 
 namespace Bladefin.Game.Tests.App;
 

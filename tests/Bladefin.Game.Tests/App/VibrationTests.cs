@@ -1,4 +1,6 @@
 using Bladefin.Engine;
+using Controllers;
+using Puzzle;
 
 namespace Bladefin.Game.Tests.App;
 

@@ -1,4 +1,5 @@
 using Consts;
+using Puzzle;
 
 namespace Bladefin.Game.Tests.App;
 

@@ -1,5 +1,6 @@
 using Bladefin.Engine;
 using Puzzle;
+using Controllers;
 
 namespace Bladefin.Game.Tests.App;
 

@@ -13,9 +13,20 @@ public class TuningLimitsTests
     {
         foreach (var row in TuningLimits.Table)
         {
-            var field = row.Owner.GetField(row.Field, BindingFlags.Public | BindingFlags.Instance);
-            Assert.True(field != null, $"{row.Owner.Name} has no field '{row.Field}'");
-            var value = field.GetValue(Activator.CreateInstance(row.Owner));
+            // A base type stands for each type built on it that has the field; at least one must.
+            var owners = typeof(GameConfig).Assembly.GetTypes()
+                .Where(t => !t.IsAbstract && row.Owner.IsAssignableFrom(t) && t.GetField(row.Field, BindingFlags.Public | BindingFlags.Instance) != null)
+                .ToList();
+            Assert.True(owners.Count > 0, $"no {row.Owner.Name} has a field '{row.Field}'");
+            foreach (var owner in owners) AssertDefaultInside(row, owner);
+        }
+    }
+
+    private static void AssertDefaultInside(TuningLimits.Limit row, Type owner)
+    {
+        {
+            var field = owner.GetField(row.Field, BindingFlags.Public | BindingFlags.Instance)!;
+            var value = field.GetValue(Activator.CreateInstance(owner));
             IEnumerable<double> defaults = value switch
             {
                 int i => [i],
@@ -25,8 +36,30 @@ public class TuningLimitsTests
                 _ => throw new Xunit.Sdk.XunitException($"{row.Owner.Name}.{row.Field} is a {field.FieldType.Name}, which the limits cannot check"),
             };
             Assert.True(row.Min <= row.Max, $"{row.Owner.Name}.{row.Field}: range {row.Min} to {row.Max}");
-            Assert.All(defaults, d => Assert.InRange(d, row.Min, row.Max));
+            foreach (var d in defaults) Assert.True(d >= row.Min && d <= row.Max, $"{owner.Name}.{row.Field} defaults to {d}, outside {row.Min} to {row.Max}");
         }
+    }
+
+    [Fact]
+    public void ASkillPresetOutOfItsLimitsIsReplacedForEveryFishAndSaidOnce()
+    {
+        var world = new World();
+        var lines = new MemoryLogSink();
+        world.Log.AddSink(lines);
+        world.MakeCurrent();
+        world.Resources.Register(Puzzle.Skills.SkillPresets.AssetPath, new TextAsset("SkillPresets",
+            "{ \"Warp\": { \"skill\": \"SkillSwimFaster\", \"bonus\": 1e39 }, \"Spray\": { \"skill\": \"SkillSpawnShurikenWhenBurst\", \"spawnInterval\": 0 } }"));
+        var presets = Puzzle.Skills.SkillPresets.For(world);
+
+        for (int i = 0; i < 3; i++)
+        {
+            var warp = (Puzzle.Skills.SkillSwimFaster)presets.AddTo(world.CreateObject("a" + i), "Warp");
+            var spray = (Puzzle.Skills.SkillSpawnShurikenWhenBurst)presets.AddTo(world.CreateObject("b" + i), "Spray");
+            Assert.True(float.IsFinite(warp.bonus) && warp.bonus <= 10f);
+            Assert.Equal(0.1f, spray.spawnInterval);
+        }
+        Assert.Single(lines.Lines, l => l.Message.Contains("field 'Warp.bonus' is "));
+        Assert.Single(lines.Lines, l => l.Message.Contains("'Skills/SkillPresets': field 'Spray.spawnInterval' is 0, outside 0.1 to 60; 0.1 is used"));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Bladefin.Engine;
 using Bladefin.Game.Tests.Match;
+using Puzzle;
 
 namespace Bladefin.Game.Tests.Progression;
 

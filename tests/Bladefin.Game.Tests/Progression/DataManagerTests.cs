@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Bladefin.Engine;
+using Puzzle;
 
 namespace Bladefin.Game.Tests.Progression;
 

@@ -68,6 +68,8 @@ public sealed class MapScreenTests : IDisposable
     {
         int backs = 0;
         var screen = Open(() => backs++);
+        // The interstitial asked for on the way back would hold the keys while it shows.
+        VelkMobileAds.Advertisements.Instance.debugMode = true;
         _f.World.Input.TapKey(Key.Escape);
         _f.Tick();
         Assert.False(screen.IsShown);
@@ -81,6 +83,7 @@ public sealed class MapScreenTests : IDisposable
         Assert.False(screen.btnMaps[1].requiredText.gameObject.activeSelf);
         _f.World.Input.TapKey(Key.Right);
         _f.Tick();
+        Assert.Equal(1, screen.FocusIndex);
         _f.World.Input.TapKey(Key.Enter);
         _f.Tick();
         Assert.Equal(1, _starts);

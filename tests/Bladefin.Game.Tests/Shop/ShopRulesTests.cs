@@ -232,6 +232,11 @@ public sealed class ShopRulesTests : IDisposable
         session.MatchesPlayed = matches;
 
         Assert.Equal(shops, ShopAutopilot.WantsFish(_f.World));
-        if (shops) Assert.Equal(1, ShopAutopilot.CheapestFish().Id);
+        if (!shops) return;
+        Assert.Equal(1, ShopAutopilot.CheapestFish().Id);
+        ShopAutopilot.MarkVisit(_f.World);
+        Assert.False(ShopAutopilot.WantsFish(_f.World), "a second visit before the next match");
+        session.MatchesPlayed++;
+        Assert.True(ShopAutopilot.WantsFish(_f.World));
     }
 }

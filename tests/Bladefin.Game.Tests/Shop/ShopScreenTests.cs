@@ -148,7 +148,7 @@ public sealed class ShopScreenTests : IDisposable
         Press(Key.Escape);
         Assert.False(shop.IsShown);
         Assert.Equal(1, backs);
-        Assert.Contains("\"name\":\"Shop\"", Assert.Single(_f.Events("screen_back")));
+        Assert.Contains(_f.Events("screen"), l => l.Contains("\"name\":\"Shop\",\"shown\":false"));
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public class DamagedAssetsTests
         { "Catalogues/Fishes.json", "fishs[*].width=1e30", "field 'fishs[0].width' is 1E+30, outside 0.1 to 20; 20 is used" },
         { "Catalogues/Swords.json", "swords[*].lengths[0]=1e39", "field 'swords[0].lengths[0]' is " },
         { "Catalogues/Maps.json", "environments[*].mode=99", "field 'environments[0].mode' is 99, outside 0 to 1; 0 is used" },
+        { "Catalogues/Maps.json", "environments[*].cameraDistance=0", "field 'environments[0].cameraDistance' is 0, outside 4.5 to 40; 10 is used" },
+        { "Catalogues/Maps.json", "environments[*].look=\"abyss\"", "no background set 'abyss'" },
     };
 
     [Theory]

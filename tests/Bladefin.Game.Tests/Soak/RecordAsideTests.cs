@@ -1,5 +1,6 @@
 using Bladefin.Engine;
 using Bladefin.Game.Tests.Progression;
+using Puzzle;
 
 namespace Bladefin.Game.Tests.Soak;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Bladefin.Engine;
+using Puzzle;
 
 namespace Controllers;
 

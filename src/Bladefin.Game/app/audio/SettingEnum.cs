@@ -1,3 +1,5 @@
+namespace Controllers;
+
 /// <summary>Which switch of the settings record a <see cref="ToggleSetting"/> edits.</summary>
 public enum SettingEnum
 {

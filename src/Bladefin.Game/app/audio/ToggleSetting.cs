@@ -1,4 +1,7 @@
 using Bladefin.Engine;
+using Puzzle;
+
+namespace Controllers;
 
 /// <summary>
 /// One switch of the settings screen. The toggle is checked while the setting is off; changing it

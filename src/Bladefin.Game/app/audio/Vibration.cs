@@ -1,4 +1,7 @@
 using Bladefin.Engine;
+using Puzzle;
+
+namespace Controllers;
 
 /// <summary>The device's vibrator, silent while the vibration switch is off. The desktop has none.</summary>
 public static class Vibration

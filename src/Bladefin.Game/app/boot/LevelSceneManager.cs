@@ -63,11 +63,11 @@ public sealed class LevelSceneManager : BaseController
     /// <summary>Records a finished match and shows the rating popup when it is due.</summary>
     public void LevelComplete()
     {
-        _currentLevel++;
+        _currentLevel = Saturating.Add(_currentLevel, 1);
         _counted = true;
         var data = DataManager.Instance;
         data.UserData.CurrentLevel = _currentLevel;
-        data.SaveGameData.NumLevelCompleted++;
+        data.SaveGameData.NumLevelCompleted = Saturating.Add(data.SaveGameData.NumLevelCompleted, 1);
         if (data.SettingData.HasRate) return;
         if (_currentLevel == _levelForRate) StartRoutine(ShowRateSoon());
         else if (_levelForRate < _currentLevel) _levelForRate += Step(VelkMOD.RemoteConfig);

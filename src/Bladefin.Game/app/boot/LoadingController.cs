@@ -3,6 +3,7 @@ using System.Globalization;
 using Bladefin.Engine;
 using Velk.MOD;
 using VelkMobileAds;
+using Puzzle;
 
 namespace Controllers;
 

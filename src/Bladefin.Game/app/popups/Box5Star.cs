@@ -1,5 +1,7 @@
 using Bladefin.Engine;
 
+namespace Controllers.Popup;
+
 /// <summary>The five-star rating row: pressing star k lights the first k and makes k the rating.</summary>
 public sealed class Box5Star : Component
 {

@@ -1,4 +1,5 @@
 using Bladefin.Engine;
+using Puzzle;
 
 namespace Controllers.Popup;
 

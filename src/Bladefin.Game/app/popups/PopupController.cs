@@ -5,6 +5,8 @@ using Controllers.Popup;
 using Puzzle;
 using VelkMobileAds;
 
+namespace Controllers;
+
 /// <summary>
 /// The popup layer, a child of the main controller: it holds every popup, knows which are open (the
 /// last shown is on top), stops game time while a pausing popup is open, and routes Escape and Enter.

@@ -1,5 +1,6 @@
 using Bladefin.Engine;
 using Velk.MOD;
+using Puzzle;
 
 namespace Controllers.Popup;
 

@@ -30,7 +30,7 @@ public sealed class PopupSetting : PopupBase
         BtnRate?.onClick.AddListener(() => MainController?.OpenAppInStore());
         BtnDebug?.onClick.AddListener(() => MainController?.Popup?.PopupDebug?.Show());
         fullscreenToggle?.onValueChanged.AddListener(on => { Desktop.fullscreen = on; SaveDesktop(true); });
-        pauseOnFocusToggle?.onValueChanged.AddListener(on => global::DesktopSettings.SetPauseOnFocusLoss(World, on));
+        pauseOnFocusToggle?.onValueChanged.AddListener(on => Puzzle.DesktopSettings.SetPauseOnFocusLoss(World, on));
         sizeButton?.onClick.AddListener(NextSize);
         if (Version != null) Version.text = "Version " + AppVersion;
         BtnDebug?.gameObject.SetActive(DebugToolsOn);
@@ -42,7 +42,7 @@ public sealed class PopupSetting : PopupBase
     {
         base.Show();
         fullscreenToggle?.SetIsOnWithoutNotify(Desktop.fullscreen);
-        pauseOnFocusToggle?.SetIsOnWithoutNotify(global::DesktopSettings.PauseOnFocusLoss(World));
+        pauseOnFocusToggle?.SetIsOnWithoutNotify(Puzzle.DesktopSettings.PauseOnFocusLoss(World));
         ShowSize();
         restartNote?.gameObject.SetActive(false);
     }

@@ -1,5 +1,7 @@
 using Bladefin.Engine;
 
+namespace Controllers.Popup;
+
 /// <summary>One star of the rating widget: a button and its lit picture.</summary>
 public sealed class StarRate : Component
 {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Bladefin.Engine;
 using Consts;
 using Puzzle;
+using Components;
 
 namespace Controllers;
 

@@ -211,5 +211,9 @@ public sealed class HomeController : ScreenPanel
 
     public override bool OnBack() => false;
 
-    public override void AutoAnswer() => Play();
+    public override void AutoAnswer()
+    {
+        if (UIGame?.Panel(ScreenRegistry.Shop) != null && ShopAutopilot.WantsFish(World)) UIGame.ShowUIShop(0);
+        else Play();
+    }
 }

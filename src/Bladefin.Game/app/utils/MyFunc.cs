@@ -1,6 +1,8 @@
 using System.Globalization;
 using Bladefin.Engine;
 
+namespace Components;
+
 /// <summary>Number and time formatting, week arithmetic, layer changes and enum parsing.</summary>
 public static class MyFunc
 {

@@ -1,5 +1,7 @@
 using Bladefin.Engine;
 
+namespace Components;
+
 /// <summary>
 /// Base of a component made on first use: an object named after the type, persistent across scene
 /// loads, one per world. Once destroyed (at shutdown) it is not made again.

@@ -10,6 +10,8 @@ public sealed class ArenaBorder : Renderer
     /// <summary>World length of one edge piece and its thickness.</summary>
     public float pieceLength = 4f, thickness = 2f;
     public Color shade = new(0.01f, 0.05f, 0.1f, 0.55f);
+    /// <summary>The map's wall strip and corner boulder.</summary>
+    public string edgeSprite = "Arena/Edge", cornerSprite = "Arena/Corner";
 
     public override void Render(DrawList list)
     {
@@ -30,10 +32,10 @@ public sealed class ArenaBorder : Renderer
         Side(list, c, new Vector2(-hx - o, -hy), new Vector2(-hx - o, hy), 90f, cam.Position, viewX, viewY);
         Side(list, c, new Vector2(hx + o, hy), new Vector2(hx + o, -hy), -90f, cam.Position, viewX, viewY);
         var corner = new Vector2(thickness * 1.4f, thickness * 1.4f);
-        list.Sprite(DrawSpace.World, "Arena/Corner", c + new Vector2(-hx, hy), corner, 0f, Color.White, sortingLayer, sortingOrder + 2);
-        list.Sprite(DrawSpace.World, "Arena/Corner", c + new Vector2(hx, hy), corner, -90f, Color.White, sortingLayer, sortingOrder + 2);
-        list.Sprite(DrawSpace.World, "Arena/Corner", c + new Vector2(hx, -hy), corner, 180f, Color.White, sortingLayer, sortingOrder + 2);
-        list.Sprite(DrawSpace.World, "Arena/Corner", c + new Vector2(-hx, -hy), corner, 90f, Color.White, sortingLayer, sortingOrder + 2);
+        list.Sprite(DrawSpace.World, cornerSprite, c + new Vector2(-hx, hy), corner, 0f, Color.White, sortingLayer, sortingOrder + 2);
+        list.Sprite(DrawSpace.World, cornerSprite, c + new Vector2(hx, hy), corner, -90f, Color.White, sortingLayer, sortingOrder + 2);
+        list.Sprite(DrawSpace.World, cornerSprite, c + new Vector2(hx, -hy), corner, 180f, Color.White, sortingLayer, sortingOrder + 2);
+        list.Sprite(DrawSpace.World, cornerSprite, c + new Vector2(-hx, -hy), corner, 90f, Color.White, sortingLayer, sortingOrder + 2);
     }
 
     // Pieces along one side, only those near the view; the edge art's outer side faces away from the arena.
@@ -48,7 +50,7 @@ public sealed class ArenaBorder : Renderer
         {
             var p = c + from + step * (i + 0.5f);
             if (MathF.Abs(p.X - view.X) > viewX || MathF.Abs(p.Y - view.Y) > viewY) continue;
-            list.Sprite(DrawSpace.World, "Arena/Edge", p, new Vector2(piece + 0.05f, thickness), angle, Color.White, sortingLayer, sortingOrder + 1);
+            list.Sprite(DrawSpace.World, edgeSprite, p, new Vector2(piece + 0.05f, thickness), angle, Color.White, sortingLayer, sortingOrder + 1);
         }
     }
 }

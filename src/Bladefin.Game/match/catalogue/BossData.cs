@@ -15,4 +15,8 @@ public sealed class BossData
     public string displayName = "Boss";
     /// <summary>Multiplier on the kind's speeds for the boss.</summary>
     public float speedFactor = 1.1f;
+    /// <summary>Multiplier on the kind's energy for the boss.</summary>
+    public float energyFactor = 1.5f;
+    /// <summary>Multiplier on the kind's drawn size and body for the boss.</summary>
+    public float sizeFactor = 1.25f;
 }

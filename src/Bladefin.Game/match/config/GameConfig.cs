@@ -106,7 +106,10 @@ public sealed class GameConfig
         return Math.Max(0, best);
     }
 
-    /// <summary>Kill multiplier of a streak: 1 for the first kill, then double to godlike (streak 6 and above).</summary>
+    /// <summary>The streak at which kills are godlike; a streak climbs no higher.</summary>
+    public const int GodlikeStreak = 6;
+
+    /// <summary>Kill multiplier of a streak: 1 for the first kill, then double to godlike (<see cref="GodlikeStreak"/> and above).</summary>
     public int StreakMultiplier(int streak) => streak switch
     {
         <= 1 => 1,

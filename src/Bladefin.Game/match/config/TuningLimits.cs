@@ -5,6 +5,7 @@ using System.Text.Json.Serialization;
 using Bladefin.Engine;
 using Puzzle;
 using Puzzle.AI;
+using Puzzle.Skills;
 
 namespace Consts;
 
@@ -18,7 +19,7 @@ namespace Consts;
 public static class TuningLimits
 {
     /// <summary>
-    /// One range: the record type, its field (for a list or an int-to-int table, each element or value), the
+    /// One range: the record type (a base type covers every type built on it that has the field), its field (for a list or an int-to-int table, each element or value), the
     /// allowed range, and whether a value outside it takes the field's default rather than the nearest end
     /// (for choices such as a game mode, and for pairs such as arena sides whose default fits the other side).
     /// </summary>
@@ -108,6 +109,22 @@ public static class TuningLimits
         new(typeof(BossData), nameof(BossData.bonusLevel), 0, 100),
         new(typeof(BossData), nameof(BossData.count), 0, 20),
         new(typeof(BossData), nameof(BossData.speedFactor), 0.1, 10),
+        new(typeof(BossData), nameof(BossData.energyFactor), 0.1, 10),
+        new(typeof(BossData), nameof(BossData.sizeFactor), 0.1, 5),
+
+        // Skill presets, by field name across the skill classes: fractions are fractions (0.2 = 20 %).
+        new(typeof(Skill), "bonusSpeed", -0.9, 10),
+        new(typeof(Skill), "bonus", -0.9, 10),
+        new(typeof(Skill), "extraSize", 0, 5),
+        new(typeof(Skill), "extraEnergyCost", 0, 10),
+        new(typeof(Skill), "multiply", 0, 100),
+        new(typeof(Skill), "growBonus", 0, 10),
+        new(typeof(Skill), "required", 0, 1000),
+        new(typeof(Skill), "killRequired", 0, 1000),
+        new(typeof(Skill), "kill", 0, 50),
+        new(typeof(Skill), "duration", 0, 60),
+        new(typeof(Skill), "delay", 0, 60),
+        new(typeof(Skill), "spawnInterval", 0.1, 60),
     ];
 
     private static readonly Dictionary<Type, object> s_defaults = new();
@@ -120,13 +137,17 @@ public static class TuningLimits
     public static int Apply(object record, string file, Log log, LogLevel level = LogLevel.Error)
         => Walk(record, file, "", log, level, depth: 0);
 
+    /// <summary>The same for a record that sits at a path inside the file (a named preset, say).</summary>
+    public static int Apply(object record, string file, string path, Log log)
+        => Walk(record, file, string.IsNullOrEmpty(path) ? "" : path + ".", log, LogLevel.Error, depth: 0);
+
     private static int Walk(object record, string file, string path, Log log, LogLevel level, int depth)
     {
         if (record == null || depth > 8) return 0;
         var type = record.GetType();
         int replaced = 0;
         foreach (var limit in Table)
-            if (limit.Owner == type) replaced += Check(record, limit, file, path, log, level);
+            if (limit.Owner.IsAssignableFrom(type)) replaced += Check(record, limit, file, path, log, level);
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (field.IsDefined(typeof(JsonIgnoreAttribute)) || !IsRecord(field.FieldType, out bool isList)) continue;

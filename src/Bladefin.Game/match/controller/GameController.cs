@@ -6,6 +6,7 @@ using Bladefin.Engine.AI;
 using Consts;
 using Controllers;
 using Puzzle.AI;
+using Components;
 
 namespace Puzzle;
 

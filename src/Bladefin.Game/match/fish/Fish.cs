@@ -5,6 +5,7 @@ using Consts;
 using Controllers;
 using Puzzle.Skills;
 using ProjectileBase = Puzzle.Projectile.Projectile;
+using Components;
 
 namespace Puzzle;
 
@@ -323,7 +324,7 @@ public sealed class Fish : Component
 
         var now = World.Clock.Now;
         double since = (now - _lastKillTime).TotalSeconds;
-        killStreak = since <= cfg.killStreakTimeFrame ? Math.Min(killStreak + 1, 6) : 1;
+        killStreak = since <= cfg.killStreakTimeFrame ? Math.Min(killStreak + 1, GameConfig.GodlikeStreak) : 1;
         _lastKillTime = now;
 
         int points = KillPoints(cfg.StreakMultiplier(killStreak), cfg.baseKillScore, _bonusPoint);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Bladefin.Engine;
+using Components;
 
 namespace Puzzle;
 

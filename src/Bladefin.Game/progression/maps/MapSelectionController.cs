@@ -9,7 +9,7 @@ namespace Controllers;
 /// Pressing an unlocked card makes its map the current one and starts a match there, once per showing.
 /// Arrow keys move through the cards, Enter plays the focused one, Escape goes back.
 /// </summary>
-public sealed class MapSelectionController : Component
+public sealed class MapSelectionController : ScreenPanel
 {
     public Button btnBack;
     public readonly List<ButtonMap> btnMaps = new();
@@ -18,7 +18,7 @@ public sealed class MapSelectionController : Component
     public ScrollView cardHolder;
     /// <summary>A map's unlock-table index, or -1; none asks the unlock table.</summary>
     public Func<Unlockable, int> unlockIndex;
-    /// <summary>Starts a match on the current map; none loads the game scene.</summary>
+    /// <summary>Starts a match on the current map; none asks the level-scene manager (or loads the game scene without one).</summary>
     public Action startMatch;
 
     private MapChoice _choice;
@@ -26,27 +26,30 @@ public sealed class MapSelectionController : Component
     private Action _back;
 
     public MapChoice Choice => _choice;
-    public bool IsShown => gameObject.activeInHierarchy;
+    public override string ScreenName => "MapSelection";
     public int FocusIndex => _focus;
 
-    protected override void Awake() => btnBack?.onClick.AddListener(Back);
+    protected override void Awake()
+    {
+        base.Awake();
+        btnBack?.onClick.AddListener(Back);
+    }
 
-    /// <summary>Refreshes every card, then shows the screen; back runs after Back closes it.</summary>
-    public void Show(Action back = null)
+    public override void Show() => Show(null);
+
+    /// <summary>Refreshes every card, then shows the screen; back runs after Back closes it (none: home returns).</summary>
+    public void Show(Action back)
     {
         _back = back;
         BuildCards();
-        gameObject.SetActive(true);
+        base.Show();
         UpdateMapState();
         int current = _choice.maps.FindIndex(m => m.isCurrent);
         SetFocus(current >= 0 ? current : 0);
         cardHolder?.ScrollToStart();
-        MatchReport.Custom("screen", w => w.WriteString("name", "MapSelection"));
     }
 
-    public void Hide() => gameObject.SetActive(false);
-
-    /// <summary>Back: an interstitial when the ad rules allow, then the screen closes.</summary>
+    /// <summary>Back: an interstitial when the ad rules allow, then the screen closes and home returns.</summary>
     public void Back()
     {
         if (!IsShown) return;
@@ -54,8 +57,21 @@ public sealed class MapSelectionController : Component
         _back = null;
         VelkMobileAds.Advertisements.Instance?.ShowInterstitial("MapToHome", (Action)null);
         Hide();
-        MatchReport.Custom("screen_back", w => w.WriteString("name", "MapSelection"));
-        back?.Invoke();
+        if (back != null) back();
+        else UIGame?.ShowUIHome();
+    }
+
+    public override bool OnBack()
+    {
+        Back();
+        return true;
+    }
+
+    /// <summary>The autopilot plays the current map.</summary>
+    public override void AutoAnswer()
+    {
+        int current = _choice?.maps.FindIndex(m => m.isCurrent) ?? -1;
+        if (!Choose(current >= 0 ? current : 0)) Back();
     }
 
     /// <summary>Reads every card's lock and current mark from the save, and allows a new choice.</summary>
@@ -75,7 +91,12 @@ public sealed class MapSelectionController : Component
         return chosen;
     }
 
-    private void LoadGame() => World.Scenes.LoadScene(GameScene.Name);
+    private void LoadGame()
+    {
+        var scenes = MainController?.LevelSceneManager;
+        if (scenes != null) scenes.LoadGame();
+        else World.Scenes.LoadScene(GameScene.Name);
+    }
 
     private void BuildCards()
     {
@@ -100,10 +121,12 @@ public sealed class MapSelectionController : Component
 
     protected override void Update()
     {
-        if (!IsShown || btnMaps.Count == 0) return;
+        if (!IsShown || btnMaps.Count == 0 || EventSystem.Of(World).IsTyping || PopupController.AdOnScreen(World)) return;
+        var popups = MainController?.Popup;
+        if (popups != null && (popups.IsAnyOpen || popups.KeyUsedFrame == Time.FrameCount)) return;
         var input = World.Input;
-        if (EventSystem.Of(World).IsTyping) return;
-        if (input.GetKeyDown(Key.Escape)) { Back(); return; }
+        // Under the screen controller Escape comes through OnBack.
+        if (UIGame == null && input.GetKeyDown(Key.Escape)) { Back(); return; }
         int step = input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Down) ? 1 : input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Up) ? -1 : 0;
         if (step != 0) SetFocus(Math.Clamp(_focus + step, 0, btnMaps.Count - 1));
         if (input.GetKeyDown(Key.Enter)) Choose(_focus);

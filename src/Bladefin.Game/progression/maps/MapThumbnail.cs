@@ -13,11 +13,12 @@ public static class MapThumbnail
         if (water == null || map == null) return;
         Color.TryParse(map.water, out var sea);
         if (!Color.TryParse(map.tint, out var tint)) tint = Color.White;
+        var look = MapLook.Of(map.look);
         water.sprite = Ui.WhiteSprite;
         water.color = sea.WithAlpha(1f);
-        Layer(water, "Far", "BG/Far", tint, 0f, 0f, 0f, 0f);
-        Layer(water, "Mid", "BG/Mid", tint.WithAlpha(0.85f), -20f, 10f, -20f, -10f);
-        var sand = Layer(water, "Sand", "BG/Sand", Color.Lerp(Color.White, tint, 0.5f).WithAlpha(0.55f), 0f, 0f, 0f, 0f);
+        Layer(water, "Far", look.far, tint, 0f, 0f, 0f, 0f);
+        Layer(water, "Mid", look.mid, tint.WithAlpha(0.85f), -20f, 10f, -20f, -10f);
+        var sand = Layer(water, "Sand", look.floor, Color.Lerp(Color.White, tint, 0.5f).WithAlpha(0.55f), 0f, 0f, 0f, 0f);
         sand.Rect().At(UiAnchor.StretchBottom, new System.Numerics.Vector2(0f, 0f), new System.Numerics.Vector2(0f, 0f));
         sand.Rect().anchorMin = new System.Numerics.Vector2(0f, 0.72f);
         // The map's first boss swims across its picture, so maps that share a sea still read apart.
@@ -30,7 +31,7 @@ public static class MapThumbnail
             float w = 150f, h = w * fish.height / MathF.Max(0.1f, fish.width);
             img.Rect().At(UiAnchor.Center, new System.Numerics.Vector2(-10f, -20f), new System.Numerics.Vector2(w, h));
         }
-        Layer(water, "Near", "BG/Near", Color.White.WithAlpha(0.8f), -30f, -10f, -30f, 10f);
+        Layer(water, "Near", look.near, Color.White.WithAlpha(0.8f), -30f, -10f, -30f, 10f);
     }
 
     private static Image Layer(Image parent, string name, string sprite, Color color, float left, float top, float right, float bottom)

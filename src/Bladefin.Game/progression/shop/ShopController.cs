@@ -12,7 +12,7 @@ namespace Controllers;
 /// are rebuilt after every choice and purchase, on both tabs, since one spend changes what the other can afford.
 /// Arrow keys move through the rows (Left and Right switch tabs), Enter presses the row's action, Escape goes back.
 /// </summary>
-public sealed class ShopController : Component
+public sealed class ShopController : ScreenPanel
 {
     public const int FishTab = 0, SwordTab = 1;
 
@@ -28,7 +28,7 @@ public sealed class ShopController : Component
     public GameObject skillPanel;
     public Label fishName, skillDesc, swordText;
     public GemBox gemBox;
-    /// <summary>The wallet's spend (the main controller's); none subtracts from the saved balance.</summary>
+    /// <summary>The wallet's spend; none uses the main controller's, or subtracts from the saved balance without one.</summary>
     public Func<long, bool> spendGem;
     /// <summary>An item's unlock-table index, or -1; none asks the unlock table.</summary>
     public Func<Unlockable, int> unlockIndex;
@@ -41,13 +41,14 @@ public sealed class ShopController : Component
     private const int _currentLv = 0;
     private int _focus = -1;
     private Action _back;
+    private ScreenPanel _openedFrom;
 
     public IReadOnlyList<ShopItem> FishRows => _fishesShop;
     public IReadOnlyList<ShopItem> SwordRows => _swordsShop;
     public ShopCatalog Catalog => _catalog;
     public int CurrentFishId => _currentFishId;
     public int CurrentSwordId => _currentSwordId;
-    public bool IsShown => gameObject.activeInHierarchy;
+    public override string ScreenName => "Shop";
     /// <summary>The tab on show: 0 fish, 1 blades.</summary>
     public int CurrentTab => tabGroup != null && tabGroup.selectedTab == swordTabButton ? SwordTab : FishTab;
     /// <summary>The row the keyboard points at in the current tab; -1 for none.</summary>
@@ -55,16 +56,23 @@ public sealed class ShopController : Component
 
     protected override void Awake()
     {
+        base.Awake();
         btnBack?.onClick.AddListener(Back);
         if (fishTabButton != null) fishTabButton.OnClick = () => OnTabShown(FishTab);
         if (swordTabButton != null) swordTabButton.OnClick = () => OnTabShown(SwordTab);
     }
 
-    /// <summary>Opens the shop on a tab (0 fish, 1 blades); back runs after Back closes it (to return where it was opened from).</summary>
-    public void Show(int index, Action back = null)
+    public override void Show() => Show(FishTab);
+
+    /// <summary>Opens the shop on a tab (0 fish, 1 blades); Back returns to the screen shown before it.</summary>
+    public override void Show(int tab) => Show(tab, null);
+
+    /// <summary>Opens the shop on a tab (0 fish, 1 blades); back runs after Back closes it (none: the screen shown before returns).</summary>
+    public void Show(int index, Action back)
     {
         _back = back;
-        gameObject.SetActive(true);
+        _openedFrom = back == null ? PreviousPanel() : null;
+        base.Show();
         BuildRows();
         var save = DataManager.Instance.SaveGameData;
         _currentFishId = save.fishSelected;
@@ -76,22 +84,55 @@ public sealed class ShopController : Component
         fishShop?.ScrollToStart();
         swordShop?.ScrollToStart();
         gemBox?.UpdateGemText();
-        MatchReport.Custom("screen", w => { w.WriteString("name", "Shop"); w.WriteNumber("tab", CurrentTab); });
     }
 
-    /// <summary>Closes the shop.</summary>
-    public void Hide() => gameObject.SetActive(false);
-
-    /// <summary>Back: an interstitial when the ad rules allow, then the shop closes and the opener's screen returns.</summary>
+    /// <summary>Back: an interstitial when the ad rules allow, then the shop closes and the screen it was opened from returns.</summary>
     public void Back()
     {
         if (!IsShown) return;
         var back = _back;
+        var from = _openedFrom;
         _back = null;
+        _openedFrom = null;
         VelkMobileAds.Advertisements.Instance?.ShowInterstitial("ShopToHome", (Action)null);
         Hide();
-        MatchReport.Custom("screen_back", w => w.WriteString("name", "Shop"));
-        back?.Invoke();
+        if (back != null) back();
+        else if (from != null && !from.IsDestroyed && from is not HomeController) from.Show();
+        else UIGame?.ShowUIHome();
+    }
+
+    public override bool OnBack()
+    {
+        Back();
+        return true;
+    }
+
+    /// <summary>Rows of both tabs follow what was granted elsewhere (the unlock popup, the home offer).</summary>
+    public override void Refresh()
+    {
+        if (_catalog == null) return;
+        ReloadAllItem(ShopItemType.Fish);
+        ReloadAllItem(ShopItemType.Sword);
+        if (IsShown) UpdatePreview(_currentFishId, _currentSwordId, _currentLv);
+    }
+
+    /// <summary>The autopilot buys the cheapest fish the gems cover, then goes back.</summary>
+    public override void AutoAnswer()
+    {
+        ShopAutopilot.MarkVisit(World);
+        BuyCheapestAffordableFish();
+        Back();
+    }
+
+    // The panel shown last before this one: where Back returns.
+    private ScreenPanel PreviousPanel()
+    {
+        var ui = UIGame;
+        if (ui == null) return null;
+        ScreenPanel best = null;
+        foreach (var p in ui.Panels.Values)
+            if (p != this && !p.IsDestroyed && p.ShownAt > 0 && (best == null || p.ShownAt > best.ShownAt)) best = p;
+        return best;
     }
 
     /// <summary>Rebuilds the button of every row of the kind.</summary>
@@ -150,7 +191,7 @@ public sealed class ShopController : Component
                 });
                 break;
             case ShopAction.Gem:
-                if (Purchases.BuyWithGems(offer.unlockable, offer.value, spendGem)) AfterPurchase(offer.unlockable);
+                if (Purchases.BuyWithGems(offer.unlockable, offer.value, spendGem ?? Wallet())) AfterPurchase(offer.unlockable);
                 break;
         }
     }
@@ -168,6 +209,12 @@ public sealed class ShopController : Component
         SetFocus(_fishesShop.IndexOf(row));
         HandlePreviewShopItem(row);
         return row.PressAction() && DataManager.Instance.SaveGameData.fishBuyed.Contains(offer.Id);
+    }
+
+    private Func<long, bool> Wallet()
+    {
+        var main = MainController;
+        return main == null ? null : amount => main.SpendGem(amount, "Shop");
     }
 
     private void AfterPurchase(Unlockable item)
@@ -227,10 +274,12 @@ public sealed class ShopController : Component
 
     protected override void Update()
     {
-        if (!IsShown) return;
+        if (!IsShown || EventSystem.Of(World).IsTyping || PopupController.AdOnScreen(World)) return;
+        var popups = MainController?.Popup;
+        if (popups != null && (popups.IsAnyOpen || popups.KeyUsedFrame == Time.FrameCount)) return;
         var input = World.Input;
-        if (EventSystem.Of(World).IsTyping) return;
-        if (input.GetKeyDown(Key.Escape)) { Back(); return; }
+        // Under the screen controller Escape comes through OnBack.
+        if (UIGame == null && input.GetKeyDown(Key.Escape)) { Back(); return; }
         if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Tab))
         {
             tabGroup?.ShowTab(CurrentTab == FishTab ? SwordTab : FishTab);

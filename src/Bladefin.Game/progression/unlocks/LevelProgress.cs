@@ -15,7 +15,7 @@ public static class LevelProgress
     {
         unlock = null;
         var save = Save;
-        save.currentProgress += Math.Max(0, amount);
+        save.currentProgress = Saturating.Add(save.currentProgress, Math.Max(0, amount));
         if (save.currentProgress < save.requiredProgress) return false;
         unlock = UnlockManager.Instance?.UnlockCurrent();
         save.currentProgress = 0;

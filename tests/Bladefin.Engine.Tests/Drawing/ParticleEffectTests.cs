@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bladefin.Engine;
 
-namespace Bladefin.Desktop.Tests.Drawing;
+namespace Bladefin.Engine.Tests.Drawing;
 
 public class ParticleEffectTests
 {

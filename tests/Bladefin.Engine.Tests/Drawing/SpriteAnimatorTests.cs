@@ -1,6 +1,6 @@
 using Bladefin.Engine;
 
-namespace Bladefin.Desktop.Tests.Drawing;
+namespace Bladefin.Engine.Tests.Drawing;
 
 public class SpriteAnimatorTests
 {

@@ -1,0 +1,3 @@
+namespace Bladefin.Engine;
+
+public enum DrawKind { Sprite, Text, Rect }

@@ -1,0 +1,3 @@
+namespace Bladefin.Engine;
+
+public enum DrawSpace { World, Canvas }

@@ -1,0 +1,3 @@
+namespace Bladefin.Engine;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }

@@ -1,0 +1,3 @@
+namespace Bladefin.Engine;
+
+public enum TextAlign { Left, Center, Right }
