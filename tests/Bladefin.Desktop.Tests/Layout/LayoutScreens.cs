@@ -1,5 +1,6 @@
 using Bladefin.Engine;
 using Bladefin.Platform.Ads;
+using Controllers;
 using Puzzle;
 
 namespace Bladefin.Desktop.Tests.Layout;
