@@ -18,7 +18,7 @@ public static class MapSelectionScreen
         ShopScreen.ScreenBackdrop(root);
         ShopScreen.Header(root, "MAPS", out var back);
 
-        var holder = Ui.Element(root, "Cards").Stretch(14, 116, 14, 20);
+        var holder = Ui.Element(ShopScreen.Body(root), "Cards").Stretch(14, 116, 14, 20);
         var cards = Ui.ScrollView(holder, "List", false, 18f, new Padding(10, 10, 10, 10));
         cards.scrollSensitivity = 90f;
 

@@ -24,8 +24,10 @@ public static class ShopScreen
         ScreenBackdrop(root);
         var header = Header(root, "SHOP", out var back);
         var gems = GemCounter(header);
+        var body = Body(root);
 
-        var previewCard = Ui.Image(root, "PreviewCard", Ui.PanelSprite, null, ImageType.Sliced).At(UiAnchor.TopLeft, new Vector2(24, 106), new Vector2(520, 590));
+        var previewCard = Ui.Image(body, "PreviewCard", Ui.PanelSprite, null, ImageType.Sliced);
+        Column(previewCard.Rect(), 24f, 520f, 106f, 24f);
         var stage = Ui.Image(previewCard, "Stage", "UI/PanelDark", new Color(0.55f, 0.8f, 1f), ImageType.Sliced).Stretched(16, 16, 16, 258);
         stage.raycastTarget = false;
         var glow = Ui.Image(stage, "Glow", "FX/Glow", new Color(0.6f, 0.9f, 1f, 0.35f));
@@ -40,7 +42,13 @@ public static class ShopScreen
         var fishName = Text(previewCard, "FishName", "", 40f, Gold).At(UiAnchor.StretchBottom, new Vector2(0, -196), new Vector2(0, 52));
         var swordText = Text(previewCard, "SwordText", "", 22f, new Color(0.16f, 0.28f, 0.5f), UiAlign.MiddleCenter, 0f).At(UiAnchor.StretchBottom, new Vector2(0, -170), new Vector2(0, 30));
         swordText.GetComponent<Outline>().enabled = false;
-        var skillPanel = Ui.Image(previewCard, "SkillPanel", "UI/PanelDark", null, ImageType.Sliced).Stretched(16, 436, 16, 16);
+        var skillPanel = Ui.Image(previewCard, "SkillPanel", "UI/PanelDark", null, ImageType.Sliced);
+        var band = skillPanel.Rect();
+        band.anchorMin = new Vector2(0f, 1f);
+        band.anchorMax = Vector2.One;
+        band.pivot = new Vector2(0.5f, 1f);
+        band.sizeDelta = new Vector2(-32f, 138f);
+        band.anchoredPosition = new Vector2(0f, -16f);
         skillPanel.raycastTarget = false;
         shadow.raycastTarget = false;
         var star = Picture(skillPanel, "Star", "Icon/Star").At(UiAnchor.TopLeft, new Vector2(14, 10), new Vector2(30, 30));
@@ -50,8 +58,9 @@ public static class ShopScreen
         skillDesc.wrap = true;
         skillDesc.lineSpacing = 1.25f;
 
-        var strip = Ui.Element(root, "Tabs").At(UiAnchor.TopLeft, new Vector2(568, 106), new Vector2(688, 66));
-        var listPanel = Ui.Image(root, "ListPanel", "UI/PanelDark", null, ImageType.Sliced).At(UiAnchor.TopLeft, new Vector2(568, 170), new Vector2(688, 526));
+        var strip = Ui.Element(body, "Tabs").At(UiAnchor.TopLeft, new Vector2(568, 106), new Vector2(688, 66));
+        var listPanel = Ui.Image(body, "ListPanel", "UI/PanelDark", null, ImageType.Sliced);
+        Column(listPanel.Rect(), 568f, 688f, 170f, 24f);
         var fishList = List(listPanel, "FishShop");
         var swordList = List(listPanel, "SwordShop");
         var tabs = strip.gameObject.AddComponent<TabGroup>();
@@ -89,6 +98,24 @@ public static class ShopScreen
         far.Rect().Stretch(-40, -160, -40, -160);
         var vignette = Picture(root, "Shade", "UI/White", new Color(0f, 0.02f, 0.08f, 0.25f));
         vignette.Rect().At(UiAnchor.StretchTop, Vector2.Zero, new Vector2(0, 96));
+    }
+
+    /// <summary>The part of a screen under its header that keeps clear of the banner.</summary>
+    public static RectTransform Body(Component root)
+    {
+        var body = Ui.Fill(root, "Body");
+        body.gameObject.AddComponent<BannerRoom>();
+        return body;
+    }
+
+    // A fixed-width column from the left edge, stretched between top and bottom margins.
+    private static void Column(RectTransform rt, float left, float width, float top, float bottom)
+    {
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = new Vector2(0f, 1f);
+        rt.pivot = new Vector2(0f, 0.5f);
+        rt.sizeDelta = new Vector2(width, -(top + bottom));
+        rt.anchoredPosition = new Vector2(left, (top - bottom) * 0.5f);
     }
 
     /// <summary>A screen header: Back at the left and a ribbon title in the middle.</summary>

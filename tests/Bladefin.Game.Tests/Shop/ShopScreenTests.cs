@@ -169,4 +169,23 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Contains(shown, v => v > 0 && v < 300);
         for (int i = 1; i < shown.Count; i++) Assert.True(shown[i] >= shown[i - 1], "the count went backwards");
     }
+
+    [Theory]
+    [InlineData(true, 630f)]
+    [InlineData(false, 720f)]
+    public void AScreensBodyKeepsClearOfTheBannerStripWhileItIsUp(bool banner, float bottom)
+    {
+        _f.World.MakeCurrent();
+        var canvas = Ui.Canvas(_f.World, "UIGame", 200);
+        var ui = canvas.gameObject.AddComponent<UIGameController>();
+        var strip = Ui.Element(canvas, "PanelBannerAd").At(UiAnchor.StretchBottom, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0, 90));
+        ui.PanelBannerAd = strip;
+        var body = ShopScreen.Body(Ui.Fill(canvas, "Screen"));
+        _f.Tick();
+        strip.gameObject.SetActive(banner);
+        _f.Tick();
+        _f.Tick();
+
+        Assert.Equal(bottom, body.CanvasRect.y + body.CanvasRect.height, 1);
+    }
 }
