@@ -54,6 +54,7 @@ public sealed class GameHost : IDisposable
         Puzzle.MatchSession.Of(world).PauseOnBlurUnattended = options.PauseOnBlur;
         GalleryScene.Register(world);
         BenchScenes.Register(world);
+        ResultsPreviewScene.Register(world);
         return new GameHost(world, options, pictures, folderLock, signals);
     }
 

@@ -14,6 +14,7 @@ public static class IconPainter
         "Gem", "Pause", "Settings", "Play", "Shop", "Map", "Trophy", "Star", "Sound", "Music",
         "Vibration", "Home", "VideoAd", "Lock", "Close", "Rush", "Skull", "Heart", "Clock", "Energy",
         "KindFish", "KindBlade", "Check",
+        "Replay", "Medal1", "Medal2", "Medal3",
     };
 
     public static Picture Icon(string name, string icon)
@@ -44,6 +45,10 @@ public static class IconPainter
             case "KindFish": KindFish(c); break;
             case "KindBlade": KindBlade(c); break;
             case "Check": Symbol(c, Shape.Polygon(2, V(8, 34), V(18, 24), V(27, 33), V(48, 10), V(58, 20), V(27, 52)), 0x8AEA50, 0x28A83A); break;
+            case "Replay": Replay(c); break;
+            case "Medal1": Medal(c, 0xFFE860, 0xE08A10); break;
+            case "Medal2": Medal(c, 0xF2F6FA, 0x9AA6B8); break;
+            case "Medal3": Medal(c, 0xF4B27A, 0xB0602A); break;
             default: Energy(c); break;
         }
         return c.ToPicture(name);
@@ -115,6 +120,23 @@ public static class IconPainter
         var foot = Shape.RoundRect(18, 46, 46, 54, 3);
         Symbol(c, cup.Union(handles).Union(stem).Union(foot), 0xFFE860, 0xE08A10);
         Detail(c, Shape.Star(32, 22, 5, 7, 3, 0.6f), Palette.Hex(0xFFFFFF, 0.9f));
+    }
+
+    // A circular arrow: three quarters of a ring ending in a head.
+    static void Replay(Raster c)
+    {
+        var arc = Shape.Circle(32, 34, 17).Ring(6.5f).Subtract(Shape.Polygon(V(32, 34), V(64, 2), V(64, 34)));
+        var head = Shape.Polygon(2, V(36, 4), V(58, 18), V(36, 30));
+        Symbol(c, arc.Union(head), 0x8AEA50, 0x28A83A);
+    }
+
+    // A ribbon behind a disk with a star: gold, silver and bronze for the top three.
+    static void Medal(Raster c, uint top, uint bottom)
+    {
+        var ribbon = Shape.Polygon(2, V(18, 2), V(30, 2), V(36, 26), V(26, 30)).Union(Shape.Polygon(2, V(46, 2), V(34, 2), V(28, 26), V(38, 30)));
+        Symbol(c, ribbon, 0x6AD0FF, 0x2A6AE0, 3f);
+        Symbol(c, Shape.Circle(32, 40, 19), top, bottom);
+        Detail(c, Shape.Star(32, 41, 5, 10, 4.2f, 0.8f), Palette.Hex(0xFFFFFF, 0.85f));
     }
 
     static void Sound(Raster c)

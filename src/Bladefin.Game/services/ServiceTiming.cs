@@ -9,6 +9,9 @@ namespace Velk.MOD;
 /// </summary>
 public static class ServiceTiming
 {
+    /// <summary>Longest wait for an answer that needs no network (defaults installed, values activated, a local check).</summary>
+    public static readonly TimeSpan QuickAnswer = TimeSpan.FromSeconds(2);
+
     private sealed class Holder { public bool Wait; }
 
     public static void WaitForAnswers(World world, bool wait)

@@ -40,6 +40,7 @@ public sealed class VelkMOD : Component
 
     private VelkRemoteConfig _remoteConfig;
     private double _dependencyDeadline = double.PositiveInfinity;
+    private TimeSpan _checkLatency;
 
     /// <summary>The module of the current world, made on first use on a persistent object.</summary>
     public static VelkMOD Instance
@@ -180,13 +181,15 @@ public sealed class VelkMOD : Component
             return;
         }
         var check = DependencyCheck ?? SimulatedCheckFromSettings();
-        float watchdog = modSettings.fetchWatchdogSeconds > 0f ? modSettings.fetchWatchdogSeconds : 12f;
+        float watchdog = modSettings.fetchWatchdogSeconds > 0f ? modSettings.fetchWatchdogSeconds : ModSettings.DefaultWatchdogSeconds;
         _dependencyDeadline = Time.UnscaledTime + watchdog;
         var world = World;
         Task<DependencyStatus> task;
         try { task = check.CheckAndFixDependenciesAsync(); }
         catch (Exception e) { task = Task.FromException<DependencyStatus>(e); }
-        ServiceTiming.Settle(world, task.ContinueWith(t => world.Post(() => DependenciesChecked(t)), TaskScheduler.Default), TimeSpan.FromSeconds(watchdog));
+        // A check that never answers is not waited for past its latency: the watchdog deals with it.
+        ServiceTiming.Settle(world, task.ContinueWith(t => world.Post(() => DependenciesChecked(t)), TaskScheduler.Default),
+            ServiceTiming.QuickAnswer + _checkLatency);
     }
 
     private IDependencyCheck SimulatedCheckFromSettings()
@@ -202,7 +205,8 @@ public sealed class VelkMOD : Component
             World.Log.Warning($"[Velk MOD] dependency status '{settings.dependencyStatus}' is not a known status; UnavailableOther is used");
             status = DependencyStatus.UnavailableOther;
         }
-        return new SimulatedDependencyCheck(status, TimeSpan.FromMilliseconds(Math.Clamp(settings.dependencyCheckLatencyMs, 0, 10_000)));
+        _checkLatency = TimeSpan.FromMilliseconds(Math.Clamp(settings.dependencyCheckLatencyMs, 0, 10_000));
+        return new SimulatedDependencyCheck(status, _checkLatency);
     }
 
     private void DependenciesChecked(Task<DependencyStatus> t)

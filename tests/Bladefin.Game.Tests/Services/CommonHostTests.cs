@@ -67,14 +67,17 @@ public class CommonHostTests
         var popup = VelkCommon.UI.PopupLoading;
 
         popup.ShowLoading(false, 1f);
+        Assert.True(world.Render().ContainsText("Loading..."));
+        Assert.False(world.Draw.ContainsSprite("Icon/VideoAd"));
         world.Advance(0.6f);
         popup.ShowLoading(true, 1f);
         world.Advance(0.6f);
         Assert.True(popup.IsShowing);
-        Assert.True(popup.IconAds.activeSelf);
+        Assert.True(world.Render().ContainsSprite("Icon/VideoAd"));
 
         world.Advance(0.6f);
         Assert.False(popup.IsShowing);
+        Assert.False(world.Render().ContainsText("Loading..."));
     }
 
     [Fact]

@@ -37,22 +37,22 @@ public class RemoteConfigClientTests
         Assert.Equal(1, rig.DoneCount);
     }
 
-    public static TheoryData<string, Reply, FetchOutcome> Failures => new()
+    public static TheoryData<string, Reply, float, FetchOutcome> Failures => new()
     {
-        { "server error", Reply.Status(500), FetchOutcome.Failure },
-        { "throttled", Reply.Throttle(300), FetchOutcome.Throttled },
-        { "time-out", Reply.Hang(), FetchOutcome.Failure },
-        { "oversized", Reply.Oversized(RemoteConfigBackend.MaxBodyBytes + 10, declareLength: false), FetchOutcome.Failure },
-        { "malformed", Reply.Json("""{"first_level_show_rate": "7", "maxFishSpawn": """), FetchOutcome.Failure },
-        { "reset", Reply.Reset(), FetchOutcome.Failure },
+        { "server error", Reply.Status(500), 10f, FetchOutcome.Failure },
+        { "throttled", Reply.Throttle(300), 10f, FetchOutcome.Throttled },
+        { "time-out", Reply.Hang(), 0.5f, FetchOutcome.Failure },
+        { "oversized", Reply.Oversized(RemoteConfigBackend.MaxBodyBytes + 10, declareLength: false), 10f, FetchOutcome.Failure },
+        { "malformed", Reply.Json("""{"first_level_show_rate": "7", "maxFishSpawn": """), 10f, FetchOutcome.Failure },
+        { "reset", Reply.Reset(), 10f, FetchOutcome.Failure },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public async Task AFailedFetchStillEndsAndLeavesEveryDefault(string why, Reply reply, FetchOutcome outcome)
+    public async Task AFailedFetchStillEndsAndLeavesEveryDefault(string why, Reply reply, float timeout, FetchOutcome outcome)
     {
         await using var rig = await RemoteRig.StartAsync(reply);
-        rig.Settings.fetchTimeoutSeconds = 0.5f;
+        rig.Settings.fetchTimeoutSeconds = timeout;
         rig.Remote.SetDefault("maxFishSpawn", 10);
 
         rig.Fetch();

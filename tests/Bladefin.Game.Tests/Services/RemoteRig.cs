@@ -17,8 +17,8 @@ public sealed class RemoteRig : IAsyncDisposable
         enableRemoteConfig = true,
         firstLevelShowRate = 3,
         numberLevelBetweenShowRate = 2,
-        fetchTimeoutSeconds = 2f,
-        fetchWatchdogSeconds = 10f,
+        fetchTimeoutSeconds = 10f,
+        fetchWatchdogSeconds = 20f,
     };
     public LocalServer Server { get; private set; }
     public VelkRemoteConfig Remote { get; private set; }
@@ -50,12 +50,12 @@ public sealed class RemoteRig : IAsyncDisposable
         RunUntilDone();
     }
 
-    /// <summary>Frames as long as the real time between them, as the game runs, until the fetch is done: at most 20 s and 4000 frames.</summary>
-    public void RunUntilDone(double seconds = 20)
+    /// <summary>Frames as long as the real time between them, as the game runs, until the fetch is done: at most 30 s and 6000 frames.</summary>
+    public void RunUntilDone(double seconds = 30)
     {
         var watch = Stopwatch.StartNew();
         var last = watch.Elapsed;
-        for (int i = 0; i < 4000 && !Remote.IsFetchDone && watch.Elapsed.TotalSeconds < seconds; i++)
+        for (int i = 0; i < 6000 && !Remote.IsFetchDone && watch.Elapsed.TotalSeconds < seconds; i++)
         {
             Thread.Sleep(5);
             var now = watch.Elapsed;

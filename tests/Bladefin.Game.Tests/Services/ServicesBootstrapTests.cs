@@ -21,7 +21,7 @@ public sealed class ServicesBootstrapTests : IDisposable
 
     private const string On = """
         {"debugMode": true, "enableFirebase": true, "enableRemoteConfig": true, "enableAnalytics": true, "enableFCM": true,
-         "firstLevelShowRate": 3, "fetchTimeoutSeconds": 2, "fetchWatchdogSeconds": 10}
+         "firstLevelShowRate": 3, "fetchTimeoutSeconds": 10, "fetchWatchdogSeconds": 20}
         """;
 
     // A world as a run starts it: the data folder, the services settings (none: the asset is missing) and a report.

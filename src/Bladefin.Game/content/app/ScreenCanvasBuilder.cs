@@ -6,7 +6,7 @@ namespace Controllers;
 
 /// <summary>
 /// Builds the screen controller of a UI scene: a canvas over the HUD with every registered panel
-/// (home and the results placeholder unless a subsystem set its own), and the banner strip.
+/// (home, results and the weekly board unless a subsystem set its own), and the banner strip.
 /// </summary>
 public static class ScreenCanvasBuilder
 {
@@ -19,6 +19,8 @@ public static class ScreenCanvasBuilder
         var registry = ScreenRegistry.Of(world);
         registry.SetDefault(ScreenRegistry.Home, HomeScreenBuilder.Build);
         registry.SetDefault(ScreenRegistry.Results, ResultsScreenBuilder.Build);
+        // After home and results: the board opens over either.
+        registry.SetDefault(ScreenRegistry.Ranking, RankingScreenBuilder.Build);
 
         var canvas = Ui.Canvas(world, "UIGame", SortingOrder);
         var ui = canvas.gameObject.AddComponent<UIGameController>();

@@ -26,6 +26,8 @@ public sealed class ModSettings
     public float fetchTimeoutSeconds = 5f;
     /// <summary>Values fetched more recently than this are used again without asking the server, seconds.</summary>
     public float minimumFetchIntervalSeconds;
-    /// <summary>Real seconds after which the loading gate stops waiting for a fetch that has not ended.</summary>
-    public float fetchWatchdogSeconds = 12f;
+    /// <summary>Real seconds after which a dependency check or a fetch that has not ended counts as over (a bare run has no loading gate to end it).</summary>
+    public float fetchWatchdogSeconds = DefaultWatchdogSeconds;
+
+    public const float DefaultWatchdogSeconds = 12f;
 }

@@ -264,7 +264,8 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
         var backend = Backend;
         Settle(backend.SetConfigSettingsAsync(settings)
             .ContinueWith(_ => backend.FetchAsync(settings.MinimumFetchInterval), TaskScheduler.Default).Unwrap()
-            .ContinueWith(t => world.Post(() => Guard(() => Completed(t))), TaskScheduler.Default));
+            .ContinueWith(t => world.Post(() => Guard(() => Completed(t))), TaskScheduler.Default),
+            settings.FetchTimeout + ServiceTiming.QuickAnswer);
     }
 
     private void Completed(Task fetch)
@@ -303,9 +304,8 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
         DebugLog(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime.ToString("u", CultureInfo.InvariantCulture)));
     }
 
-    // A headless run waits for each answer so it lands on the same frame every run; the watchdog still bounds the wait.
-    private void Settle(Task posted)
-        => ServiceTiming.Settle(World, posted, TimeSpan.FromSeconds(Math.Clamp(Settings?.fetchWatchdogSeconds ?? 12f, 1f, 60f)));
+    // A headless run waits for each answer so it lands on the same frame every run: a fetch as long as its time-out, anything else briefly.
+    private void Settle(Task posted, TimeSpan? bound = null) => ServiceTiming.Settle(World, posted, bound ?? ServiceTiming.QuickAnswer);
 
     private bool LateAfterWatchdog()
     {
