@@ -13,7 +13,7 @@ public static class IconPainter
     {
         "Gem", "Pause", "Settings", "Play", "Shop", "Map", "Trophy", "Star", "Sound", "Music",
         "Vibration", "Home", "VideoAd", "Lock", "Close", "Rush", "Skull", "Heart", "Clock", "Energy",
-        "KindFish", "KindBlade", "Check",
+        "KindFish", "KindBlade", "Check", "Wifi",
         "Replay", "Medal1", "Medal2", "Medal3",
     };
 
@@ -44,6 +44,7 @@ public static class IconPainter
             case "Clock": Clock(c); break;
             case "KindFish": KindFish(c); break;
             case "KindBlade": KindBlade(c); break;
+            case "Wifi": Symbol(c, Wifi(), 0xFFE08A, 0xE0902A); break;
             case "Check": Symbol(c, Shape.Polygon(2, V(8, 34), V(18, 24), V(27, 33), V(48, 10), V(58, 20), V(27, 52)), 0x8AEA50, 0x28A83A); break;
             case "Replay": Replay(c); break;
             case "Medal1": Medal(c, 0xFFE860, 0xE08A10); break;
@@ -250,5 +251,15 @@ public static class IconPainter
         Symbol(c, edge.Union(guard).Union(grip), 0xE4F0FF, 0x8AA0C8);
         c.Fill(Shape.Capsule(20, 46, 46, 16, 1.1f), Palette.Hex(0xFFFFFF, 0.8f));
         c.Fill(guard, Paint.Vertical(34, 58, Palette.Hex(0xFFE060), Palette.Hex(0xD88A10)));
+    }
+
+    // Three arcs over a dot, struck through: the network is gone.
+    private static Shape Wifi()
+    {
+        var top = Shape.HalfPlane(0, 46, 64, 46);
+        Shape arcs = Shape.Circle(32, 50, 4.5f);
+        foreach (var r in new[] { 13f, 24f, 35f })
+            arcs = arcs.Union(Shape.Circle(32, 50, r).Ring(3.5f).Intersect(Shape.Polygon(V(32, 50), V(-8, 8), V(72, 8))));
+        return arcs.Union(Shape.Capsule(12, 12, 52, 54, 3.5f));
     }
 }

@@ -14,6 +14,7 @@ public sealed class LevelSceneManager : BaseController
     private int _currentLevel;
     private int _levelForRate;
     private bool _counted;
+    private VelkPlugins.ConnectivityWatch _watch;
 
     /// <summary>Matches finished, as stored in the user record.</summary>
     public int CurrentLevel => _currentLevel;
@@ -32,6 +33,7 @@ public sealed class LevelSceneManager : BaseController
     {
         World.DontDestroyOnLoad(gameObject);
         Schedule();
+        StartConnectivityWatch();
         // The fetch ends after this start: its values set the schedule, unless a match has been counted already.
         var mod = VelkMOD.Instance;
         if (mod != null && !mod.Remote.IsFetchDone) mod.OnRemoteFetchDoneEvent += OnFetchDone;
@@ -79,6 +81,33 @@ public sealed class LevelSceneManager : BaseController
         if (DataManager.Instance.SettingData.HasRate) yield break;
         MainController?.Popup?.PopupRate?.Show();
     }
+
+    // The watch of the connection, in whatever scene is open; its popup lives on the popup layer.
+    private void StartConnectivityWatch()
+    {
+        var settings = World.Resources.Contains(VelkPlugins.ConnectivitySettings.AssetPath)
+            ? World.Resources.LoadSettings<VelkPlugins.ConnectivitySettings>(VelkPlugins.ConnectivitySettings.AssetPath)
+            : null;
+        settings ??= new VelkPlugins.ConnectivitySettings();
+        settings.Repair(World.Log.Warning);
+        _watch = new VelkPlugins.ConnectivityWatch(World, VelkPlugins.Reachability.Of(World), settings, () => _currentLevel)
+        {
+            ShowPopup = () =>
+            {
+                var popup = MainController?.Popup?.Get<Controllers.Popup.PopupNoInternet>();
+                if (popup == null) return;
+                popup.SetRequired(settings.internetRequired);
+                popup.Show();
+            },
+            ShowLoading = () => MainController?.Popup?.PopupLoading?.Show(),
+            HideLoading = () => MainController?.Popup?.PopupLoading?.Hide(),
+        };
+    }
+
+    protected override void Update() => _watch?.Tick(World.Time.DeltaTime);
+
+    /// <summary>Checks the connection now (the no-internet popup's OK), and puts the popup back when it is still gone.</summary>
+    public void CheckInternet() => _watch?.CheckInternet();
 
     /// <summary>
     /// Loads the match scene at the end of the frame (a second request before then is ignored), or

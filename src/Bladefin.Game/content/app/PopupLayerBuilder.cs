@@ -25,7 +25,8 @@ public static class PopupLayerBuilder
         layer.PopupUpdateNewVersion = Update(canvas);
         layer.PopupDebug = Debug(canvas);
         layer.PopupPause = Pause(canvas);
-        foreach (var p in new PopupBase[] { layer.PopupAlert, layer.PopupChangeName, layer.PopupLoading, layer.PopupRate, layer.PopupSetting, layer.PopupSmallFish, layer.PopupUpdateNewVersion, layer.PopupDebug, layer.PopupPause })
+        var noInternet = NoInternetPopupBuilder.Build(canvas);
+        foreach (var p in new PopupBase[] { noInternet, layer.PopupAlert, layer.PopupChangeName, layer.PopupLoading, layer.PopupRate, layer.PopupSetting, layer.PopupSmallFish, layer.PopupUpdateNewVersion, layer.PopupDebug, layer.PopupPause })
         {
             layer.Add(p);
             p.gameObject.SetActive(false);

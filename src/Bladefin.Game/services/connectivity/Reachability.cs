@@ -7,6 +7,8 @@ namespace VelkPlugins;
 public static class Reachability
 {
     public const string OfflineVariable = "BLADEFIN_OFFLINE";
+    /// <summary>Names a file: while it exists the game sees no network (touch it and remove it in a running game).</summary>
+    public const string OfflineFileVariable = "BLADEFIN_OFFLINE_FILE";
 
     private sealed class Holder { public IReachability Value; }
 
@@ -15,7 +17,10 @@ public static class Reachability
     {
         var holder = world?.Service(static _ => new Holder());
         if (holder == null) return new FixedReachability(true);
-        return holder.Value ??= new SystemReachability();
+        if (holder.Value != null) return holder.Value;
+        IReachability system = new SystemReachability();
+        var file = Environment.GetEnvironmentVariable(OfflineFileVariable);
+        return holder.Value = string.IsNullOrWhiteSpace(file) ? system : new SwitchFileReachability(file, system);
     }
 
     public static void Install(World world, IReachability reachability)
