@@ -88,7 +88,7 @@ public static class PopupLayerBuilder
             var back = Ui.Image(row, "Star" + (i + 1), "Icon/Star", new Color(1f, 1f, 1f, 0.22f));
             back.Rect().sizeDelta = new Vector2(96, 96);
             var b = back.gameObject.AddComponent<Button>();
-            b.colors = new ColorBlock { normalColor = Color.White, highlightedColor = new Color(1.35f, 1.35f, 1.6f), pressedColor = new Color(0.8f, 0.8f, 0.8f), disabledColor = Color.White };
+            b.colors = new ColorBlock { normalColor = new Color(0.8f, 0.8f, 0.85f), highlightedColor = Color.White, pressedColor = new Color(0.65f, 0.65f, 0.7f), disabledColor = Color.White };
             back.gameObject.AddComponent<Components.UIButtonSfx>();
             var lit = HudStyle.Picture(back, "Light", "Icon/Star");
             lit.Rect().Stretch();

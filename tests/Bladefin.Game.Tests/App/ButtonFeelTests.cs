@@ -1,0 +1,46 @@
+using System.Numerics;
+using Bladefin.Engine;
+
+namespace Bladefin.Game.Tests.App;
+
+public class ButtonFeelTests
+{
+    private static float Brightness(World world, Vector2 at)
+    {
+        float best = -1f;
+        foreach (var c in world.Render().Items)
+        {
+            if (c.Kind != DrawKind.Sprite || c.Sprite != "UI/ButtonGreen") continue;
+            var r = new Rect(c.Position.X - c.Pivot.X * c.Size.X, c.Position.Y - c.Pivot.Y * c.Size.Y, c.Size.X, c.Size.Y);
+            if (r.Contains(at)) best = MathF.Max(best, c.Color.r);
+        }
+        return best;
+    }
+
+    [Fact]
+    public void AButtonLightsUpUnderThePointerAndClicksWhenPressed()
+    {
+        var app = new AppFixture().ToHome();
+        app.World.Resources.Register("Audios/sfx_ButtonClick", new SoundClip("Audios/sfx_ButtonClick", 8000, new short[80]));
+        var play = app.UI.HomeController.btnPlay;
+        var centre = play.Rect().CanvasRect.Center;
+        var away = new Vector2(5, 400);
+        app.World.Input.SetPointer(away, false);
+        app.Tick();
+        float rest = Brightness(app.World, centre);
+        app.World.Input.SetPointer(centre, false);
+        app.Tick();
+        float hover = Brightness(app.World, centre);
+        Assert.True(rest > 0f && hover > rest, $"rest {rest}, hover {hover}");
+
+        int clicks = app.Match.Audio.OneShots.Count(s => s == "Audios/sfx_ButtonClick");
+        // The settings button: a click that opens a popup rather than a match.
+        var gear = app.UI.HomeController.btnSetting.Rect().CanvasRect.Center;
+        app.World.Input.SetPointer(gear, true);
+        app.Tick();
+        app.World.Input.SetPointer(gear, false);
+        app.Run(0.2f);
+        Assert.True(app.Popups.PopupSetting.IsShown);
+        Assert.Equal(clicks + 1, app.Match.Audio.OneShots.Count(s => s == "Audios/sfx_ButtonClick"));
+    }
+}
