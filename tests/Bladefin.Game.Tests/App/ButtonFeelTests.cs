@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefin.Engine;
+using Puzzle;
 
 namespace Bladefin.Game.Tests.App;
 
@@ -42,5 +43,41 @@ public class ButtonFeelTests
         app.Run(0.2f);
         Assert.True(app.Popups.PopupSetting.IsShown);
         Assert.Equal(clicks + 1, app.Match.Audio.OneShots.Count(s => s == "Audios/sfx_ButtonClick"));
+    }
+}
+
+public class HomeUnlockOfferTests
+{
+    [Fact]
+    public void AWatchedVideoGrantsTheOfferedItemAndAnAbandonedOneDoesNot()
+    {
+        var app = new AppFixture(beforeBoot: w =>
+        {
+            w.MakeCurrent();
+            DataManager.Instance.SaveGameData.level = 6;
+        });
+        app.ToHome();
+        var home = app.UI.HomeController;
+        var offer = home.Offer;
+        Assert.NotNull(offer);
+        Assert.True(home.unlockSection.activeSelf);
+        Assert.Equal(offer.displayName, home.unlockTitle.text);
+        var save = DataManager.Instance.SaveGameData;
+        bool isFish = offer is Puzzle.FishData;
+        bool Owned() => isFish ? save.fishBuyed.Contains(offer.id) : save.swordBuyed.Contains(offer.id);
+        Assert.False(Owned());
+
+        home.btnUnlock.Click();
+        Assert.True(Controllers.PopupController.AdOnScreen(app.World));
+        app.Run(0.5f);
+        app.Press(Key.Escape);
+        Assert.True(app.RunUntil(() => !Controllers.PopupController.AdOnScreen(app.World), 8f));
+        Assert.False(Owned());
+
+        home.btnUnlock.Click();
+        Assert.True(app.RunUntil(() => !Controllers.PopupController.AdOnScreen(app.World), 10f));
+        Assert.True(Owned());
+        Assert.Equal(offer.id, isFish ? save.fishSelected : save.swordSelected);
+        Assert.False(home.unlockSection.activeSelf);
     }
 }

@@ -184,6 +184,8 @@ public sealed class HomeController : ScreenPanel
     /// <summary>Makes a fish or blade the player's own and chosen; anything else is ignored.</summary>
     public void Purchase(Unlockable item)
     {
+        // The unlock progression grants (saving at once and reporting it) when it is installed.
+        if (UnlockManager.Instance?.Purchase(item) == true) return;
         var save = Save;
         switch (item)
         {
