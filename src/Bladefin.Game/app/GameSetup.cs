@@ -37,6 +37,7 @@ public static class GameSetup
     }
 
     // Analytics and attribution write into the data folder; without a store (tests) events only reach the log.
+    // A bare match (no services module) keeps its events waiting: nothing marks the service ready there.
     private static void InstallAnalytics(World world)
     {
         if (Velk.MOD.VelkAnalytics.Current != null) return;
@@ -48,6 +49,6 @@ public static class GameSetup
             : Velk.MOD.AnalyticsInstaller.Install(host, folder, new Velk.MOD.AnalyticsSwitches());
         analytics.TimeStart = world.Time.UnscaledTime;
         analytics.InternetReachable = () => VelkPlugins.Reachability.Of(world).IsReachable;
-        analytics.IsFirebaseInitialized = true;
+        // Events wait in the bounded queue until the services module reports the analytics service ready.
     }
 }

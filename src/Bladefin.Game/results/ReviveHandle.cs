@@ -122,7 +122,7 @@ public sealed class ReviveHandle : Component
             return;
         }
         _resolved = true;
-        World.Log.Debug("rewarded_video placement Revive reward Revive");
+        Velk.MOD.VelkAnalytics.Current?.AdVideoRewarded(RevivePlacement, "Revive");
         ResultsReport.ReviveOutcome("revived", _countdown);
         Hide();
         _game?.RevivePlayerByAd();

@@ -31,12 +31,12 @@ public sealed class ShellResultsHost : IResultsHost
     /// <summary>The board opens over this screen, which stays beneath it; under the autopilot the screen goes on when it closes.</summary>
     public void ShowRanking()
     {
-        if (UI?.Panel(ScreenRegistry.Ranking) is not RankingController board) { UI?.ShowUIRanking(); return; }
-        board.Closed = () =>
-        {
-            if (_screen is EndGameController results && results.IsShown && MatchSession.Of(_screen.World).Autopilot) results.AutoContinue();
-        };
-        board.Show();
+        if (UI?.Panel(ScreenRegistry.Ranking) is RankingController board)
+            board.Closed = () =>
+            {
+                if (_screen is EndGameController results && results.IsShown && MatchSession.Of(_screen.World).Autopilot) results.AutoContinue();
+            };
+        UI?.ShowUIRanking();
     }
 
     public void ShowInterstitial(string position) => UI?.ShowInterAds(position);

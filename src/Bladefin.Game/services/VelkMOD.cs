@@ -136,6 +136,7 @@ public sealed class VelkMOD : Component
         analytics.EnableDebug = enableDebug;
         analytics.UserActiveDay = userActiveData.UserActiveDay;
         analytics.UserActiveSession = userActiveData.UserActiveSession;
+        analytics.TimeStart = World.Time.UnscaledTime;
         if (analytics.Adjust != null)
         {
             analytics.Adjust.EnableAdjust = modSettings.enableAdjust;

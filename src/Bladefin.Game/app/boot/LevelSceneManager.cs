@@ -78,6 +78,8 @@ public sealed class LevelSceneManager : BaseController
     private IEnumerator ShowRateSoon()
     {
         yield return Wait.RealSeconds(0.25f);
+        // An unlock announcement is not covered: the prompt waits its turn.
+        while (MainController?.Popup?.Get<Controllers.Popup.PopupUnlocked>() is { IsShown: true }) yield return null;
         if (DataManager.Instance.SettingData.HasRate) yield break;
         MainController?.Popup?.PopupRate?.Show();
     }

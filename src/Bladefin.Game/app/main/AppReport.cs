@@ -28,4 +28,12 @@ public static class AppReport
     });
 
     public static void Store(string link) => MatchReport.Custom("store", w => w.WriteString("link", link ?? ""));
+
+    /// <summary>A cross-promotion view showed an app, or the player clicked one.</summary>
+    public static void CrossPromo(string what, Velk.CrossPromo.AdInfo info) => MatchReport.Custom("cross_promo", w =>
+    {
+        w.WriteString("what", what ?? "");
+        w.WriteString("placement", info?.placement_id ?? "");
+        w.WriteString("package", info?.package_name ?? "");
+    });
 }

@@ -3,6 +3,7 @@ using Consts;
 using Controllers.Popup;
 using Puzzle;
 using Velk.MOD;
+using Velk.CrossPromo;
 using VelkMobileAds;
 
 namespace Controllers;
@@ -98,6 +99,17 @@ public sealed class MainController : BaseController, IMatchHost
         Advertisements.Instance?.Initialize(remote?.EnableUMP ?? false);
         if (remote != null) GameConfig.Instance.UpdateConfigsFromRemote(remote);
         _adBridge?.ReportZeroCounters();
+        StartCrossPromo();
+    }
+
+    // Shows and clicks of the promoted apps reach analytics and the report; a click does not open anything.
+    private static void StartCrossPromo()
+    {
+        VelkCrossPromo.Initialize(false);
+        VelkCrossPromo.OnAdFrameShow = static info => { VelkMOD.Analytics?.CrossFrameShow(info?.placement_id); AppReport.CrossPromo("frame_show", info); };
+        VelkCrossPromo.OnAdListShow = static info => { VelkMOD.Analytics?.CrossListShow(info?.placement_id); AppReport.CrossPromo("list_show", info); };
+        VelkCrossPromo.OnAdFrameClick = static info => { VelkMOD.Analytics?.CrossFrameClick(info?.placement_id, info?.package_name); AppReport.CrossPromo("frame_click", info); };
+        VelkCrossPromo.OnAdListClick = static info => { VelkMOD.Analytics?.CrossListClick(info?.placement_id, info?.package_name); AppReport.CrossPromo("list_click", info); };
     }
 
     /// <summary>The ad layer has been started after the fetch.</summary>

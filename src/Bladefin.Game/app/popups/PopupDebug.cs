@@ -10,7 +10,32 @@ public sealed class PopupDebug : PopupBase
     public Button BtnLockAllFish, BtnLockAllSword, BtnLockAllMap;
     public Button BtnHideUI, BtnTurnOnInvincible, BtnTurnOffInvincible, BtnEnergyUnlimited, BtnEnergyDefault;
 
+    /// <summary>One row per recent analytics event, newest first.</summary>
+    public readonly List<Label> EventRows = new();
+    public ScrollView EventsView;
+
     private static SaveGameData Save => DataManager.Instance.SaveGameData;
+
+    public override void Show()
+    {
+        base.Show();
+        ShowRecentEvents();
+    }
+
+    /// <summary>Fills the rows with the analytics events last sent, newest at the top.</summary>
+    public void ShowRecentEvents()
+    {
+        var recent = Velk.MOD.VelkAnalytics.Current?.RecentEvents;
+        var newestFirst = recent == null ? new List<string>() : new List<string>(recent);
+        newestFirst.Reverse();
+        for (int i = 0; i < EventRows.Count; i++)
+        {
+            var row = EventRows[i];
+            row.text = i < newestFirst.Count ? newestFirst[i] : "";
+            row.gameObject.SetActive(i < newestFirst.Count);
+        }
+        EventsView?.ScrollToStart();
+    }
     private GameController Game => MainController?.Game is { IsDestroyed: false } g ? g : null;
 
     protected override void OnWire()

@@ -27,7 +27,7 @@ public sealed class HomeController : ScreenPanel
     public Label unlockTitle;
     public Image unlockContent;
     public Button btnUnlock;
-    public Button btnPlay, btnSword, btnFish, btnMap, btnShop, btnSetting;
+    public Button btnPlay, btnSword, btnFish, btnMap, btnShop, btnSetting, btnRank;
     public Label gemText;
     /// <summary>Runs the home tutorial after the name popup closes (set by the tutorial).</summary>
     public Action tutorial;
@@ -57,6 +57,7 @@ public sealed class HomeController : ScreenPanel
         playerNameInput?.onEndEdit.AddListener(EndEditName);
         btnUnlock?.onClick.AddListener(WatchForUnlock);
         btnSetting?.onClick.AddListener(() => MainController?.Popup?.PopupSetting?.Show());
+        btnRank?.onClick.AddListener(() => UIGame?.ShowUIRanking());
     }
 
     public void Play()

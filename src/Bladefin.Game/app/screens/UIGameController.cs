@@ -133,7 +133,13 @@ public sealed class UIGameController : BaseController
     }
 
     public void ShowUIMapSelection() => ShowPanel(ScreenRegistry.Map);
-    public void ShowUIRanking() => ShowPanel(ScreenRegistry.Ranking);
+    /// <summary>The weekly board, over the screen that opened it (home or results), which it leaves beneath.</summary>
+    public void ShowUIRanking()
+    {
+        var board = Panel(ScreenRegistry.Ranking);
+        if (board == null) ShowPanel(ScreenRegistry.Ranking);
+        else board.Show();
+    }
     public void ShowUIShop(int index) => ShowPanel(ScreenRegistry.Shop, index);
 
     public void HideAll()

@@ -162,7 +162,7 @@ public static class PopupLayerBuilder
 
     private static PopupDebug Debug(Canvas c)
     {
-        var (dim, panel) = AppStyle.Dialog(c, "PopupDebug", new Vector2(760, 520), "DEBUG");
+        var (dim, panel) = AppStyle.Dialog(c, "PopupDebug", new Vector2(760, 660), "DEBUG");
         var p = Make<PopupDebug>(dim, panel);
         p.BtnClose = AppStyle.CloseButton(panel);
         var grid = Ui.Element(panel, "Grid").Stretched(30, 90, 30, 30);
@@ -179,6 +179,17 @@ public static class PopupLayerBuilder
         p.BtnHideUI = B("Hide HUD", 2, 2);
         p.BtnEnergyUnlimited = B("Free rush", 0, 3);
         p.BtnEnergyDefault = B("Rush cost", 1, 3);
+        var events = Ui.Panel(panel, "Events", AppStyle.Dim).Stretched(30, 390, 30, 30);
+        var list = Ui.ScrollView(events, "EventList", vertical: true, spacing: 2f, padding: new Padding(10, 10, 8, 8));
+        for (int i = 0; i < Velk.MOD.VelkAnalytics.RecentCapacity; i++)
+        {
+            // A row of a column needs its own height: a label made to fill its parent has none there.
+            var row = Ui.Label(list.content, "Event" + i, "", 16f, AppStyle.Soft, UiAlign.MiddleLeft).At(UiAnchor.Top, Vector2.Zero, new Vector2(660, 22));
+            row.richText = false;
+            row.ellipsis = true;
+            p.EventRows.Add(row);
+        }
+        p.EventsView = list;
         return p;
     }
 
