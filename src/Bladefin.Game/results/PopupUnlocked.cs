@@ -95,7 +95,7 @@ public sealed class PopupUnlocked : PopupBase
             _requesting = false;
             Hide();
             World.Log.Debug($"ad_video_rewarded {position} {unlock.item.name}");
-            UnlockManager.Instance?.Purchase(unlock.item);
+            Purchases.Own(unlock.item, Purchases.ViaVideo, 0);
         }, () => _requesting = false);
     }
 

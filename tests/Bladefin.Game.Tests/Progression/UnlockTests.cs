@@ -119,7 +119,7 @@ public sealed class UnlockTests
         save.level = 6;
         // Entry 5 is a map, so the offer is entry 4.
         Assert.Same(um.unlockDatas[4], um.GetPreviousUnlockable());
-        um.Purchase(um.unlockDatas[4].item);
+        Purchases.Own(um.unlockDatas[4].item, Purchases.ViaVideo, 0);
         Assert.Same(um.unlockDatas[3], um.GetPreviousUnlockable());
         save.level = 1;
         Assert.Null(um.GetPreviousUnlockable());
@@ -131,9 +131,9 @@ public sealed class UnlockTests
         using var f = new GameStoreFixture();
         var um = UnlockManager.Instance;
         var fish = FishManager.Instance.fishs[3];
-        Assert.True(um.Purchase(fish));
-        Assert.True(um.Purchase(fish));
-        Assert.False(um.Purchase(EnvironmentManager.Instance.environments[1]));
+        Assert.True(Purchases.Own(fish, Purchases.ViaGems, 200));
+        Assert.True(Purchases.Own(fish, Purchases.ViaGems, 200));
+        Assert.False(Purchases.Own(EnvironmentManager.Instance.environments[1], Purchases.ViaVideo, 0));
         var save = f.Save;
         save.level = 2;
         save.currentProgress = save.requiredProgress - 1;

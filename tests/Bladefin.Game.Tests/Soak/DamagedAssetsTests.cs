@@ -33,11 +33,8 @@ public class DamagedAssetsTests
     [MemberData(nameof(Damages))]
     public void AMatchOnDamagedDataLogsAndPlaysWithoutAnExceptionEscapingAFrame(string file, string damage, string logged)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "bladefin-assets-" + Guid.NewGuid().ToString("N"));
-        try
+        OnDamagedCopy(file, path => Damage(path, damage), dir =>
         {
-            CopyFolder(GameSetup.AssetsFolder, dir);
-            Damage(Path.Combine(dir, file), damage);
             var f = new MatchFixture(3, new LaunchOptions { AssetsDir = dir, Autopilot = true });
             var gc = f.StartMatch();
             Assert.NotNull(gc.Player);
@@ -45,8 +42,7 @@ public class DamagedAssetsTests
             var thrown = f.Log.Lines.FindAll(l => l.Level >= LogLevel.Error && l.Message.Contains("Exception"));
             if (logged != null) Assert.True(f.Log.Contains(LogLevel.Error, logged), "the repair is not logged");
             Assert.True(thrown.Count == 0, thrown.Count + " errors, first: " + (thrown.Count > 0 ? thrown[0].Message : ""));
-        }
-        finally { Directory.Delete(dir, true); }
+        });
     }
 
     [Theory]
@@ -54,11 +50,8 @@ public class DamagedAssetsTests
     [InlineData("Catalogues/Fishes.json", "{\"fishs\":[]}")]
     public void ACountedRunWhoseMatchCannotStartQuitsAndSaysWhyInsteadOfIdlingForever(string file, string text)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "bladefin-assets-" + Guid.NewGuid().ToString("N"));
-        try
+        OnDamagedCopy(file, path => File.WriteAllText(path, text), dir =>
         {
-            CopyFolder(GameSetup.AssetsFolder, dir);
-            File.WriteAllText(Path.Combine(dir, file), text);
             var f = new MatchFixture(3, new LaunchOptions { AssetsDir = dir, Autopilot = true, Matches = 1 });
             f.StartMatch();
             f.Run(1f);
@@ -66,8 +59,7 @@ public class DamagedAssetsTests
             string catalogue = $"'{Path.ChangeExtension(file, null)}'";
             Assert.Contains(catalogue, Puzzle.MatchSession.Of(f.World).Failure);
             Assert.True(f.Log.Contains(LogLevel.Error, catalogue + ": field '"), "the empty list is not named at load");
-        }
-        finally { Directory.Delete(dir, true); }
+        });
     }
 
     [Theory]
@@ -78,11 +70,8 @@ public class DamagedAssetsTests
     [InlineData("Catalogues/Fishes.json", "nonAI=[0,1,2,3,4,5,6,7]", "'Catalogues/Fishes': field 'nonAI' lists every fish kind")]
     public void AnImpossibleMatchIsRefusedAtLoadInOneLineAndPlaysOnWithTheDefault(string file, string damage, string line)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "bladefin-assets-" + Guid.NewGuid().ToString("N"));
-        try
+        OnDamagedCopy(file, path => Damage(path, damage), dir =>
         {
-            CopyFolder(GameSetup.AssetsFolder, dir);
-            Damage(Path.Combine(dir, file), damage);
             var f = new MatchFixture(3, new LaunchOptions { AssetsDir = dir, Autopilot = true });
             var gc = f.StartMatch();
             Assert.Single(f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(line));
@@ -94,6 +83,18 @@ public class DamagedAssetsTests
             Assert.True(gc.RoundTime > 80f);
             Assert.True(gc.Player.Speed > 0f && gc.Player.transform.Position != start);
             Assert.All(gc.Fishes, x => Assert.True(x.stat.speed > 0f && x.stat.turnSpeed > 0f));
+        });
+    }
+
+    // A copy of the authored assets with one file spoiled, played, then thrown away.
+    private static void OnDamagedCopy(string file, Action<string> spoil, Action<string> play)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bladefin-assets-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(GameSetup.AssetsFolder, dir);
+            spoil(Path.Combine(dir, file));
+            play(dir);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -183,23 +183,7 @@ public sealed class HomeController : ScreenPanel
     }
 
     /// <summary>Makes a fish or blade the player's own and chosen; anything else is ignored.</summary>
-    public void Purchase(Unlockable item)
-    {
-        // The unlock progression grants (saving at once and reporting it) when it is installed.
-        if (UnlockManager.Instance?.Purchase(item) == true) return;
-        var save = Save;
-        switch (item)
-        {
-            case FishData f:
-                save.fishSelected = f.id;
-                if (!save.fishBuyed.Contains(f.id)) save.fishBuyed.Add(f.id);
-                break;
-            case SwordData s:
-                save.swordSelected = s.id;
-                if (!save.swordBuyed.Contains(s.id)) save.swordBuyed.Add(s.id);
-                break;
-        }
-    }
+    public void Purchase(Unlockable item) => Purchases.Own(item, Purchases.ViaVideo, 0);
 
     public void OpenPopupChangeName() => MainController?.Popup?.PopupChangeName?.Show();
 

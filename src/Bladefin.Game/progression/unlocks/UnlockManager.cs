@@ -71,6 +71,8 @@ public sealed class UnlockManager
             world.Log.Warning($"Unlock table '{UnlockTableAsset.AssetPath}': entry 0 is '{table[0].item.name}', which a new player does not own; no level reaches it");
         var manager = new UnlockManager(world, table);
         world.SetService(manager);
+        // The home screen offers the latest fish or blade earned and not yet owned.
+        Controllers.HomeOffer.Of(world).Source = () => Instance?.GetPreviousUnlockable()?.item;
         return manager;
     }
 
@@ -172,31 +174,6 @@ public sealed class UnlockManager
         EnvironmentData m => Save.mapUnlocked.Contains(m.id),
         _ => false,
     };
-
-    /// <summary>
-    /// Grants a fish kind or blade: owned (added when absent) and selected, then the progress record is
-    /// written at once so the gift survives a crash. Other items change nothing; false then.
-    /// </summary>
-    public bool Purchase(Unlockable item)
-    {
-        var save = Save;
-        switch (item)
-        {
-            case FishData f:
-                AddOnce(save.fishBuyed, f.id);
-                save.fishSelected = f.id;
-                break;
-            case SwordData s:
-                AddOnce(save.swordBuyed, s.id);
-                save.swordSelected = s.id;
-                break;
-            default:
-                return false;
-        }
-        DataManager.Instance.SaveGame();
-        MatchReport.Custom("grant", w => { w.WriteString("item", item.name); w.WriteNumber("id", item.id); });
-        return true;
-    }
 
     /// <summary>The kind of a catalogue item; none for anything else.</summary>
     public static UnlockContent? ContentOf(Unlockable item) => item switch

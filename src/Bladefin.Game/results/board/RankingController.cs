@@ -30,10 +30,8 @@ public class RankingController : ScreenPanel
         bool newWeek = highScoreManager != null && highScoreManager.Refresh(save.highestScore);
         var board = highScoreManager?.Board;
         if (board == null) return;
-        // The player's row is brought into view.
-        int row = board.PlayerRow;
-        if (row >= 0 && row < highScoreManager.rows.Count) highScoreManager.SnapTo(highScoreManager.rows[Math.Max(0, row - 2)].Rect());
-        else highScoreManager.highscoreScrollRect?.ScrollToStart();
+        highScoreManager.highscoreScrollRect?.ScrollToStart();
+        StartRoutine(ShowPlayerRow());
         MatchReport.Custom("board", w =>
         {
             w.WriteNumber("rows", board.VisibleRows);
@@ -43,6 +41,15 @@ public class RankingController : ScreenPanel
             w.WriteNumber("last", board.VisibleRows > 0 ? board.Entries[board.VisibleRows - 1].score : 0);
             w.WriteBoolean("newWeek", newWeek);
         });
+    }
+
+    // The player's row is brought into view once the new rows have been laid out.
+    private System.Collections.IEnumerator ShowPlayerRow()
+    {
+        yield return null;
+        var m = highScoreManager;
+        int row = m.Board.PlayerRow;
+        if (row >= 0 && row < m.rows.Count) m.SnapTo(m.rows[Math.Max(0, row - 2)].Rect());
     }
 
     public override void Hide()
