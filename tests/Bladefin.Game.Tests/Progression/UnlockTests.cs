@@ -128,7 +128,7 @@ public sealed class UnlockTests
     [Fact]
     public void APurchaseAndALevelUnlockSurviveAnImmediateRestart()
     {
-        using var f = new GameStoreFixture();
+        using var f = new Shop.ShopFixture();
         var um = UnlockManager.Instance;
         var fish = FishManager.Instance.fishs[3];
         Assert.True(Purchases.Own(fish, Purchases.ViaGems, 200));
@@ -158,7 +158,7 @@ public sealed class UnlockTests
     [InlineData(200, 0, 7, 200, 85, 7)]
     public void OddSavedLevelAndProgressAreRepairedOnLoad(int level, int required, int current, int wantLevel, int wantRequired, int wantCurrent)
     {
-        using var f = new GameStoreFixture();
+        using var f = new Shop.ShopFixture();
         f.World.Prefs.SetString(DataManager.SaveGameDataKey, $"{{\"level\":{level},\"requiredProgress\":{required},\"currentProgress\":{current}}}");
         f.World.Prefs.Save();
 

@@ -1,6 +1,5 @@
 using Bladefin.Engine;
 using Bladefin.Game.Tests.Match;
-using Bladefin.Game.Tests.Progression;
 using Puzzle;
 
 namespace Bladefin.Game.Tests.Results;
@@ -128,18 +127,18 @@ public sealed class HeadCollectionTests
     [InlineData(Leave.FocusLost)]
     public void LeavingTheAppCreditsTheRemainingHeadsAndSavesThem(Leave how)
     {
-        using var f = new GameStoreFixture();
+        using var f = new Shop.ShopFixture();
         var c = HeadsFixture.Collector(f.World, 9);
         c.Begin();
-        f.Run(HeadCollector.FirstDelay + 0.45f);
+        f.World.Advance(HeadCollector.FirstDelay + 0.45f);
         Assert.InRange(c.Credited, 1, 3);
 
         if (how == Leave.Quit) f.World.RaiseQuitting();
         else f.World.SetFocus(false);
 
         Assert.Equal(9, c.Credited);
-        Assert.Contains("\"level\":2,", f.OnDisk("SaveGameData"));
-        Assert.Contains("\"currentProgress\":4,", f.OnDisk("SaveGameData"));
+        Assert.Contains("\"level\":2,", HeadsFixture.OnDisk(f.Directory, DataManager.SaveGameDataKey));
+        Assert.Contains("\"currentProgress\":4,", HeadsFixture.OnDisk(f.Directory, DataManager.SaveGameDataKey));
     }
 
     [Fact]

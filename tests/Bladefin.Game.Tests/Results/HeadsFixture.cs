@@ -26,4 +26,7 @@ public static class HeadsFixture
         world.Render();
         return collector;
     }
+
+    /// <summary>What a process reading the store folder now would find under the key.</summary>
+    public static string OnDisk(string directory, string key) => new PreferenceStore(directory, new Log()).GetString(key, null);
 }
