@@ -112,6 +112,7 @@ public sealed class AiBehaviourBench : IBenchCase
             var fish = template.Instantiate(world, new System.Numerics.Vector3(-36f + 8f * i, (i % 3 - 1) * 10f, 0f), 36f * i).GetComponent<Fish>();
             fish.SetBounds(-43f, 43f, -26f, 26f);
             fish.Init();
+            FishBrain.Attach(fish);
             fishes.Add(fish);
         }
         foreach (var f in fishes) f.SetEnemies(fishes);

@@ -37,6 +37,7 @@ public sealed class MatchStressBench : IBenchCase
             f.RandomPosition(0f);
             f.transform.Angle = world.Random.Range(0f, 360f);
             f.Init();
+            FishBrain.Attach(f);
             f.EnableShield(1e9f, false);
             fishes.Add(f);
         }

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Bladefin.Engine;
 
-/// <summary>What a particle effect does once it has stopped and its last particle has faded.</summary>
-public enum ParticleStopAction { None, Disable, Destroy }
-
-/// <summary>Ready-made looks for the effects the game shows most.</summary>
-public enum ParticlePreset { LevelUpGlow, Slash, Bubbles, Confetti }
-
 /// <summary>
 /// A small particle system drawn as sprites: bursts and a steady rate, each particle with a velocity,
 /// gravity, drag, spin, size and colour over its life. Particles live in a fixed array made once, and

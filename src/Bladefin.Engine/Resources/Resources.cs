@@ -46,11 +46,3 @@ public sealed partial class Resources
 
     public IEnumerable<string> Paths => _items.Keys;
 }
-
-/// <summary>A text asset (a names list, a behaviour tree's JSON).</summary>
-public sealed class TextAsset
-{
-    public string text { get; }
-    public string name { get; }
-    public TextAsset(string name, string text) { this.name = name; this.text = text ?? ""; }
-}

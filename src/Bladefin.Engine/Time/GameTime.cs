@@ -40,28 +40,3 @@ public sealed class GameTime
     /// <summary>Real seconds since the world started (the same as <see cref="UnscaledTime"/>).</summary>
     public float RealtimeSinceStartup => (float)UnscaledTime;
 }
-
-/// <summary>The calendar clock: kill streaks, weekly boards and activity days read it.</summary>
-public interface IWallClock
-{
-    DateTime Now { get; }
-    DateTime UtcNow { get; }
-}
-
-/// <summary>The machine's clock.</summary>
-public sealed class SystemWallClock : IWallClock
-{
-    public DateTime Now => DateTime.Now;
-    public DateTime UtcNow => DateTime.UtcNow;
-}
-
-/// <summary>A wall clock moved by hand, optionally following the world's unscaled time.</summary>
-public sealed class ManualWallClock : IWallClock
-{
-    public DateTime Now { get; set; }
-    public DateTime UtcNow => DateTime.SpecifyKind(Now, DateTimeKind.Utc);
-    public ManualWallClock(DateTime start) { Now = start; }
-    public ManualWallClock() : this(new DateTime(2026, 1, 5, 12, 0, 0)) { }
-    public void Advance(TimeSpan by) => Now += by;
-    public void Advance(double seconds) => Now = Now.AddSeconds(seconds);
-}

@@ -8,7 +8,6 @@ namespace Puzzle;
 public static class RankingScreenBuilder
 {
     private static readonly Color Navy = new(0.09f, 0.16f, 0.34f);
-    private static readonly Color Muted = new(0.36f, 0.42f, 0.56f);
 
     public static RankingController Build(RectTransform root)
     {

@@ -62,7 +62,7 @@ public sealed class MatchFixture
         for (int i = 0; i < n; i++) { Clock.Advance(0.02); World.Tick(0.02f); }
     }
 
-    /// <summary>A bare fish of kind 0 at a place, initialised, facing +x, inside a large rectangle, not moving unless asked.</summary>
+    /// <summary>A bare fish of kind 0 (no skills, no brain) at a place, initialised, facing +x, inside a large rectangle, not moving unless asked.</summary>
     public Fish MakeFish(Vector2 at, bool ai = true, int level = 0, bool still = true)
     {
         World.MakeCurrent();
@@ -76,10 +76,6 @@ public sealed class MatchFixture
         f.transform.Position = new Vector3(at.X, at.Y, 0f);
         f.transform.Angle = 0f;
         f.Init();
-        var steering = f.GetComponent<FishSteering>();
-        if (steering != null) GameObject.Destroy(steering);
-        var tree = f.GetComponent<Bladefin.Engine.AI.BehaviorTreeRunner>();
-        if (tree != null) GameObject.Destroy(tree);
         if (still) f.Speed = 0f;
         return f;
     }

@@ -69,6 +69,7 @@ public sealed class Environment : Component
                 boss.level = Math.Min(group.bonusLevel + playerLevel, max);
                 boss.swordData = SwordManager.Instance?.GetRandomSwordData() ?? boss.swordData;
                 boss.Init();
+                FishBrain.Attach(boss);
                 if (band != null) boss.aiLevel = Puzzle.AI.AIBands.DrawBossAILevel(band, World.Random);
                 int group_ = i;
                 boss.OnDie.Add(() => { if (group_ < _bossesCount.Count) _bossesCount[group_] = Math.Max(0, _bossesCount[group_] - 1); });

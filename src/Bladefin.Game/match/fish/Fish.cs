@@ -125,7 +125,7 @@ public sealed class Fish : Component
         for (int i = 0; i < skills.Count; i++) skills[i].OnStart();
     }
 
-    /// <summary>Makes the fish ready: data, statistics, size, swim animation, blade, and for a computer fish its steering.</summary>
+    /// <summary>Makes the fish ready: data, statistics, size, swim animation and blade. A computer fish's brain is attached by whoever spawns it (<see cref="FishBrain"/>).</summary>
     public void Init()
     {
         InitData();
@@ -133,7 +133,6 @@ public sealed class Fish : Component
         InitSize();
         animator?.SetTrigger(IsSwimTrigger);
         InitSword();
-        if (isAI) AttachBrain();
     }
 
     private void InitData()
@@ -164,20 +163,6 @@ public sealed class Fish : Component
     {
         float s = 1f + Config.sizeIncreasePerLevel * level;
         transform.LocalScale = new Vector3(s, s, 0f);
-    }
-
-    private void AttachBrain()
-    {
-        if (GetComponent<BehaviorTreeRunner>() != null || GetComponent<FishSteering>() != null) return;
-        var tree = AIData;
-        tree ??= Puzzle.AI.AISetup.LoadNormalTree(World);
-        if (tree != null)
-        {
-            var runner = gameObject.AddComponent<BehaviorTreeRunner>();
-            if (runner.SetTree(tree)) return;
-            GameObject.Destroy(runner);
-        }
-        gameObject.AddComponent<FishSteering>();
     }
 
     /// <summary>Attaches a fresh blade of the current level at the placeholder.</summary>

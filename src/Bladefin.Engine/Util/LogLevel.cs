@@ -1,0 +1,3 @@
+namespace Bladefin.Engine;
+
+public enum LogLevel { Debug, Info, Warning, Error }
