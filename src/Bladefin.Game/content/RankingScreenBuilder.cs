@@ -56,12 +56,13 @@ public static class RankingScreenBuilder
         if (pinned) row.defaultBg = row.playerBg;
         row.rankIcon = HudStyle.Picture(bg, "Medal", "Icon/Medal1").At(UiAnchor.Left, new Vector2(16, 0), new Vector2(48, 48));
         row.rankText = Ui.Label(bg, "Rank", "4", 26f, Navy).At(UiAnchor.Left, new Vector2(14, 0), new Vector2(62, 48));
-        row.playerName = Ui.Label(bg, "Name", "", 26f, Navy, UiAlign.MiddleLeft).Stretched(92, 0, 250, 0);
-        row.scoreText = Ui.Label(bg, "Score", "0", 28f, Navy, UiAlign.MiddleRight).Stretched(440, 0, 26, 0);
+        // Room for the longest name a player may choose beside the largest score.
+        row.playerName = Ui.Label(bg, "Name", "", 22f, Navy, UiAlign.MiddleLeft).Stretched(86, 0, 222, 0);
+        row.scoreText = Ui.Label(bg, "Score", "0", 26f, Navy, UiAlign.MiddleRight).Stretched(530, 0, 22, 0);
         if (pinned)
         {
-            var you = HudStyle.Picture(bg, "YouTag", "UI/ButtonBlue").At(UiAnchor.Right, new Vector2(-200, 0), new Vector2(70, 36));
-            HudStyle.Text(you, "You", "YOU", 18f, Color.White, UiAlign.MiddleCenter, 2f);
+            var you = HudStyle.Picture(bg, "YouTag", "UI/ButtonBlue").At(UiAnchor.TopLeft, new Vector2(-8, -22), new Vector2(62, 30));
+            HudStyle.Text(you, "You", "YOU", 17f, Color.White, UiAlign.MiddleCenter, 2f);
         }
         return row;
     }

@@ -54,8 +54,8 @@ public static class ResultsScreenBuilder
 
         var more = Ui.Button(stage, null, null, 30f, "BtnMoreFish", "UI/ButtonGreen").At(UiAnchor.Bottom, new Vector2(0, 34), new Vector2(300, 74));
         HudStyle.Picture(more, "Icon", "Icon/VideoAd").At(UiAnchor.Left, new Vector2(18, -3), new Vector2(54, 54));
-        HudStyle.Text(more, "Label", "MORE HEADS", 22f, Color.White, UiAlign.MiddleLeft).Stretched(84, 4, 10, 38);
-        screen.moreFishText = HudStyle.Text(more, "Amount", "+5", 30f, HudStyle.Gold, UiAlign.MiddleLeft, 3f).Stretched(84, 36, 10, 2);
+        HudStyle.Text(more, "Label", "MORE HEADS", 22f, Color.White, UiAlign.MiddleLeft).Stretched(84, 8, 10, 38);
+        screen.moreFishText = HudStyle.Text(more, "Amount", "+5", 28f, HudStyle.Gold, UiAlign.MiddleLeft, 3f).Stretched(84, 36, 10, 6);
         screen.btnMoreFish = more;
     }
 

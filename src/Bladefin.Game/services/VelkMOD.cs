@@ -319,16 +319,7 @@ public sealed class VelkMOD : Component
         if (!focused) SaveData();
     }
 
-    private void RaiseFetchDone()
-    {
-        var e = OnRemoteFetchDoneEvent;
-        if (e == null) return;
-        foreach (Action a in e.GetInvocationList())
-        {
-            try { a(); }
-            catch (Exception ex) { World.Log.Error($"A fetch-done listener failed: {ex}"); }
-        }
-    }
+    private void RaiseFetchDone() => SafeEvents.Raise(OnRemoteFetchDoneEvent, World.Log);
 
     private void DebugLog(string message)
     {

@@ -30,7 +30,6 @@ public static class LayoutScreens
         new("map selection", w => Scene(w, ShopScenes.Maps)),
         new("loading", Loading),
         new("home", w => AppHome(w).Popups),
-        new("results", Results),
         new("popup pause", w => Popup(w, p => p.PopupPause.Show())),
         new("popup settings", w => Popup(w, p => { p.PopupSetting.Show(); p.PopupSetting.restartNote.gameObject.SetActive(true); })),
         new("popup rating", w => Popup(w, p => { p.PopupRate.Show(); p.PopupRate.Box5Star.Rate(5); })),
@@ -40,6 +39,10 @@ public static class LayoutScreens
         new("popup follower", w => Popup(w, p => { DataManager.Instance.SaveGameData.smallFishes.Add(0); p.PopupSmallFish.Show(FishManager.Instance.GetSmallFish(0)); })),
         new("popup update", w => Popup(w, p => p.PopupUpdateNewVersion.Show())),
         new("popup debug", w => Popup(w, p => p.PopupDebug.Show())),
+        new("results screen", w => Results(w, 0)),
+        new("Survival results screen", w => Results(w, 3)),
+        new("unlock popup", UnlockPopup),
+        new("weekly board", Board),
     };
 
     /// <summary>The window sizes every screen is checked at.</summary>
@@ -145,25 +148,69 @@ public static class LayoutScreens
         return w.RootCanvases();
     }
 
-    private static IEnumerable<Component> Results(LayoutWorld w)
-    {
-        var (main, _) = AppHome(w);
-        main.UIGame.HomeController.Play();
-        for (int i = 0; i < 60 * 10 && main.Game is not { IsPlaying: true }; i++) w.Tick();
-        w.Run(1f);
-        main.Game.Player.Score = 1_888_888_888;
-        main.Game.GiveUp();
-        for (int i = 0; i < 60 * 10 && main.UIGame.EndGameController is not { IsShown: true }; i++) w.Tick();
-        w.Run(1f);
-        return new Component[] { main.UIGame };
-    }
-
     private static IEnumerable<Component> Popup(LayoutWorld w, Action<PopupController> show)
     {
         var (main, _) = AppHome(w);
         show(main.Popup);
         w.Run(0.5f);
         return new Component[] { main.Popup };
+    }
+
+    private static RectTransform ScreenRoot(LayoutWorld w)
+    {
+        var canvas = Ui.Canvas(w.World, "Screens", 200);
+        return Ui.Element(canvas, "Root").Stretch();
+    }
+
+    // The results at their widest: huge figures, a long round number, a bar near full, a dozen trophies.
+    private static IEnumerable<Component> Results(LayoutWorld w, int map)
+    {
+        var gc = Match(w, map);
+        var save = DataManager.Instance.SaveGameData;
+        save.survivalRound = 998;
+        save.totalScore = 1_999_999_999;
+        save.level = 888;
+        save.currentProgress = 84;
+        save.requiredProgress = 85;
+        var p = gc.Player;
+        p.Score = 1_888_888_888;
+        p.totalKill = 8888;
+        p.UpdateRanking(1);
+        for (int i = 0; i < 12; i++) p.killed.Add(FishManager.Instance.fishs[i % FishManager.Instance.fishs.Count].head);
+        var results = ResultsScreenBuilder.Build(ScreenRoot(w));
+        results.Show(p, gc.GameMode, false);
+        w.Run(0.5f);
+        yield return results;
+    }
+
+    private static IEnumerable<Component> UnlockPopup(LayoutWorld w)
+    {
+        Match(w, 0);
+        var popup = UnlockPopupBuilder.Build(ScreenRoot(w));
+        var unlock = UnlockManager.Instance.unlockDatas[11];
+        unlock.item.displayName = "Golden Phoenix King";
+        popup.Show(unlock, System.Numerics.Vector2.Zero);
+        w.Run(1f);
+        yield return popup;
+    }
+
+    // A full week of the widest names and the largest scores, the player's own row among them.
+    private static IEnumerable<Component> Board(LayoutWorld w)
+    {
+        Match(w, 3);
+        var save = DataManager.Instance.SaveGameData;
+        var board = RankingScreenBuilder.Build(ScreenRoot(w));
+        board.highScoreManager.Board.EnsureWeek(w.Clock.UtcNow);
+        for (int i = 0; i < save.weeklyRankings.Count; i++)
+        {
+            save.weeklyRankings[i].playerName = LongNames[i % LongNames.Length];
+            save.weeklyRankings[i].score = 2_000_000_000 - i;
+        }
+        save.displayName = "WWWWWWWWWWWWWWWWWWWW";
+        save.highestScore = 1_999_999_990;
+        board.Show();
+        w.Run(0.5f);
+        yield return board;
     }
 
     private static IEnumerable<Component> Scene(LayoutWorld w, string name)

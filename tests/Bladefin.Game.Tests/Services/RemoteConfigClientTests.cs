@@ -20,11 +20,14 @@ public class RemoteConfigClientTests
             """));
         rig.Remote.SetDefault("maxFishSpawn", 10);
         rig.Remote.SetDefault("prewarmFish", 5);
+        var kept = new AdKey { banner_id = "kept" };
+        rig.Remote.ApplovinKey = kept;
 
         rig.Fetch();
 
         var r = rig.Remote;
         Assert.Equal(FetchOutcome.Success, r.Outcome);
+        Assert.Same(kept, r.ApplovinKey);
         Assert.Equal((1, Environment.CurrentManagedThreadId), (rig.DoneCount, rig.DoneThread));
         Assert.Equal((7, 2, true), (r.FirstLevelShowRate, r.NumberLevelBetweenShowRate, r.EnableGDPR));
         Assert.Equal((2.5f, 45f), (r.TimeShowLoadingAds, r.IntervalBetweenInterstitial));
@@ -156,6 +159,9 @@ public class RemoteConfigClientTests
         Assert.False(rig.Remote.SetRuntimeCustomConfig("admob_key", "x"));
         Assert.False(rig.Remote.SetRuntimeCustomConfig("", "x"));
         Assert.Equal("10", rig.Remote.GetStringCustomConfig("maxFishSpawn"));
+        rig.Remote.Initialize();
+        Assert.Equal("10", rig.Remote.GetStringCustomConfig("maxFishSpawn"));
+        Assert.Equal("true", rig.Remote.GetStringCustomConfig("enable_banner_gameplay"));
 
         rig.Fetch();
 
@@ -190,6 +196,21 @@ public class RemoteConfigClientTests
         Assert.Equal((6, 9, 0.5f), (tuning.maxFishSpawn, tuning.playerTurnSpeed, tuning.minDelayBetweenEachSpawn));
         Assert.Equal(6L, rig.Remote.GetLongCustomConfig("maxFishSpawn"));
         Assert.Equal(9L, rig.Remote.GetLongCustomConfig("playerTurnSpeed"));
+    }
+
+    [Fact]
+    public async Task AListenerThatThrowsDoesNotKeepTheOthersFromHearingTheFetchEnd()
+    {
+        await using var rig = await RemoteRig.StartAsync(Reply.Status(500));
+        rig.Settings.enableRemoteConfig = false;
+        rig.Remote.FetchDone += () => throw new InvalidOperationException("boom");
+        int later = 0;
+        rig.Remote.FetchDone += () => later++;
+
+        rig.Fetch();
+
+        Assert.Equal((1, 1), (rig.DoneCount, later));
+        Assert.True(rig.Logged(LogLevel.Error, "boom"));
     }
 
     [Fact]

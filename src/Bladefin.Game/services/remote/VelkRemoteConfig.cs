@@ -451,13 +451,7 @@ public sealed class VelkRemoteConfig : Component, IRemoteConfig
             w.WriteString("outcome", outcome.ToString());
             w.WriteBoolean("valuesRead", _valuesRead);
         });
-        var done = FetchDone;
-        if (done == null) return;
-        foreach (Action listener in done.GetInvocationList())
-        {
-            try { listener(); }
-            catch (Exception e) { World.Log.Error($"A fetch-done listener failed: {e}"); }
-        }
+        SafeEvents.Raise(FetchDone, World.Log);
     }
 
     private void DebugLog(string message)
