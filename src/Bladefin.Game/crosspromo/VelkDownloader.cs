@@ -12,6 +12,8 @@ public sealed class VelkDownloader
     private readonly Dictionary<string, Action> _dicOneCallback = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Action> _dicAllCallback = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _dicFirstCallback = new(StringComparer.Ordinal);
+    // Files each placement still waits for; results are taken here, a frame or more after the loop finished them.
+    private readonly Dictionary<string, HashSet<string>> _awaited = new(StringComparer.Ordinal);
 
     // Lines the download loop writes on its own thread, logged on the main thread.
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _loopLines = new();
@@ -44,8 +46,10 @@ public sealed class VelkDownloader
             if (!SafeAddress.TryHttps(entry.url_asset, out var address) || !CacheFolder.IsValidName(entry.unique_hash)) continue;
             jobs.Add(new DownloadJob(entry.unique_hash, address, entry.IsVideo, placementId));
         }
+        var awaited = _awaited.TryGetValue(placementId, out var set) ? set : _awaited[placementId] = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var job in jobs) awaited.Add(job.Hash);
         _manager.Assets.Enqueue(jobs);
-        if (!_manager.Assets.HasPending(placementId)) FinishPlacement(placementId);
+        if (awaited.Count == 0) FinishPlacement(placementId);
     }
 
     /// <summary>Deletes a cached file by its name; names that are not ours are refused.</summary>
@@ -81,7 +85,7 @@ public sealed class VelkDownloader
                         Call(_dicOneCallback.GetValueOrDefault(placement));
                     }
                 }
-                if (!_manager.Assets.HasPending(placement)) FinishPlacement(placement);
+                if (_awaited.TryGetValue(placement, out var waiting) && waiting.Remove(result.Job.Hash) && waiting.Count == 0) FinishPlacement(placement);
             }
         }
     }

@@ -207,3 +207,97 @@ public sealed class CrossPromoClientTests : IAsyncLifetime
         Assert.DoesNotContain(".", CrossPromoHelper.CreateUniqueHash("https://x/v", "default_list", 2));
     }
 }
+
+public sealed class CrossPromoViewTests : IAsyncLifetime
+{
+    private static readonly System.Security.Cryptography.X509Certificates.X509Certificate2 s_cert = TestCertificate.Create();
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "bladefin-crossview-" + Guid.NewGuid().ToString("N"));
+    private LocalServer _server;
+    private HttpClient _client;
+    private World _world;
+
+    public async Task InitializeAsync()
+    {
+        _server = await LocalServer.StartAsync(s_cert);
+        _client = TestCertificate.TrustingOnly(s_cert);
+        _world = new World();
+        _world.MakeCurrent();
+        _world.Prefs = new PreferenceStore(_dir, _world.Log);
+        _world.Resources.Register(CrossPromoSettings.AssetPath, new CrossPromoSettings
+        {
+            serverDomain = _server.BaseAddress.ToString().TrimEnd('/'),
+            applicationId = "com.velk.bladefin",
+            timeAutoNextImageAds = 2f,
+        });
+        var manager = CrossPromoManager.Instance;
+        manager.Client = _client;
+        manager.Initialize();
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _client.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static byte[] Png(byte shade)
+    {
+        // An 8x4 picture: the smallest thing the decoder takes for real.
+        var raw = new MemoryStream();
+        for (int y = 0; y < 4; y++) { raw.WriteByte(0); for (int x = 0; x < 8; x++) { raw.WriteByte(shade); raw.WriteByte(90); raw.WriteByte(200); raw.WriteByte(255); } }
+        var z = new MemoryStream();
+        using (var zs = new System.IO.Compression.ZLibStream(z, System.IO.Compression.CompressionLevel.Fastest, true)) raw.WriteTo(zs);
+        static void Be(Stream s, int v) { s.WriteByte((byte)(v >> 24)); s.WriteByte((byte)(v >> 16)); s.WriteByte((byte)(v >> 8)); s.WriteByte((byte)v); }
+        static uint Crc(byte[] d) { uint c = 0xFFFFFFFF; foreach (var b in d) { c ^= b; for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1; } return c ^ 0xFFFFFFFF; }
+        var o = new MemoryStream();
+        o.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
+        void Chunk(string type, byte[] data) { Be(o, data.Length); var t = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray(); o.Write(t); Be(o, (int)Crc(t)); }
+        var ihdr = new MemoryStream(); Be(ihdr, 8); Be(ihdr, 4); ihdr.Write(new byte[] { 8, 6, 0, 0, 0 });
+        Chunk("IHDR", ihdr.ToArray()); Chunk("IDAT", z.ToArray()); Chunk("IEND", Array.Empty<byte>());
+        return o.ToArray();
+    }
+
+    [Fact]
+    public void TheFrameShowsADownloadedPictureTurnsToTheNextAndLetsItsTexturesGo()
+    {
+        var entries = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            _server.Map($"/p{i}.png", Reply.Bytes(Png((byte)(i * 30))));
+            entries.Add($"{{\"url_asset\":\"{_server.Url($"/p{i}.png")}\",\"package_name\":\"com.velk.game{i}\",\"type\":0,\"v\":1}}");
+        }
+        _server.Map("/v2/crossApps", Reply.Json("{\"success\":true,\"data\":[" + string.Join(",", entries) + "]}"));
+        var shows = new List<string>();
+        VelkCrossPromo.OnAdFrameShow = info => shows.Add(info.package_name);
+
+        var canvas = Ui.Canvas(_world, "Canvas");
+        var frame = Controllers.CrossPromoViewsBuilder.Frame(canvas);
+        Assert.False(frame.Root.activeSelf);
+
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (shows.Count == 0 && DateTime.UtcNow < deadline) { CrossPromoManager.Instance.WaitIdle(TimeSpan.FromMilliseconds(100)); _world.Tick(1f / 60f); }
+        Assert.True(frame.Root.activeSelf);
+        Assert.Contains(shows[0], new[] { "com.velk.game0", "com.velk.game1" });
+        var item = frame._CrossPromoItem;
+        Assert.Equal("CrossPromo/" + item.Data.unique_hash, item.ImageObj.sprite);
+        Assert.True(RuntimeTextures.Of(_world).Contains(item.ImageObj.sprite));
+
+        deadline = DateTime.UtcNow.AddSeconds(15);
+        while (item._listData.Count < 8 && DateTime.UtcNow < deadline) { CrossPromoManager.Instance.WaitIdle(TimeSpan.FromMilliseconds(100)); _world.Tick(1f / 60f); }
+        Assert.True(item._listData.Count == 8, $"list {item._listData.Count}, downloaded {frame.DownloadedEntries().Count}, pending {CrossPromoManager.Instance.Assets.Pending}, saved {string.Join(",", CrossPromoManager.Instance.SavedFor("default_frame").Values.Select(v => v.download_success))}");
+        for (int i = 0; i < 20 * 60; i++) _world.Tick(1f / 60f);
+        Assert.True(shows.Count >= 8, "the frame went round its entries");
+        Assert.Equal(8, shows.Distinct().Count());
+        Assert.True(CrossPromoTextures.Of(_world).Count <= CrossPromoTextures.Capacity);
+        Assert.True(RuntimeTextures.Of(_world).Count <= CrossPromoTextures.Capacity);
+
+        var clicks = new List<string>();
+        VelkCrossPromo.OnAdFrameClick = info => clicks.Add(info.package_name);
+        item._button.Click();
+        Assert.Equal(new[] { item.Data.package_name }, clicks);
+
+        frame.gameObject.SetActive(false);
+        Assert.Equal(0, RuntimeTextures.Of(_world).Count);
+    }
+}

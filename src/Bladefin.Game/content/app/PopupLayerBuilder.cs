@@ -26,7 +26,8 @@ public static class PopupLayerBuilder
         layer.PopupDebug = Debug(canvas);
         layer.PopupPause = Pause(canvas);
         var noInternet = NoInternetPopupBuilder.Build(canvas);
-        foreach (var p in new PopupBase[] { noInternet, layer.PopupAlert, layer.PopupChangeName, layer.PopupLoading, layer.PopupRate, layer.PopupSetting, layer.PopupSmallFish, layer.PopupUpdateNewVersion, layer.PopupDebug, layer.PopupPause })
+        var moreGames = CrossPromoViewsBuilder.MoreGames(canvas);
+        foreach (var p in new PopupBase[] { noInternet, moreGames, layer.PopupAlert, layer.PopupChangeName, layer.PopupLoading, layer.PopupRate, layer.PopupSetting, layer.PopupSmallFish, layer.PopupUpdateNewVersion, layer.PopupDebug, layer.PopupPause })
         {
             layer.Add(p);
             p.gameObject.SetActive(false);
