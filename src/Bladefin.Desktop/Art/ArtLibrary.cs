@@ -93,24 +93,15 @@ public static class ArtLibrary
         d["Projectile/ShurikenEnemy"] = n => FxPainter.Shuriken(n, true);
         d["Projectile/ChillyWave"] = n => FxPainter.ChillyWave(n, false);
         d["Projectile/ChillyWaveEnemy"] = n => FxPainter.ChillyWave(n, true);
-        d["BG/Far"] = BackgroundPainter.Far;
-        d["BG/Mid"] = BackgroundPainter.Mid;
-        d["BG/Near"] = BackgroundPainter.Near;
-        d["BG/Sand"] = BackgroundPainter.Sand;
-        d["Arena/Edge"] = BackgroundPainter.Edge;
-        d["Arena/Corner"] = BackgroundPainter.Corner;
-        // The reef keeps the names above; every other look has its own set under its name.
-        foreach (var look in SeaLook.Painted)
+        foreach (var look in SeaLook.All)
         {
             var l = look;
-            d[$"BG/{l.Name}/Far"] = n => SeaPainter.Far(n, l);
-            d[$"BG/{l.Name}/Mid"] = n => SeaPainter.Mid(n, l);
-            d[$"BG/{l.Name}/Near"] = n => SeaPainter.Near(n, l);
-            d[$"BG/{l.Name}/Sand"] = n => SeaPainter.Floor(n, l);
-            // The reef keeps the original coral wall.
-            if (l == SeaLook.Reef) continue;
-            d[$"Arena/{l.Name}/Edge"] = n => WallPainter.Edge(n, l);
-            d[$"Arena/{l.Name}/Corner"] = n => WallPainter.Corner(n, l);
+            d[l.Sprite("BG", "Far")] = n => SeaPainter.Far(n, l);
+            d[l.Sprite("BG", "Mid")] = n => SeaPainter.Mid(n, l);
+            d[l.Sprite("BG", "Near")] = n => SeaPainter.Near(n, l);
+            d[l.Sprite("BG", "Sand")] = n => SeaPainter.Floor(n, l);
+            d[l.Sprite("Arena", "Edge")] = n => WallPainter.Edge(n, l);
+            d[l.Sprite("Arena", "Corner")] = n => WallPainter.Corner(n, l);
         }
         d["FX/Vignette"] = FxPainter.Vignette;
         d["UI/Panel"] = n => UiPainter.Panel(n, false);

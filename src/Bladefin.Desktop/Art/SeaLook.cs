@@ -38,6 +38,12 @@ public sealed class SeaLook
         FloorLow = 0xD8C8A0, FloorHigh = 0xFFF4DA, Ripples = 0.6f, Stones = 8, Seed = 401,
     };
 
-    /// <summary>The looks painted by <see cref="SeaPainter"/> (the original set under the plain names stays for the screens).</summary>
-    public static readonly SeaLook[] Painted = { Reef, Kelp, Trench, Lagoon };
+    /// <summary>Every look, the reef first.</summary>
+    public static readonly SeaLook[] All = { Reef, Kelp, Trench, Lagoon };
+
+    /// <summary>
+    /// The sprite name of one of the look's pictures under a root ("BG", "Arena"): the reef's are the plain names
+    /// ("BG/Far", "Arena/Edge") that screens also show, the others carry the look's name ("BG/Kelp/Far").
+    /// </summary>
+    public string Sprite(string root, string part) => this == Reef ? $"{root}/{part}" : $"{root}/{Name}/{part}";
 }

@@ -4,12 +4,14 @@ using static Bladefin.Desktop.Art.FishKit;
 namespace Bladefin.Desktop.Art;
 
 /// <summary>
-/// The background set of a map with its own look (kelp forest, deep trench, lagoon): far water and light, a layer
-/// of scenery, drifting particles, the floor and the wall. Like the reef's set, every tile is seamless.
+/// The background set of a map's look (reef, kelp forest, deep trench, lagoon) seen from above: far water and light,
+/// a layer of scenery, drifting particles and the floor. Everything periodic is built from whole periods of the tile,
+/// and shapes wrap around its edges, so neighbouring tiles meet without a seam.
 /// </summary>
 public static class SeaPainter
 {
-    public const int Size = BackgroundPainter.Size;
+    /// <summary>Side of the far, scenery and particle tiles, pixels.</summary>
+    public const int Size = 512;
 
     /// <summary>Far water: slow swells in the look's colours, its light shafts and caustics.</summary>
     public static Picture Far(string name, SeaLook look)
@@ -69,14 +71,7 @@ public static class SeaPainter
         var rng = new Random(look.Seed + 3);
         if (look == SeaLook.Reef)
         {
-            for (int i = 0; i < 24; i++)
-            {
-                float x = Next(rng) * Size, y = Next(rng) * Size, r = 3 + Next(rng) * 6;
-                var b = Shape.Circle(x, y, r);
-                c.Fill(b, Palette.Hex(0xBFF0FF, 0.12f));
-                c.Fill(b.Ring(1.3f), Palette.Hex(0xDFF8FF, 0.55f));
-                c.Fill(Shape.Circle(x - r * 0.35f, y - r * 0.35f, r * 0.28f), Palette.Hex(0xFFFFFF, 0.7f));
-            }
+            Bubbles(c, rng, 24, 3f, 6f, Palette.Hex(0xBFF0FF));
             uint[] fry = { 0xFFD040, 0x40C8FF, 0xFF7AA0 };
             for (int i = 0; i < 5; i++)
             {
@@ -138,14 +133,7 @@ public static class SeaPainter
                 var fleck = Shape.Ellipse(x, y, r, r * (0.45f + Next(rng) * 0.3f)).Rotate(Next(rng) * 3f, x, y);
                 c.Fill(fleck, Palette.Hex(0xFFFFE8, 0.07f + Next(rng) * 0.06f), r * 0.8f, BlendMode.Add);
             }
-            for (int i = 0; i < 18; i++)
-            {
-                float x = Next(rng) * Size, y = Next(rng) * Size, r = 2f + Next(rng) * 4f;
-                var b = Shape.Circle(x, y, r);
-                c.Fill(b, Palette.Hex(0xE8FFFF, 0.12f));
-                c.Fill(b.Ring(1.1f), Palette.Hex(0xFFFFFF, 0.55f));
-                c.Fill(Shape.Circle(x - r * 0.35f, y - r * 0.35f, r * 0.3f), Palette.Hex(0xFFFFFF, 0.75f));
-            }
+            Bubbles(c, rng, 18, 2f, 4f, Palette.Hex(0xE8FFFF));
             uint[] motes = { 0xFFFFF0, 0xFFF0B0, 0xB8F4FF, 0xA0FFE0 };
             for (int i = 0; i < 60; i++)
             {
@@ -211,53 +199,70 @@ public static class SeaPainter
 
     static float Next(Random rng) => (float)rng.NextDouble();
 
-    // Coral heads seen from above: brain corals, branching corals and sea fans in warm colours, between rocks.
+    // See-through bubbles with a bright rim and a glint.
+    static void Bubbles(Raster c, Random rng, int count, float minR, float spread, Color tint)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = Next(rng) * Size, y = Next(rng) * Size, r = minR + Next(rng) * spread;
+            var b = Shape.Circle(x, y, r);
+            c.Fill(b, Palette.Alpha(tint, 0.12f));
+            c.Fill(b.Ring(1.2f), Palette.Hex(0xF0FCFF, 0.55f));
+            c.Fill(Shape.Circle(x - r * 0.35f, y - r * 0.35f, r * 0.3f), Palette.Hex(0xFFFFFF, 0.72f));
+        }
+    }
+
+    // Coral heads seen from above: brain corals, branching corals and sea fans between rocks, their colours
+    // softened by the water so the fish stay the brightest things in view.
     static void CoralGarden(Raster c, Random rng)
     {
+        var water = Palette.Hex(0x2A78A8);
+        Color Soft(uint rgb, float a) => Palette.Alpha(Palette.Mix(Palette.Hex(rgb), water, 0.35f), a);
         for (int i = 0; i < 5; i++)
         {
             float x = Next(rng) * Size, y = Next(rng) * Size, r = 22 + Next(rng) * 20;
             var rock = Shape.Circle(x, y, r).SmoothUnion(Shape.Circle(x + r * 0.5f, y + r * 0.4f, r * 0.65f), 10);
-            c.Fill(rock.Translate(4, 5), Palette.Hex(0x06304E, 0.35f), 8f);
-            c.Fill(rock, Paint.Vertical(y - r, y + r, Palette.Hex(0x5A7A96, 0.75f), Palette.Hex(0x2A4A66, 0.75f)), 2f);
+            c.Fill(rock.Translate(4, 5), Palette.Hex(0x06304E, 0.3f), 8f);
+            c.Fill(rock, Paint.Vertical(y - r, y + r, Palette.Hex(0x5A7A96, 0.6f), Palette.Hex(0x2A4A66, 0.6f)), 2f);
         }
         uint[] warm = { 0xFF6A8A, 0xFFA040, 0xB070E0, 0xFFD060, 0x40D0B0 };
         for (int i = 0; i < 7; i++)
         {
-            float x = Next(rng) * Size, y = Next(rng) * Size, r = 10 + Next(rng) * 10;
-            var tone = Palette.Hex(warm[i % warm.Length]);
+            float x = Next(rng) * Size, y = Next(rng) * Size, r = 7 + Next(rng) * 7;
+            var tone = Soft(warm[i % warm.Length], 0.75f);
             var head = Shape.Circle(x, y, r);
-            c.Fill(head.Translate(2, 3), Palette.Hex(0x062840, 0.35f), 4f);
-            c.Part(head, Paint.Radial(x - r * 0.3f, y - r * 0.3f, r * 1.3f, Palette.Shade(tone, 1.3f), Palette.Shade(tone, 0.8f)), Palette.Ink(tone), 1.5f);
+            c.Fill(head.Translate(2, 3), Palette.Hex(0x062840, 0.3f), 4f);
+            c.Fill(head, Paint.Radial(x - r * 0.3f, y - r * 0.3f, r * 1.3f, Palette.Shade(tone, 1.2f), Palette.Shade(tone, 0.85f)), 1.5f);
             // The grooves of a brain coral.
             c.PushClip(head);
             for (int g = -3; g <= 3; g++)
-                c.Fill(Shape.Curve(V(x - r, y + g * r * 0.3f), V(x, y + g * r * 0.3f + r * 0.25f), V(x + r, y + g * r * 0.3f), 0.9f, 0.9f, 8), Palette.Alpha(Palette.Ink(tone), 0.45f), 1f);
+                c.Fill(Shape.Curve(V(x - r, y + g * r * 0.3f), V(x, y + g * r * 0.3f + r * 0.25f), V(x + r, y + g * r * 0.3f), 0.7f, 0.7f, 8), Palette.Alpha(Palette.Ink(tone), 0.25f), 1f);
             c.PopClip();
         }
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 9; i++)
         {
-            float x = Next(rng) * Size, y = Next(rng) * Size, size = 16 + Next(rng) * 14;
-            var tone = Palette.Hex(warm[(i + 2) % warm.Length]);
+            float x = Next(rng) * Size, y = Next(rng) * Size, size = 9 + Next(rng) * 9;
+            var tone = Soft(warm[(i + 2) % warm.Length], 0.7f);
             var parts = new List<Shape>();
-            for (int b = 0; b < 6; b++)
+            int arms = 5 + rng.Next(3);
+            for (int b = 0; b < arms; b++)
             {
-                float a = b * MathF.Tau / 6 + Next(rng) * 0.5f;
-                var tip = V(x + MathF.Cos(a) * size, y + MathF.Sin(a) * size);
-                parts.Add(Shape.Curve(V(x, y), V(x + MathF.Cos(a + 0.4f) * size * 0.5f, y + MathF.Sin(a + 0.4f) * size * 0.5f), tip, size * 0.14f, size * 0.08f, 6));
-                parts.Add(Shape.Circle(tip.X, tip.Y, size * 0.11f));
+                float a = b * MathF.Tau / arms + Next(rng) * 0.6f, len = size * (0.7f + Next(rng) * 0.5f);
+                var tip = V(x + MathF.Cos(a) * len, y + MathF.Sin(a) * len);
+                parts.Add(Shape.Curve(V(x, y), V(x + MathF.Cos(a + 0.5f) * len * 0.5f, y + MathF.Sin(a + 0.5f) * len * 0.5f), tip, size * 0.12f, size * 0.07f, 6));
+                parts.Add(Shape.Circle(tip.X, tip.Y, size * 0.09f));
             }
-            c.Part(Shape.UnionAll(parts.ToArray()), Paint.Radial(x, y, size, Palette.Shade(tone, 1.25f), tone), Palette.Ink(tone), 1.5f);
+            c.Fill(Shape.UnionAll(parts.ToArray()), Paint.Radial(x, y, size, Palette.Shade(tone, 1.2f), tone), 1.5f);
         }
         for (int i = 0; i < 4; i++)
         {
             float x = Next(rng) * Size, y = Next(rng) * Size, a = Next(rng) * MathF.Tau;
-            var fan = Shape.Circle(x, y, 20).Intersect(Shape.HalfPlane(x, y, x + MathF.Cos(a), y + MathF.Sin(a)).Expand(2));
-            c.Fill(fan, Palette.Hex(0xC050A0, 0.55f), 2f);
+            var fan = Shape.Circle(x, y, 16).Intersect(Shape.HalfPlane(x, y, x + MathF.Cos(a), y + MathF.Sin(a)).Expand(2));
+            c.Fill(fan, Soft(0xC050A0, 0.4f), 2f);
             for (int r = 0; r < 7; r++)
             {
                 float ra = a - MathF.PI / 2 + r * MathF.PI / 6;
-                c.Fill(Shape.Capsule(x, y, x + MathF.Cos(ra) * 19, y + MathF.Sin(ra) * 19, 0.8f), Palette.Hex(0x6A1A50, 0.6f), 1f);
+                c.Fill(Shape.Capsule(x, y, x + MathF.Cos(ra) * 15, y + MathF.Sin(ra) * 15, 0.7f), Palette.Hex(0x5A2A60, 0.45f), 1f);
             }
         }
     }

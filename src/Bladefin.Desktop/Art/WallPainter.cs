@@ -4,8 +4,8 @@ using static Bladefin.Desktop.Art.FishKit;
 namespace Bladefin.Desktop.Art;
 
 /// <summary>
-/// The arena wall of a map with its own look (128x64 strip tiling along x, bottom edge towards the water) and the
-/// boulder for its corners: mossy rock with kelp holdfasts, black basalt with glowing crystals, pale limestone with seagrass.
+/// The arena wall of a map's look (128x64 strip tiling along x, bottom edge towards the water) and the boulder for its
+/// corners: rock with coral on the reef, mossy rock with kelp holdfasts, black basalt with glowing crystals, pale limestone with seagrass.
 /// </summary>
 public static class WallPainter
 {
@@ -47,12 +47,14 @@ public static class WallPainter
         c.PushClip(boulder);
         c.Fill(Shape.Ellipse(24, 20, 10, 5), Palette.Hex(0xFFFFFF, 0.2f), 4f);
         c.PopClip();
-        Decor(c, look, 36, 44, new Random(look.Seed + 10), 1);
+        if (look == SeaLook.Reef) Starfish(c, 38, 40);
+        else Decor(c, look, 36, 44, new Random(look.Seed + 10), 1);
         return c.ToPicture(name);
     }
 
     static (Color Lit, Color Dark) Stone(SeaLook look)
     {
+        if (look == SeaLook.Reef) return (Palette.Hex(0x8A7A9A), Palette.Hex(0x3A3050));
         if (look == SeaLook.Kelp) return (Palette.Hex(0x6A7A5A), Palette.Hex(0x28341E));
         if (look == SeaLook.Trench) return (Palette.Hex(0x3A4060), Palette.Hex(0x0C0E1A));
         return (Palette.Hex(0xF0E2C0), Palette.Hex(0xA88E60));
@@ -61,7 +63,12 @@ public static class WallPainter
     // What grows on the wall's top face.
     static void Decor(Raster c, SeaLook look, float x, float y, Random rng, int i)
     {
-        if (look == SeaLook.Kelp)
+        if (look == SeaLook.Reef)
+        {
+            Color[] colors = { Palette.Hex(0xFF6A8A), Palette.Hex(0xFFA040), Palette.Hex(0xB060E0), Palette.Hex(0x40D0B0) };
+            Coral(c, x, y, 20 + (i % 2) * 5, colors[i % colors.Length], rng);
+        }
+        else if (look == SeaLook.Kelp)
         {
             var tone = Palette.Hex(i % 2 == 0 ? 0x5A7A26u : 0x7A6A2Au);
             for (int b = 0; b < 4; b++)
@@ -98,6 +105,31 @@ public static class WallPainter
                 var shell = Shape.Circle(x + 8, y + 2, 5).Intersect(Shape.HalfPlane(x, y + 3, x + 16, y + 3).Expand(3));
                 c.Part(shell, Paint.Vertical(y - 3, y + 5, Palette.Hex(0xFFF0E8), Palette.Hex(0xF0A898)), Palette.Hex(0x6A3A30), 1.2f);
             }
+        }
+    }
+
+    static void Coral(Raster c, float x, float y, float size, Color color, Random rng)
+    {
+        var ink = Palette.Ink(color);
+        var branches = new List<Shape>();
+        for (int i = 0; i < 4; i++)
+        {
+            float a = -MathF.PI / 2 + (i - 1.5f) * 0.5f + (float)(rng.NextDouble() - 0.5) * 0.3f;
+            var tip = V(x + MathF.Cos(a) * size, y + MathF.Sin(a) * size);
+            branches.Add(Shape.Curve(V(x, y), V(x + MathF.Cos(a) * size * 0.3f, y - size * 0.5f), tip, size * 0.16f, size * 0.1f, 6));
+            branches.Add(Shape.Circle(tip.X, tip.Y, size * 0.13f));
+        }
+        c.Part(Shape.UnionAll(branches.ToArray()), Paint.Vertical(y - size, y, Palette.Shade(color, 1.35f), color), ink, 2.5f);
+    }
+
+    static void Starfish(Raster c, float x, float y)
+    {
+        var star = Shape.Star(x, y, 5, 11, 5, 2.5f, 0.3f);
+        c.Part(star, Paint.Radial(x, y, 12, Palette.Hex(0xFFC060), Palette.Hex(0xF05A30)), Palette.Hex(0x5A1A10), 2.5f);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = 0.3f + i * MathF.Tau / 5;
+            c.Fill(Shape.Circle(x + MathF.Sin(a) * 5, y - MathF.Cos(a) * 5, 1.2f), Palette.Hex(0xFFF0D0));
         }
     }
 }

@@ -37,6 +37,8 @@ public sealed partial class PreferenceStore
     public bool IsDirty => _version != _savedVersion;
     /// <summary>Reads the folder but never writes it: saves do nothing (another copy of the game owns the folder).</summary>
     public bool IsReadOnly { get; }
+    /// <summary>The data folder for modules that keep files of their own there; none when the run may not write it.</summary>
+    public string WritableDirectory => IsReadOnly ? null : Directory;
     /// <summary>Saves tried and saves that reached the disk since the store was opened.</summary>
     public int SaveAttempts { get; private set; }
     public int SavesSucceeded { get; private set; }

@@ -43,7 +43,7 @@ public static class GameSetup
         if (Velk.MOD.VelkAnalytics.Current != null) return;
         var host = world.CreateObject("Analytics");
         world.DontDestroyOnLoad(host);
-        var folder = world.Prefs?.Directory;
+        var folder = world.Prefs?.WritableDirectory;
         var analytics = folder == null
             ? Velk.MOD.AnalyticsInstaller.Install(host, null, new Velk.MOD.AnalyticsSwitches(), NullAnalyticsService.Instance, NullAttributionService.Instance)
             : Velk.MOD.AnalyticsInstaller.Install(host, folder, new Velk.MOD.AnalyticsSwitches());

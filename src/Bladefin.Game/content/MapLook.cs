@@ -21,18 +21,13 @@ public sealed class MapLook
     /// <summary>Darkening towards the edges of the view (the depth's light).</summary>
     public Color vignette;
 
-    public static readonly MapLook Reef = Named("Reef", look =>
+    // The reef's set has the plain names, which screens show too.
+    public static readonly MapLook Reef = new()
     {
-        // The reef keeps the coral wall of the original set.
-        look.edge = "Arena/Edge";
-        look.corner = "Arena/Corner";
-        look.mote = "FX/Bubble";
-        look.moteColor = new Color(1f, 1f, 1f, 0.55f);
-        look.motes = 14;
-        look.moteSize = 0.45f;
-        look.drift = new Vector2(0.15f, 0.9f);
-        look.vignette = new Color(0.02f, 0.06f, 0.16f, 0.3f);
-    });
+        far = "BG/Far", mid = "BG/Mid", near = "BG/Near", floor = "BG/Sand", edge = "Arena/Edge", corner = "Arena/Corner",
+        mote = "FX/Bubble", moteColor = new Color(1f, 1f, 1f, 0.55f), motes = 14, moteSize = 0.45f, drift = new Vector2(0.15f, 0.9f),
+        vignette = new Color(0.02f, 0.06f, 0.16f, 0.3f),
+    };
 
     public static readonly MapLook Kelp = Named("Kelp", look =>
     {

@@ -22,7 +22,9 @@ public static class ResultsScreenBuilder
 
         var ribbon = HudStyle.Picture(panel, "Ribbon", "UI/Ribbon").At(UiAnchor.Top, new Vector2(0, 8), new Vector2(620, 132));
         screen.resultText = HudStyle.Text(ribbon, "Result", "VICTORY", 62f, HudStyle.Gold, UiAlign.MiddleCenter, 5f).Stretched(70, 8, 70, 42);
-        screen.roundInfo = HudStyle.Text(panel, "Round", "Round 1", 30f, HudStyle.Cream).At(UiAnchor.Top, new Vector2(0, 128), new Vector2(300, 40));
+        screen.roundInfo = HudStyle.Text(panel, "Round", "Round 1", 28f, HudStyle.Cream).At(UiAnchor.Top, new Vector2(0, 118), new Vector2(300, 36));
+        screen.reasonText = HudStyle.Text(panel, "Reason", "", 20f, new Color(1f, 0.62f, 0.56f)).At(UiAnchor.Top, new Vector2(0, 150), new Vector2(600, 26));
+        screen.reasonText.gameObject.SetActive(false);
 
         screen.btnSetting = IconButton(panel, "BtnSetting", "Icon/Settings", "UI/ButtonBlue").At(UiAnchor.TopRight, new Vector2(-24, 20), new Vector2(76, 72));
 

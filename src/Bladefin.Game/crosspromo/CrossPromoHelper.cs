@@ -19,5 +19,5 @@ public static class CrossPromoHelper
 
     /// <summary>The cache folder, inside the world's data folder.</summary>
     public static string FolderSavePath(World world)
-        => Path.Combine(world?.Prefs?.Directory ?? Path.GetTempPath(), FolderName);
+        => Path.Combine(world?.Prefs?.WritableDirectory ?? Path.GetTempPath(), FolderName);
 }

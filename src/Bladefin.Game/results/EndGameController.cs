@@ -20,6 +20,8 @@ public class EndGameController : ScreenPanel
     public const string PlayIcon = "Icon/Play", RestartIcon = "Icon/Replay";
     public const string HeadSound = "Audios/sfx_Coin";
 
+    /// <summary>Why a Survival round was lost on the clock (shown only then).</summary>
+    public Label reasonText;
     public Label resultText, roundInfo, highestRankText, killedText, scoreText, totalScoreText, progressText, moreFishText, btnActionText;
     /// <summary>The rows the mode shows or hides (their labels sit inside them).</summary>
     public GameObject rankRow, killRow, scoreRow, totalRow;
@@ -93,6 +95,10 @@ public class EndGameController : ScreenPanel
         World.FindObjectOfType<GameController>()?.HideUI();
         _currentKill = player?.totalKill ?? 0;
         SetText(roundInfo, "Round " + (save.survivalRound + 1L).ToString(CultureInfo.InvariantCulture));
+        // An elimination on the clock says why: the place reached and the rule.
+        string reason = survival && !result ? World.FindObjectOfType<GameController>()?.EliminationReason : null;
+        reasonText?.gameObject.SetActive(reason != null);
+        SetText(reasonText, reason ?? "");
         SetText(highestRankText, "#" + (player?.highestRanking ?? 0).ToString(CultureInfo.InvariantCulture));
         SetText(killedText, _currentKill.ToString(CultureInfo.InvariantCulture));
         SetText(moreFishText, "+" + ((long)_currentKill + 5).ToString(CultureInfo.InvariantCulture));

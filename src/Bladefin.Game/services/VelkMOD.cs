@@ -164,7 +164,7 @@ public sealed class VelkMOD : Component
             return null;
         }
         var clock = World.Clock;
-        var backend = new RemoteConfigBackend(source, World.Prefs?.Directory, () => clock.UtcNow);
+        var backend = new RemoteConfigBackend(source, World.Prefs?.WritableDirectory, () => clock.UtcNow);
         if (backend.LoadProblem != null) World.Log.Warning("[Velk MOD] " + backend.LoadProblem);
         World.Log.Info("[Velk MOD] remote values from " + source);
         return backend;
@@ -283,7 +283,7 @@ public sealed class VelkMOD : Component
 
     private void StartMessaging()
     {
-        var messaging = Messaging ??= new LocalMessaging(World.Prefs?.Directory);
+        var messaging = Messaging ??= new LocalMessaging(World.Prefs?.WritableDirectory);
         var world = World;
         // The token is a credential: it is never logged, shown or reported, only acknowledged.
         messaging.TokenReceived += _ => world.Post(() => DebugLog("Received Registration Token"));

@@ -82,27 +82,26 @@ public sealed class ArtLibraryTests : IClassFixture<ArtFixture>
     }
 
     [Theory]
-    [InlineData("BG/{0}Far", 30.0)]
-    [InlineData("BG/{0}Sand", 30.0)]
-    [InlineData("Arena/{0}Edge", 20.0)]
-    public void EachMapLookPaintsItsOwnColours(string pattern, double minDistance)
+    [InlineData("BG", "Far", 30.0)]
+    [InlineData("BG", "Sand", 30.0)]
+    [InlineData("Arena", "Edge", 20.0)]
+    public void EachMapLookPaintsItsOwnColours(string root, string part, double minDistance)
     {
-        // The reef's wall is the original one, under the plain name.
-        var looks = SeaLook.Painted.Select(l => pattern.StartsWith("Arena") && l == SeaLook.Reef ? "" : l.Name + "/").ToArray();
-        var means = looks.Select(l => Mean(_art.All[string.Format(pattern, l)])).ToArray();
+        var looks = SeaLook.All.Select(l => l.Sprite(root, part)).ToArray();
+        var means = looks.Select(n => Mean(_art.All[n])).ToArray();
         for (int a = 0; a < means.Length; a++)
             for (int b = a + 1; b < means.Length; b++)
             {
                 var (x, y) = (means[a], means[b]);
                 double d = Math.Sqrt((x.R - y.R) * (x.R - y.R) + (x.G - y.G) * (x.G - y.G) + (x.B - y.B) * (x.B - y.B));
-                Assert.True(d >= minDistance, $"{string.Format(pattern, looks[a])} and {string.Format(pattern, looks[b])} are nearly the same colour ({d:0})");
+                Assert.True(d >= minDistance, $"{looks[a]} and {looks[b]} are nearly the same colour ({d:0})");
             }
     }
 
     [Fact]
     public void EachMapLooksSceneryHasItsOwnShapes()
     {
-        var mids = SeaLook.Painted.Select(l => ArtFixture.Mask(_art.All[$"BG/{l.Name}/Mid"])).ToArray();
+        var mids = SeaLook.All.Select(l => ArtFixture.Mask(_art.All[l.Sprite("BG", "Mid")])).ToArray();
         for (int a = 0; a < mids.Length; a++)
             for (int b = a + 1; b < mids.Length; b++)
                 Assert.True(ArtFixture.MaskDifference(mids[a], mids[b]) > 0.5, $"scenery {a} and {b} have nearly the same shapes");

@@ -26,6 +26,7 @@ public static class LayoutScreens
         new("elimination banner", w => Banner(w, "ELIMINATION", SurvivalVerdict.EliminationReason(16) + "\nScore 1.23M   Kills 120", won: false)),
         new("revive offer", Revive),
         new("rewarded ad", RewardedAd),
+        new("results after an elimination", EliminatedResults),
         new("shop", w => Scene(w, ShopScenes.Shop)),
         new("map selection", w => Scene(w, ShopScenes.Maps)),
         new("loading", Loading),
@@ -154,6 +155,28 @@ public static class LayoutScreens
         show(main.Popup);
         w.Run(0.5f);
         return new Component[] { main.Popup };
+    }
+
+    // A Survival round lost on the clock in 16th place, and the results screen that follows it.
+    private static IEnumerable<Component> EliminatedResults(LayoutWorld w)
+    {
+        var gc = Match(w, 3);
+        int k = 0;
+        foreach (var f in gc.Fishes)
+        {
+            f.EnableShield(99999f, false);
+            if (f != gc.Player) f.Score = 1_000_000 + k++;
+        }
+        gc.Player.Score = 0;
+        for (int i = 0; i < 60 * 30 && !gc.HasEnded; i++) w.Tick();
+        Assert.NotNull(gc.EliminationReason);
+        var canvas = Ui.Canvas(w.World, "Results", 30);
+        var screen = ResultsScreenBuilder.Build(canvas.rectTransform);
+        screen.Show(gc.Player, (int)GameMode.Survival, false);
+        w.Run(0.5f);
+        Assert.Equal(gc.EliminationReason, screen.reasonText.text);
+        Assert.True(screen.reasonText.gameObject.activeInHierarchy);
+        yield return screen;
     }
 
     private static RectTransform ScreenRoot(LayoutWorld w)

@@ -71,6 +71,25 @@ public class DataFolderTests : IDisposable
         Assert.Contains($"\"gamePlayed\":{started},", SavedProgress(data));
     }
 
+    [Fact]
+    public void ARunWithoutSavingReadsTheFolderAndLeavesEveryFileAsItWas()
+    {
+        string data = Path.Combine(_dir, "data");
+        var owner = ExecutableRunner.Run(ExecutableRunner.ExecutablePath, ["--headless", "--autopilot", "--matches", "1", "--seed", "4", "--data-dir", data], NoDisplay);
+        Assert.True(owner.ExitCode == 0, owner.Stderr);
+        var before = Snapshot(data);
+        Assert.Contains(before, f => f.Name == "prefs.json");
+
+        var guest = ExecutableRunner.Run(ExecutableRunner.ExecutablePath, ["--headless", "--autopilot", "--matches", "2", "--seed", "5", "--data-dir", data, "--no-save"], NoDisplay);
+        Assert.True(guest.ExitCode == 0, guest.Stderr);
+        Assert.Contains("Running without saving", guest.Stderr);
+        Assert.Equal(before, Snapshot(data));
+    }
+
+    private static List<(string Name, string Hash)> Snapshot(string dir) => Directory.GetFiles(dir, "*", SearchOption.AllDirectories)
+        .Select(f => (Path.GetRelativePath(dir, f), Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))))
+        .OrderBy(x => x.Item1, StringComparer.Ordinal).ToList();
+
     public enum Fault { ReportFolderIsAFile, ReportDiskFull, ScreenshotHeadless, DataFolderUnwritable }
 
     [Theory]

@@ -31,7 +31,11 @@ public sealed class WeeklyBoardTests
     public void FirstOpeningMakesSortedRivalsInTheRangeAndNoPlayerRow()
     {
         var b = Board();
+        // A best made before the board was ever opened belongs to this first week.
+        _save.highestScore = 60;
         Assert.True(b.EnsureWeek(Wednesday));
+        Assert.Equal(60, _save.highestScore);
+        _save.highestScore = 0;
         var list = _save.weeklyRankings;
         Assert.Equal(50, list.Count);
         Assert.All(list, e => { Assert.InRange(e.score, 100000, 1999999); Assert.False(e.isPlayer); Assert.StartsWith("Rival", e.playerName); });

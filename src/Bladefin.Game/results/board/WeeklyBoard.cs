@@ -64,12 +64,20 @@ public sealed class WeeklyBoard
     public int PlayerRow => _save.playerHighScoreRow;
 
     /// <summary>
-    /// Starts a new week when there is no board, the week is over, its end lies more than a week ahead
+    /// Starts a new week when there is no board (keeping the best made before it), the week is over, its end lies more than a week ahead
     /// (the clock went back after running ahead), or the stored list cannot be a board. True when it did.
     /// </summary>
     public bool EnsureWeek(DateTime utcNow)
     {
         var end = AsUtc(_save.weeklyEnd);
+        // The very first board: the best run so far was made this week, before anyone looked.
+        if (_save.weeklyRankings.Count == 0 && _save.playerHighScoreRow == NoRow)
+        {
+            int best = _save.highestScore;
+            InitRankings(utcNow);
+            _save.highestScore = best;
+            return true;
+        }
         if (_save.weeklyRankings.Count > 0 && utcNow <= end)
         {
             string fault = null;
