@@ -4,6 +4,6 @@ namespace VelkMobileAds;
 public enum BannerType
 {
     Banner = 0,
-    Adaptive = 1,
-    SmartBanner = 2,
+    SmartBanner = 1,
+    Adaptive = 2,
 }

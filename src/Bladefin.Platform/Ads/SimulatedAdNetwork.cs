@@ -1,85 +1,110 @@
 using System.Globalization;
-using System.Numerics;
 using Bladefin.Engine;
 
 namespace Bladefin.Platform.Ads;
 
 /// <summary>
-/// The simulated ad network of the desktop build: it shows a full-screen panel plainly marked as a test ad,
-/// counts down on real time and offers a close button. A rewarded video earns its reward only when the
-/// countdown ends; closing it earlier earns nothing. The game's clock stands still while an ad is on screen,
-/// as an app does behind a real full-screen ad.
+/// The test-ad screen of the desktop build, shared by the simulated SDKs: full-screen interstitials, rewarded
+/// videos and app-open ads plainly marked as test ads, counted down on real time with a close button, and a
+/// banner strip at the top or bottom. A rewarded video earns its reward only when the countdown ends; closing
+/// it earlier earns nothing. The game's clock stands still while a full-screen ad is on screen, as an app does
+/// behind a real one. It also answers the attached SDKs' due loads once a frame.
 /// </summary>
-public sealed class SimulatedAdNetwork : Component, IAdNetwork
+public sealed class SimulatedAdNetwork : Component
 {
-    public bool rewardedReady = true;
-    public bool interstitialReady = true;
+    /// <summary>Switches per format: false makes the screen refuse that format (every SDK reports it not ready).</summary>
+    public bool rewardedReady = true, interstitialReady = true, appOpenReady = true;
     public float rewardedSeconds = 5f;
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public float interstitialSeconds = 3f;
+    /// <summary>Seconds before an app-open ad can be closed.</summary>
+    public float appOpenSeconds = 2f;
     /// <summary>Closes the ad by itself when its countdown ends (unattended runs).</summary>
     public bool autoClose;
     public int sortingOrder = 900;
 
+    private readonly List<SimulatedAdSdk> _sdks = new();
     private SimulatedAdPanel _panel;
+    private SimulatedBannerStrip _banner;
     private AdFormat _showing;
     private float _duration, _left;
     private bool _earned, _closable;
     private int _shownSeconds = -1;
     private float _scaleBefore = 1f;
-    private Action<bool> _rewardCallback;
-    private Action _closedCallback;
+    private Action<bool> _closed;
 
     /// <summary>What is on screen now (None when nothing).</summary>
     public AdFormat Showing => _showing;
     /// <summary>The rewarded video on screen has run to its end.</summary>
     public bool RewardEarned => _earned;
     public float SecondsLeft => _left;
-    /// <summary>The panel (built on the first ad); none before.</summary>
+    /// <summary>The full-screen panel (built on the first ad); none before.</summary>
     public SimulatedAdPanel Panel => _panel;
+    /// <summary>The banner strip (built on the first banner); none before.</summary>
+    public SimulatedBannerStrip Banner => _banner;
+    public bool BannerShowing => _banner != null && _banner.gameObject.activeSelf;
 
-    public bool IsRewardedReady() => rewardedReady && _showing == AdFormat.None;
-
-    public bool IsInterstitialReady() => interstitialReady && _showing == AdFormat.None;
-
-    public void ShowRewarded(string placement, Action<bool> closed)
+    /// <summary>Lets an SDK have its loads answered each frame.</summary>
+    public void Attach(SimulatedAdSdk sdk)
     {
-        if (!IsRewardedReady()) { World.Log.Warning("Test ad: no rewarded video ready"); return; }
-        _rewardCallback = closed;
-        Open(AdFormat.Rewarded, rewardedSeconds, placement);
+        if (sdk != null && !_sdks.Contains(sdk)) _sdks.Add(sdk);
     }
 
-    public void ShowInterstitial(string placement, Action closed)
+    /// <summary>Nothing full-screen is up and the format is switched on.</summary>
+    public bool CanShow(AdFormat format) => format switch
     {
-        if (!IsInterstitialReady())
-        {
-            World.Log.Warning("Test ad: no interstitial ready");
-            closed?.Invoke();
-            return;
-        }
-        _closedCallback = closed;
-        Open(AdFormat.Interstitial, interstitialSeconds, placement);
+        AdFormat.Rewarded => rewardedReady && _showing == AdFormat.None,
+        AdFormat.Interstitial => interstitialReady && _showing == AdFormat.None,
+        AdFormat.AppOpen => appOpenReady && _showing == AdFormat.None,
+        AdFormat.Banner => true,
+        _ => false,
+    };
+
+    /// <summary>Puts a full-screen test ad up; opened runs at once, closed(earned) when the player closes it.</summary>
+    public void Present(AdFormat format, string placement, string network, Action opened, Action<bool> closed)
+    {
+        _closed = closed;
+        float seconds = format switch { AdFormat.Rewarded => rewardedSeconds, AdFormat.AppOpen => appOpenSeconds, _ => interstitialSeconds };
+        Open(format, seconds, placement, network);
+        opened?.Invoke();
+    }
+
+    /// <summary>Shows a rewarded test video straight away (layout checks); closed(true) only when it ran to its end.</summary>
+    public void ShowRewarded(string placement, Action<bool> closed) => Present(AdFormat.Rewarded, placement, "Test", null, closed);
+
+    public void ShowBanner(string network, bool top)
+    {
+        _banner ??= SimulatedBannerStrip.Build(this, sortingOrder - 10);
+        _banner.ShowFor(network, top);
+        _banner.gameObject.SetActive(true);
+    }
+
+    public void MoveBanner(bool top)
+    {
+        if (_banner != null) _banner.Place(top);
+    }
+
+    /// <summary>Takes the banner of that network off the screen (a banner of another network stays).</summary>
+    public void HideBanner(string network)
+    {
+        if (_banner != null && (network == null || _banner.Network == network)) _banner.gameObject.SetActive(false);
     }
 
     /// <summary>Closes the ad on screen (the close button); a rewarded video pays only if it ran to its end.</summary>
     public void Close()
     {
         if (_showing == AdFormat.None) return;
-        if (_showing == AdFormat.Interstitial && !_closable) return;
-        var type = _showing;
-        bool earned = _earned;
+        if (_showing != AdFormat.Rewarded && !_closable) return;
+        bool earned = _showing == AdFormat.Rewarded && _earned;
         _showing = AdFormat.None;
         _panel?.gameObject.SetActive(false);
         Time.TimeScale = _scaleBefore;
-        var reward = _rewardCallback;
-        var closed = _closedCallback;
-        _rewardCallback = null;
-        _closedCallback = null;
-        if (type == AdFormat.Rewarded) reward?.Invoke(earned);
-        else closed?.Invoke();
+        var closed = _closed;
+        _closed = null;
+        closed?.Invoke(earned);
     }
 
-    private void Open(AdFormat type, float seconds, string placement)
+    private void Open(AdFormat type, float seconds, string placement, string network)
     {
         _showing = type;
         _duration = MathF.Max(0.01f, seconds);
@@ -91,12 +116,13 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork
         Time.TimeScale = 0f;
         _panel ??= SimulatedAdPanel.Build(this, sortingOrder);
         _panel.gameObject.SetActive(true);
-        _panel.ShowFor(type, placement);
+        _panel.ShowFor(type, placement, network);
         Refresh();
     }
 
     protected override void Update()
     {
+        for (int i = 0; i < _sdks.Count; i++) _sdks[i].Tick();
         if (_showing == AdFormat.None) return;
         if (_left > 0f)
         {

@@ -14,12 +14,13 @@ public sealed class SimulatedAdPanel : Component
     private static readonly Color Warning = new(1f, 0.8f, 0.15f);
 
     /// <summary>Sets the card for an ad format and the placement that asked for it.</summary>
-    public void ShowFor(AdFormat type, string where)
+    public void ShowFor(AdFormat type, string where, string network = null)
     {
-        bool rewarded = type == AdFormat.Rewarded;
-        title.text = rewarded ? "Rewarded video" : "Interstitial";
-        icon.sprite = rewarded ? "Icon/VideoAd" : "Icon/Trophy";
-        placement.text = string.IsNullOrEmpty(where) ? "" : "Placement: " + where;
+        title.text = type switch { AdFormat.Rewarded => "Rewarded video", AdFormat.AppOpen => "Welcome back", _ => "Interstitial" };
+        icon.sprite = type switch { AdFormat.Rewarded => "Icon/VideoAd", AdFormat.AppOpen => "Icon/Home", _ => "Icon/Trophy" };
+        string source = string.IsNullOrEmpty(network) ? "" : network + " test ad";
+        string at = string.IsNullOrEmpty(where) ? "" : "Placement: " + where;
+        placement.text = source.Length > 0 && at.Length > 0 ? source + "  ·  " + at : source + at;
     }
 
     /// <summary>Builds the panel on its own canvas under the network's object, hidden.</summary>

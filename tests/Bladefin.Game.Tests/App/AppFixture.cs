@@ -20,6 +20,8 @@ public sealed class AppFixture
         Match = new MatchFixture(seed, options ?? new LaunchOptions { Headless = true });
         MatchReport.Attach(World, Report);
         Velk.MOD.VelkAnalytics.Current.Service = Analytics;
+        // The test world has no assets: the ad layer starts with both test networks, instant fills and no pacing.
+        VelkMobileAds.Advertisements.Instance.adSettings = Bladefin.Game.Tests.Ads.TestAds.Settings();
         beforeBoot?.Invoke(World);
     }
 

@@ -58,7 +58,7 @@ public class BootFlowTests
     public static TheoryData<string, Action<AppFixture>> Silences => new()
     {
         { "the remote fetch has not ended", app => VelkMOD.Instance.DependencyCheck = new SilentDependencyCheck() },
-        { "the ad layer's app-open step has not ended", app => Advertisements.Instance.showAppOpenAtLoading = true },
+        { "the ad layer's app-open step has not ended", app => Advertisements.Instance.adSettings = new AdSettings { enableShowAppOpenAtLoading = true, enableShowAppOpenFirstOpen = true, timeWaitShowAppOpen = 60 } },
     };
 
     [Theory]

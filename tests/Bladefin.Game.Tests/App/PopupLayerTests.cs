@@ -85,7 +85,8 @@ public class PopupLayerTests
         app.Run(3.5f);
         Assert.True(PopupController.AdOnScreen(app.World));
         app.Press(Key.Escape);
-        Assert.False(PopupController.AdOnScreen(app.World));
+        // The network reports the close on its next frames.
+        Assert.True(app.RunUntil(() => !PopupController.AdOnScreen(app.World), 1f));
         Assert.True(app.UI.EndGameController.IsShown);
         app.Press(Key.Escape);
         Assert.True(app.UI.HomeController.IsShown);
@@ -133,6 +134,7 @@ public class PopupLayerTests
         settings.showInterWhenClose = wants;
         settings.Show();
         settings.BtnClose.Click();
+        app.Run(0.1f); // the network reports the show on the next frame
         Assert.False(settings.IsShown);
         Assert.Equal(interstitials, app.Analytics.Events.Count(l => l == "ad_inter_show ad_inter_position=ClosePopupSetting"));
     }

@@ -96,6 +96,7 @@ public class RatingScheduleTests
         int inters = app.Analytics.Events.Count(l => l.StartsWith("ad_inter_show"));
         app.Popups.PopupRate.Show();
         app.Popups.PopupRate.BtnClose.Click();
+        app.Run(0.1f); // the network reports the show on the next frame
         Assert.Contains("rate_notnow", app.Analytics.Events);
         var shown = app.Analytics.Events.Where(l => l.StartsWith("ad_inter_show")).ToList();
         Assert.Equal(inters + 1, shown.Count);

@@ -16,6 +16,7 @@ public sealed class ResultsReportTests
         var text = new StringWriter();
         MatchReport.Attach(f.World, text);
         var gc = f.StartMatch();
+        Bladefin.Game.Tests.Ads.TestAds.Start(f.World);
         var leader = gc.Fishes[2];
         leader.displayName = "Leader";
         leader.Score = 900;
@@ -25,6 +26,7 @@ public sealed class ResultsReportTests
         var ads = Advertisements.Instance.GetComponent<SimulatedAdNetwork>();
         f.Run(ads.interstitialSeconds + 0.1f);
         ads.Close();
+        f.Run(0.05f);
 
         var events = new List<JsonElement>();
         foreach (var line in text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))

@@ -55,9 +55,9 @@ public sealed class ResultsScreenTests
         var host = new RecordingHost { Popup = UnlockPopupBuilder.Build(canvas) };
         results.Host = host;
         var ads = new ScriptedAds();
-        var facade = Advertisements.Instance;
+        var facade = Bladefin.Game.Tests.Ads.TestAds.Start(f.World);
         facade.rewardedAdvertisers.Clear();
-        facade.rewardedAdvertisers.Add(ads);
+        facade.rewardedAdvertisers.Add(new Advertiser(ads, null, null));
         var player = f.MakeFish(Vector2.Zero, ai: false);
         for (int i = 0; i < kills; i++) player.killed.Add("Head/" + (i % 8));
         player.totalKill = kills;

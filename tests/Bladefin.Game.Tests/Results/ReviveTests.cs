@@ -19,7 +19,7 @@ public sealed class ReviveTests
         _gc = _f.StartMatch();
         _gc.MatchEnded += w => _won = w;
         _panel = _gc.Level.ReviveHandle;
-        _ads = Advertisements.Instance.GetComponent<SimulatedAdNetwork>();
+        _ads = Bladefin.Game.Tests.Ads.TestAds.Start(_f.World).Screen;
     }
 
     private Fish Player => _gc.Player;
@@ -56,6 +56,7 @@ public sealed class ReviveTests
         Assert.Equal(clock, _gc.RoundTime);
         _f.Run(_ads.interstitialSeconds + 0.1f);
         _ads.Close();
+        _f.Run(0.05f);
         Assert.False(_won);
         Assert.False(_panel.IsShown);
         Assert.Equal(clock, _gc.RoundTime);
@@ -75,12 +76,14 @@ public sealed class ReviveTests
         _f.Run(_ads.rewardedSeconds + 0.1f);
         Assert.Equal(frozen, _panel.Countdown);
         _ads.Close();
+        _f.Tick(); // the close is handled on the next frame, which also moves the fish a little
 
         Assert.True(Player.IsAlive);
         Assert.True(Player.IsInvincible);
         Assert.False(Player.CanReviveAd);
-        Assert.Equal(at, Player.transform.Position);
-        Assert.Equal((340, kills), (Player.Score, Player.totalKill));
+        Assert.True(System.Numerics.Vector2.Distance(new(at.X, at.Y), new(Player.transform.Position.X, Player.transform.Position.Y)) < 0.5f);
+        Assert.True(Player.Score >= 340, "the score is kept"); // a frame of play has passed: food may have added to it
+        Assert.Equal(kills, Player.totalKill);
         Assert.NotNull(Player.nameText);
         Assert.False(_panel.IsShown);
         Assert.True(_gc.IsPlaying);
@@ -103,7 +106,7 @@ public sealed class ReviveTests
         f.Save.fishSelected = kind;
         var gc = f.StartMatch();
         var panel = gc.Level.ReviveHandle;
-        var ads = Advertisements.Instance.GetComponent<SimulatedAdNetwork>();
+        var ads = Bladefin.Game.Tests.Ads.TestAds.Start(f.World).Screen;
         var fish = gc.Player;
         var skills = fish.skills.Select(s => s.GetType().Name).OrderBy(n => n).ToList();
         var stats = (fish.Speed, fish.BurstSpeed, fish.MaxEnergy, fish.BurstEnergy);
@@ -119,6 +122,7 @@ public sealed class ReviveTests
         panel.btnRevive.Click();
         f.Run(ads.rewardedSeconds + 0.1f);
         ads.Close();
+        f.Run(0.05f);
 
         var back = gc.Player;
         Assert.True(back.IsAlive);
@@ -128,16 +132,17 @@ public sealed class ReviveTests
     }
 
     [Fact]
-    public void VideoClosedEarlyLeavesTheCountdownFrozenUntilSkip()
+    public void VideoClosedEarlyGivesNoReviveAndTheCountdownGoesOn()
     {
         KillPlayer();
         _f.Run(1.5f);
         _panel.btnRevive.Click();
         float frozen = _panel.Countdown;
         _f.Run(1f);
-        _ads.Close();
-        _f.Run(10f);
         Assert.Equal(frozen, _panel.Countdown);
+        _ads.Close();
+        _f.Run(1f);
+        Assert.True(_panel.Countdown < frozen);
         Assert.True(_panel.IsShown);
         Assert.False(Player.IsAlive);
         Assert.Null(_won);
@@ -147,6 +152,7 @@ public sealed class ReviveTests
         Assert.Equal(AdFormat.Interstitial, _ads.Showing);
         _f.Run(_ads.interstitialSeconds + 0.1f);
         _ads.Close();
+        _f.Run(0.05f);
         Assert.False(_won);
         Assert.False(_panel.IsShown);
     }

@@ -163,21 +163,22 @@ public sealed class ShopRulesTests : IDisposable
     [Fact]
     public void AVideoClosedBeforeItsEndOwnsNothingAndOneWatchedToTheEndOwnsTheItem()
     {
-        var ads = VelkMobileAds.Advertisements.Instance;
-        var network = ads.GetComponent<SimulatedAdNetwork>();
+        var ads = Bladefin.Game.Tests.Ads.TestAds.Start(_f.World);
+        var network = ads.Screen;
         var outcomes = new List<bool>();
 
         Purchases.BuyWithVideo(_f.Sword(3), outcomes.Add);
         _f.Tick();
         network.Close();
-        Assert.Empty(outcomes);
+        for (int i = 0; i < 3; i++) _f.Tick();
+        Assert.Equal(new[] { false }, outcomes);
         Assert.DoesNotContain(3, _f.Save.swordBuyed);
 
         network.autoClose = true;
         Purchases.BuyWithVideo(_f.Sword(3), outcomes.Add);
-        for (int i = 0; i < 60 * (int)(network.rewardedSeconds + 2) && outcomes.Count == 0; i++) _f.Tick();
+        for (int i = 0; i < 60 * (int)(network.rewardedSeconds + 2) && outcomes.Count < 2; i++) _f.Tick();
 
-        Assert.Equal(new[] { true }, outcomes);
+        Assert.Equal(new[] { false, true }, outcomes);
         Assert.Contains(3, _f.Save.swordBuyed);
         Assert.Equal(3, _f.Save.swordSelected);
         Assert.Contains("\"via\":\"video\"", Assert.Single(_f.Events("purchase")));

@@ -120,7 +120,14 @@ public sealed class MainController : BaseController, IMatchHost
         _adBridge = new AdAnalyticsBridge(VelkMOD.Analytics, static () => DataManager.Instance?.SaveGameData);
         var ads = Advertisements.Instance;
         _adBridge.Connect(ads);
-        if (ads != null) ads.OnBannerShow += _ => _adBridge.BannerShown();
+        if (ads == null) return;
+        ads.OnBannerShow += _ => _adBridge.BannerShown();
+        ads.OnInterstitialLoaded += _ => _adBridge.InterstitialLoaded();
+        ads.OnInterstitialLoadFailed += (_, e) => _adBridge.InterstitialLoadFailed(e?.ErrorCode, e?.ErrorMessage);
+        ads.OnRewardedLoaded += _ => _adBridge.RewardedLoaded();
+        ads.OnRewardedLoadFailed += (_, e) => _adBridge.RewardedLoadFailed(e?.ErrorCode, e?.ErrorMessage);
+        ads.OnAppOpenShow += (_, position) => _adBridge.AppOpenShown(position);
+        ads.OnPaid += _adBridge.Paid;
     }
 
     // ---- gems ----

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Bladefin.Engine;
+
+namespace Puzzle;
+
+// The enemy list and the queries the AI asks of it.
+public sealed partial class Fish
+{
+    public void SetEnemies(List<Fish> enemies) => _enemies = enemies;
+
+    /// <summary>Nearest living other fish of the enemy list, or none.</summary>
+    public Fish GetNearestEnemy()
+    {
+        if (_enemies == null || _enemies.Count == 0) return null;
+        Fish best = null;
+        float bestD = float.MaxValue;
+        var p = transform.Position2D;
+        for (int i = 0; i < _enemies.Count; i++)
+        {
+            var f = _enemies[i];
+            if (f == null || f == this || !f._isAlive || f.IsDestroyed) continue;
+            float d = Vector2.DistanceSquared(p, f.transform.Position2D);
+            if (d < bestD) { bestD = d; best = f; }
+        }
+        return best;
+    }
+
+    /// <summary>First living other fish within the attack range, in list order, or none.</summary>
+    public Fish GetEnemyInAttackRange()
+    {
+        if (_enemies == null) return null;
+        var p = transform.Position2D;
+        float r2 = stat.attackRange * stat.attackRange;
+        for (int i = 0; i < _enemies.Count; i++)
+        {
+            var f = _enemies[i];
+            if (f == null || f == this || !f._isAlive || f.IsDestroyed) continue;
+            if (Vector2.DistanceSquared(p, f.transform.Position2D) <= r2) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Unit vector towards the fish (zero when on top of it).</summary>
+    public Vector2 GetDirectionToEnemy(Fish enemy)
+    {
+        if (enemy == null) return Vector2.Zero;
+        return MathEx.Normalized(enemy.transform.Position2D - transform.Position2D);
+    }
+}
