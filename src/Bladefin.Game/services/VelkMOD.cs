@@ -59,6 +59,8 @@ public sealed class VelkMOD : Component
 
     public static VelkRemoteConfig RemoteConfig => Instance?.Remote;
     public static VelkAnalytics Analytics => VelkAnalytics.Current;
+    public static VelkAdjust Adjust => Analytics?.Adjust;
+    public static VelkAppsFlyer AppsFlyer => Analytics?.GetComponent<VelkAppsFlyer>();
 
     /// <summary>This module's remote configuration, a component of the same object.</summary>
     public VelkRemoteConfig Remote
@@ -143,7 +145,7 @@ public sealed class VelkMOD : Component
             analytics.Adjust.EnableAdjustEvent = modSettings.enableAdjustEvent;
             analytics.Adjust.EnableAdjustPaidEvent = modSettings.enableAdjustPaidEvent;
         }
-        var appsFlyer = analytics.GetComponent<VelkAppsFlyer>();
+        var appsFlyer = AppsFlyer;
         if (appsFlyer != null)
         {
             appsFlyer.EnableAppsFlyer = modSettings.enableAppsFlyer;

@@ -74,7 +74,7 @@ public sealed class VelkPopupLoading : Component
         var root = Ui.Blocker(canvas, "PopupLoading", new Color(0f, 0f, 0f, 0.55f));
         var popup = root.gameObject.AddComponent<VelkPopupLoading>();
         var card = Ui.Panel(root, "Card", null, "UI/PanelDark").At(UiAnchor.Center, Vector2.Zero, new Vector2(360, 300));
-        var ring = Ui.Element(card, "Spinner").At(UiAnchor.Top, new Vector2(0, 110), new Vector2(120, 120));
+        var ring = Ui.Element(card, "Spinner").At(UiAnchor.Top, new Vector2(0, 40), new Vector2(120, 120));
         const int dots = 10;
         for (int i = 0; i < dots; i++)
         {
@@ -84,11 +84,12 @@ public sealed class VelkPopupLoading : Component
                 .At(UiAnchor.Center, new Vector2(MathF.Cos(a) * 46f, MathF.Sin(a) * 46f), new Vector2(size, size)).raycastTarget = false;
         }
         popup.spinner = ring.transform;
-        var icon = Ui.Image(ring, "IconAds", "Icon/VideoAd").At(UiAnchor.Center, Vector2.Zero, new Vector2(56, 56));
+        // Beside the ring, not in it: the icon stays upright while the dots turn around it.
+        var icon = Ui.Image(card, "IconAds", "Icon/VideoAd").At(UiAnchor.Top, new Vector2(0, 72), new Vector2(56, 56));
         icon.raycastTarget = false;
         popup.IconAds = icon.gameObject;
         Ui.Label(card, "Text", "Loading...", 38f, Color.White).WithOutline(new Color(0f, 0f, 0f, 0.7f), 3f)
-            .At(UiAnchor.Bottom, new Vector2(0, -56), new Vector2(320, 60));
+            .At(UiAnchor.Bottom, new Vector2(0, -36), new Vector2(320, 60));
         root.gameObject.SetActive(false);
         return popup;
     }
