@@ -24,6 +24,45 @@ public static class ExecutableRunner
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// Runs the game (with these arguments) on a virtual X screen of its own: starts Xvfb on a free display (the search starts at a number
+    /// of this process, so test runs side by side do not meet), runs the program there and stops the screen. Going
+    /// without xvfb-run keeps the program's own exit code: the wrapper can fail its clean-up after a good run.
+    /// </summary>
+    public static Result RunOnScreen(string xvfb, string screen, IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120)
+    {
+        int display = FreeDisplay();
+        var server = new List<string> { ":" + display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-nolisten", "tcp" };
+        server.AddRange(screen.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        using var x = Process.Start(StartInfo(xvfb, server, null))!;
+        x.StandardOutput.ReadToEndAsync();
+        x.StandardError.ReadToEndAsync();
+        try
+        {
+            string socket = $"/tmp/.X11-unix/X{display}";
+            var until = DateTime.UtcNow.AddSeconds(30);
+            while (!File.Exists(socket) && !x.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+            if (!File.Exists(socket)) throw new InvalidOperationException($"Xvfb did not start on :{display}");
+            var withDisplay = new Dictionary<string, string>(env ?? new Dictionary<string, string>()) { ["DISPLAY"] = ":" + display, ["XAUTHORITY"] = null };
+            return Run(ExecutablePath, args, withDisplay, timeoutSeconds);
+        }
+        finally
+        {
+            if (!x.HasExited) x.Kill(entireProcessTree: true);
+            x.WaitForExit(10_000);
+        }
+    }
+
+    private static int s_displays;
+
+    private static int FreeDisplay()
+    {
+        int start = 300 + (Environment.ProcessId % 300) * 10 + Interlocked.Increment(ref s_displays) % 10;
+        for (int n = start; n < start + 2000; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        throw new InvalidOperationException("no free X display number");
+    }
+
     /// <summary>A program left running, its output collected as it comes; the test stops it.</summary>
     public sealed class Running : IDisposable
     {

@@ -68,15 +68,15 @@ public class ExecutableTests : IDisposable
     }
 
     /// <summary>
-    /// Finds xvfb-run. A developer machine may lack a virtual screen (the window tests then return early);
+    /// Finds Xvfb. A developer machine may lack a virtual screen (the window tests then return early);
     /// on the CI machine its absence fails the test.
     /// </summary>
     private static bool FindVirtualScreen(out string xvfb)
     {
-        xvfb = ExecutableRunner.FindOnPath("xvfb-run");
+        xvfb = ExecutableRunner.FindOnPath("Xvfb");
         if (xvfb != null) return true;
         Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase),
-            "xvfb-run is not installed, so the window tests cannot run; .ci/run installs it (apt-get install xvfb xauth)");
+            "Xvfb is not installed, so the window tests cannot run; .ci/run installs it (apt-get install xvfb xauth)");
         return false;
     }
 
@@ -84,9 +84,8 @@ public class ExecutableTests : IDisposable
     public void AScreenWithoutOpenGlIsReportedInOneLine()
     {
         if (!FindVirtualScreen(out var xvfb)) return;
-        var r = ExecutableRunner.Run(xvfb,
-            new[] { "-a", "-s", "-screen 0 1280x720x24 -extension GLX", ExecutableRunner.ExecutablePath, "--scene", "Gallery", "--frames", "5", "--data-dir", _dir },
-            timeoutSeconds: 120);
+        var r = ExecutableRunner.RunOnScreen(xvfb, "-screen 0 1280x720x24 -extension GLX",
+            new[] { "--scene", "Gallery", "--frames", "5", "--data-dir", _dir }, timeoutSeconds: 120);
         Assert.Equal(3, r.ExitCode);
         var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
@@ -98,9 +97,8 @@ public class ExecutableTests : IDisposable
     {
         if (!FindVirtualScreen(out var xvfb)) return;
         string png = Path.Combine(_dir, "square.png");
-        var r = ExecutableRunner.Run(xvfb,
-            new[] { "-a", "-s", "-screen 0 1280x1024x24", ExecutableRunner.ExecutablePath, "--scene", "BenchEmpty", "--size", "1000x1000", "--frames", "10", "--screenshot", png, "--data-dir", _dir },
-            timeoutSeconds: 180);
+        var r = ExecutableRunner.RunOnScreen(xvfb, "-screen 0 1280x1024x24",
+            new[] { "--scene", "BenchEmpty", "--size", "1000x1000", "--frames", "10", "--screenshot", png, "--data-dir", _dir }, timeoutSeconds: 180);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         var (w, h, rgba) = PngReader.Read(png);
         Assert.Equal((1000, 1000), (w, h));
@@ -125,8 +123,8 @@ public class ExecutableTests : IDisposable
         // A null sound device lets the audio code run without a sound card; a card that is not there
         // shows the game keeping silent.
         File.WriteAllText(alsa, soundDevice ? "pcm.!default { type null }\nctl.!default { type hw card 0 }\n" : "pcm.!default { type hw card 99 }\n");
-        var r = ExecutableRunner.Run(xvfb,
-            new[] { "-a", "-s", "-screen 0 1280x720x24", ExecutableRunner.ExecutablePath, "--scene", "Gallery", "--frames", "60", "--screenshot", png, "--data-dir", _dir },
+        var r = ExecutableRunner.RunOnScreen(xvfb, "-screen 0 1280x720x24",
+            new[] { "--scene", "Gallery", "--frames", "60", "--screenshot", png, "--data-dir", _dir },
             new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa }, timeoutSeconds: 180);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         Assert.True(File.Exists(png), "no screenshot written: " + r.Stderr);

@@ -300,4 +300,24 @@ public sealed class CrossPromoViewTests : IAsyncLifetime
         frame.gameObject.SetActive(false);
         Assert.Equal(0, RuntimeTextures.Of(_world).Count);
     }
+
+    [Fact]
+    public void TheListFillsOneTilePerDownloadedAppAndHidesTheRest()
+    {
+        for (int i = 0; i < 3; i++) _server.Map($"/t{i}.png", Reply.Bytes(Png((byte)(i * 50))));
+        var json = string.Join(",", Enumerable.Range(0, 3).Select(i => $"{{\"url_asset\":\"{_server.Url($"/t{i}.png")}\",\"package_name\":\"com.velk.tile{i}\",\"type\":0,\"v\":1}}"));
+        _server.Map("/v2/crossApps", Reply.Json("{\"success\":true,\"data\":[" + json + "]}"));
+        var canvas = Ui.Canvas(_world, "Canvas");
+        var popup = Controllers.CrossPromoViewsBuilder.MoreGames(canvas);
+        popup.gameObject.SetActive(true);
+        var list = popup.List;
+        Assert.False(list.Root.activeSelf);
+
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (!list.Root.activeSelf && DateTime.UtcNow < deadline) { CrossPromoManager.Instance.WaitIdle(TimeSpan.FromMilliseconds(100)); _world.Tick(1f / 60f); }
+        var shown = list._listCrossPromoItem.Where(t => t.gameObject.activeSelf).ToList();
+        Assert.Equal(new[] { "com.velk.tile0", "com.velk.tile1", "com.velk.tile2" }, shown.Select(t => t.Data.package_name));
+        Assert.Equal(Controllers.CrossPromoViewsBuilder.ListTiles - 3, list._listCrossPromoItem.Count(t => !t.gameObject.activeSelf));
+        Assert.Equal("default_list", shown[0].Data.placement_id);
+    }
 }

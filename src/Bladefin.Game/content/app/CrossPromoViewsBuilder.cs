@@ -41,9 +41,10 @@ public static class CrossPromoViewsBuilder
         var area = Ui.Element(panel, "ListArea").Stretched(30, 100, 30, 40);
         p.Empty = AppStyle.Text(area, "Empty", "Nothing to show yet", 26f, AppStyle.Soft);
         var scroll = Ui.ScrollView(area, "Tiles", vertical: false, spacing: 16f, padding: new Padding(8, 8, 8, 8));
-        bool wasActive = scroll.gameObject.activeSelf;
-        scroll.gameObject.SetActive(false);
-        var list = scroll.gameObject.AddComponent<CrossPromoList>();
+        // The view sits on the area, not on the row it hides while empty, so it stays awake to fill it.
+        bool wasActive = area.gameObject.activeSelf;
+        area.gameObject.SetActive(false);
+        var list = area.gameObject.AddComponent<CrossPromoList>();
         for (int i = 0; i < ListTiles; i++)
         {
             var tile = Ui.Element(scroll.content, "Tile" + i);
@@ -52,21 +53,21 @@ public static class CrossPromoViewsBuilder
             layout.preferredWidth = 240f;
             layout.preferredHeight = 240f;
             Ui.Panel(tile, "Back", null, "UI/PanelDark").Stretched();
-            list._listCrossPromoItem.Add(Item<CrossPromoItem>(Ui.Element(tile, "Item").Stretched(8, 8, 8, 8)));
+            list._listCrossPromoItem.Add(Item<CrossPromoItem>(tile, inset: 8f));
         }
         list._layoutGroup = scroll.content.GetComponent<LayoutGroup>();
         list.Root = scroll.gameObject;
         p.List = list;
-        scroll.gameObject.SetActive(wasActive);
+        area.gameObject.SetActive(wasActive);
         return p;
     }
 
     // One item: the picture, a cover with a play mark for a video or while loading, and a button over all.
-    private static T Item<T>(RectTransform rect) where T : CrossPromoItem, new()
+    private static T Item<T>(RectTransform rect, float inset = 0f) where T : CrossPromoItem, new()
     {
         var image = Ui.Image(rect, "Picture", null, Color.White);
-        image.Rect().Stretch();
-        var cover = Ui.Panel(rect, "Cover", new Color(0.05f, 0.1f, 0.25f, 0.9f), "UI/PanelDark").Stretched();
+        image.Rect().Stretched(inset, inset, inset, inset);
+        var cover = Ui.Panel(rect, "Cover", new Color(0.05f, 0.1f, 0.25f, 0.9f), "UI/PanelDark").Stretched(inset, inset, inset, inset);
         HudStyle.Picture(cover, "Play", "Icon/Play", Color.White).At(UiAnchor.Center, Vector2.Zero, new Vector2(48, 48));
         var button = Ui.Button(rect, null, null, 20f, "Click", "UI/White");
         button.Rect().Stretch();
