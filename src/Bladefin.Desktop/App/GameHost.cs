@@ -55,6 +55,7 @@ public sealed class GameHost : IDisposable
         GalleryScene.Register(world);
         BenchScenes.Register(world);
         ResultsPreviewScene.Register(world);
+        AdsPreviewScene.Register(world);
         return new GameHost(world, options, pictures, folderLock, signals);
     }
 

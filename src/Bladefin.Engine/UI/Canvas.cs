@@ -20,6 +20,11 @@ public sealed class Canvas : Renderer
     public Vector2 referenceResolution = new(1280f, 720f);
     /// <summary>0 = scale with the window's width, 1 = with its height.</summary>
     public float matchWidthOrHeight = 0.5f;
+    /// <summary>
+    /// Follows <see cref="matchWidthOrHeight"/> even while the event system expands canvases to their reference
+    /// size: for a HUD of corner pieces that should stay large on a narrow window rather than make room.
+    /// </summary>
+    public bool keepsMatch;
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -73,7 +78,7 @@ public sealed class Canvas : Renderer
     internal void Walk(DrawList list)
     {
         var es = EventSystem.Of(World);
-        ScaleFactor = es.ScaleFor(referenceResolution, matchWidthOrHeight);
+        ScaleFactor = keepsMatch ? ScaleFor(es.ScreenSize, referenceResolution, matchWidthOrHeight) : es.ScaleFor(referenceResolution, matchWidthOrHeight);
         Size = es.ScreenSize / ScaleFactor;
         var root = rectTransform;
         root.LayoutAsRoot(Size, ScaleFactor / es.ScaleFactor);

@@ -36,6 +36,10 @@ public static class GameScene
     private static void BuildHud(World world, LevelBase level)
     {
         var canvas = Ui.Canvas(world, "HUD", 10);
+        // Its pieces keep to the corners, so on a 4:3 window it may scale between width and height (larger,
+        // easier to read) instead of shrinking to the width like screens that need all of their 1280 units.
+        canvas.keepsMatch = true;
+        canvas.matchWidthOrHeight = 0.5f;
 
         level.joystick = Ui.Joystick(canvas, "Joystick", JoystickMode.Floating, 190f);
 

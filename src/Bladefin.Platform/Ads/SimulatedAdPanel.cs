@@ -6,7 +6,7 @@ namespace Bladefin.Platform.Ads;
 /// <summary>The window-filling look of a simulated ad: test-ad badges, the card, the countdown and the close button.</summary>
 public sealed class SimulatedAdPanel : Component
 {
-    public Label title, placement, status, countdown, closeHint;
+    public Label title, placement, body, status, countdown, closeHint;
     public Image progress, icon;
     public Button closeButton;
 
@@ -18,6 +18,12 @@ public sealed class SimulatedAdPanel : Component
     {
         title.text = type switch { AdFormat.Rewarded => "Rewarded video", AdFormat.AppOpen => "Welcome back", _ => "Interstitial" };
         icon.sprite = type switch { AdFormat.Rewarded => "Icon/VideoAd", AdFormat.AppOpen => "Icon/Home", _ => "Icon/Trophy" };
+        body.text = type switch
+        {
+            AdFormat.Rewarded => "Watch to the end to earn your reward.",
+            AdFormat.AppOpen => "A sponsor's welcome screen would show here.",
+            _ => "This is where a sponsor's ad would play.",
+        };
         string source = string.IsNullOrEmpty(network) ? "" : network + " test ad";
         string at = string.IsNullOrEmpty(where) ? "" : "Placement: " + where;
         placement.text = source.Length > 0 && at.Length > 0 ? source + "  ·  " + at : source + at;
@@ -41,7 +47,7 @@ public sealed class SimulatedAdPanel : Component
             .At(UiAnchor.TopLeft, new Vector2(196, 56), new Vector2(520, 64));
         panel.placement = Ui.Label(card, "Placement", "", 26f, new Color(0.75f, 0.85f, 1f), UiAlign.MiddleLeft)
             .At(UiAnchor.TopLeft, new Vector2(196, 120), new Vector2(520, 40));
-        Ui.Label(card, "Body", "This is where a sponsor's video would play.", 28f, new Color(1, 1, 1, 0.85f))
+        panel.body = Ui.Label(card, "Body", "", 28f, new Color(1, 1, 1, 0.85f))
             .At(UiAnchor.Top, new Vector2(0, 200), new Vector2(680, 44));
 
         var ring = Ui.Image(card, "RingBack", "UI/Circle", new Color(1, 1, 1, 0.12f)).At(UiAnchor.BottomLeft, new Vector2(48, -40), new Vector2(110, 110));

@@ -16,6 +16,7 @@ public sealed class SimulatedAdSdk : IAdSdk
     private readonly Action<string> _log;
     private long _order;
     private string _bannerUnit;
+    private bool _bannerTop;
 
     private sealed record Pending(double Due, long Order, AdFormat Format, string Unit, Action<AdLoadResult> Done);
 
@@ -101,17 +102,15 @@ public sealed class SimulatedAdSdk : IAdSdk
     public void ShowBanner(string unitId, bool top, Action<AdLoadResult> loaded)
     {
         _bannerUnit = unitId ?? "";
-        Load(AdFormat.Banner, _bannerUnit, null, result =>
-        {
-            // The screen is touched on the frame's own thread: the banner answer is decided in Tick.
-            loaded?.Invoke(result);
-        });
-        _pendingBannerTop = top;
+        _bannerTop = top;
+        Load(AdFormat.Banner, _bannerUnit, null, loaded);
     }
 
-    private bool _pendingBannerTop;
-
-    public void MoveBanner(bool top) => _screen?.MoveBanner(top);
+    public void MoveBanner(bool top)
+    {
+        _bannerTop = top;
+        _screen?.MoveBanner(top);
+    }
 
     public void HideBanner()
     {
@@ -133,7 +132,7 @@ public sealed class SimulatedAdSdk : IAdSdk
             if (result.Ok && p.Format != AdFormat.Banner) _loaded[(p.Format, p.Unit)] = now;
             if (p.Format == AdFormat.Banner && result.Ok && _bannerUnit == p.Unit)
             {
-                _screen?.ShowBanner(Name, _pendingBannerTop);
+                _screen?.ShowBanner(Name, _bannerTop);
                 PayImpression(AdFormat.Banner, p.Unit, "banner");
             }
             Deliver(() => p.Done?.Invoke(result));

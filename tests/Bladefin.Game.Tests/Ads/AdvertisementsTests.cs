@@ -291,4 +291,33 @@ public sealed class AdvertisementsTests
         Assert.False(ads.Screen.BannerShowing);
         Consts.GameInfo.IsPlaying = false;
     }
+
+    [Fact]
+    public void ABannerShownAgainAtAnotherPositionMovesThere()
+    {
+        var ads = Start();
+        ads.ShowBanner(BannerPosition.BOTTOM, BannerType.Banner);
+        Frames(4);
+        Assert.False(ads.Screen.Banner.Top);
+        ads.ShowBanner(BannerPosition.TOP, BannerType.Banner);
+        Frames(4);
+        Assert.True(ads.IsBannerShowing);
+        Assert.True(ads.Screen.Banner.Top);
+    }
+
+    [Fact]
+    public void AConsentAnswerThatNeverComesHoldsTheStartOnlySoLong()
+    {
+        _world.MakeCurrent();
+        var ads = Advertisements.Instance;
+        ads.adSettings = TestAds.Settings();
+        ads.ConsentDone = () => false;
+        ads.Initialize(true);
+        Frames(2);
+        Assert.False(ads.IsStarted);
+        _world.Advance(Advertisements.ConsentWaitSeconds + 0.5f);
+        Assert.True(ads.IsStarted);
+        Assert.Equal(UserConsent.Unset, ads.GetUserConsent());
+        Assert.Equal(2, ads.allAdvertisers.Count);
+    }
 }

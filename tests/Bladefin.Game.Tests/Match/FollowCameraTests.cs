@@ -7,18 +7,25 @@ namespace Bladefin.Game.Tests.Match;
 public sealed class FollowCameraTests
 {
     [Theory]
-    [InlineData(-45f, 0f)]
-    [InlineData(45f, 0f)]
-    [InlineData(0f, 28f)]
-    [InlineData(0f, -28f)]
-    [InlineData(-45f, 28f)]
-    [InlineData(45f, 28f)]
-    [InlineData(-45f, -28f)]
-    [InlineData(45f, -28f)]
-    [InlineData(-20f, 28f)]
-    public void ThePlayersFishStaysClearOfEveryHudPanelEvenAtTheWalls(float x, float y)
+    [InlineData(-45f, 0f, 1280, 720)]
+    [InlineData(45f, 0f, 1280, 720)]
+    [InlineData(0f, 28f, 1280, 720)]
+    [InlineData(0f, -28f, 1280, 720)]
+    [InlineData(-45f, 28f, 1280, 720)]
+    [InlineData(45f, 28f, 1280, 720)]
+    [InlineData(-45f, -28f, 1280, 720)]
+    [InlineData(45f, -28f, 1280, 720)]
+    [InlineData(-20f, 28f, 1280, 720)]
+    [InlineData(-45f, 28f, 800, 600)]
+    [InlineData(45f, -28f, 800, 600)]
+    [InlineData(0f, 28f, 800, 600)]
+    public void ThePlayersFishStaysClearOfEveryHudPanelEvenAtTheWalls(float x, float y, int width, int height)
     {
         var f = new MatchFixture();
+        // As a window of that size lays the screen out.
+        var es = EventSystem.Of(f.World);
+        es.Expand = true;
+        es.ScreenSize = new Vector2(width, height);
         var gc = f.StartMatch();
         var p = gc.Player;
         p.SetPosition(new Vector3(x, y, 0f));
