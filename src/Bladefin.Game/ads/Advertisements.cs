@@ -74,6 +74,7 @@ public sealed partial class Advertisements : Component
     private UserConsent _consent = UserConsent.Unset, _ccpa = UserConsent.Unset;
     private readonly Dictionary<SupportedAdvertisers, CustomAdsUnit> _customUnits = new();
     private string _adOrderJson = "";
+    private RemoteConfigAdsTimer _timer;
     private FullScreen _full;
     private double _consentSince, _focusLostAt = double.NaN, _loadingTick, _loadingNext;
     private bool _waitingConsent, _loadingWait;
@@ -235,8 +236,38 @@ public sealed partial class Advertisements : Component
         appOpenMediation = s.appOpenMediation; nativeMediation = s.nativeMediation;
         debug |= s.debugLog;
         debugMode |= s.debugMode;
-        if (VelkMOD.RemoteConfig is { } r) ImportRemote(r);
+        if (_timer != null) ImportTimer(_timer);
+        else if (VelkMOD.RemoteConfig is { } r) ImportRemote(r);
         return s;
+    }
+
+    /// <summary>Pacing values to use at start-up in place of the remote ones.</summary>
+    public void SetConfigAdsTimer(RemoteConfigAdsTimer timer) => _timer = timer;
+
+    public List<Advertiser> GetAllAdvertisers() => allAdvertisers;
+    public List<Advertiser> GetBannerAdvertisers() => bannerAdvertisers;
+    public List<Advertiser> GetInterstitialAdvertisers() => interstitialAdvertisers;
+    public List<Advertiser> GetRewardedAdvertisers() => rewardedAdvertisers;
+
+    /// <summary>The Android entry of a network's platform list; none when the network has no adapter.</summary>
+    public PlatformSettings GetPlatformSettings(SupportedAdvertisers advertiser) =>
+        allAdvertisers.Find(a => a.advertiser == advertiser)?.platformSettings.Find(p => p.platform == 0);
+
+    private void ImportTimer(RemoteConfigAdsTimer t)
+    {
+        static void Take(ref float field, float value) { if (value > 0) field = value; }
+        Take(ref intervalAppOpenFromStart, t.IntervalAppOpenFromStart); Take(ref intervalBetweenAppOpen, t.IntervalBetweenAppOpen);
+        Take(ref intervalBetweenAppOpenInterstitial, t.IntervalBetweenAppOpenInterstitial); Take(ref intervalBetweenAppOpenRewarded, t.IntervalBetweenAppOpenRewarded);
+        Take(ref intervalInterstitialFromStart, t.IntervalInterstitialFromStart); Take(ref intervalBetweenInterstitial, t.IntervalBetweenInterstitial);
+        Take(ref intervalBetweenInterstitialRewarded, t.IntervalBetweenInterstitialRewarded); Take(ref intervalBetweenInterstitialAppOpen, t.IntervalBetweenInterstitialAppOpen);
+        Take(ref intervalReloadNativeAd, t.IntervalReloadNativeAd);
+        if (t.TimeShowLoadingAds > 0) { timeLoadingShow = t.TimeShowLoadingAds; enableLoadingShow = t.EnableShowLoadingAds; }
+        if (t.TimeWaitShowAppOpenWhenLoading > 0)
+        {
+            timeWaitShowAppOpen = t.TimeWaitShowAppOpenWhenLoading;
+            enableShowAppOpenAtLoading = t.EnableShowAppOpenWhenLoading;
+            enableShowAppOpenFirstOpen = t.EnableShowAppOpenFirstOpen;
+        }
     }
 
     // A remote value of 0 (or none) keeps the authored one; a switch moves only with its time.

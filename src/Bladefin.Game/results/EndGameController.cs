@@ -110,11 +110,13 @@ public class EndGameController : ScreenPanel
 
         if (player != null) playerSnapshot?.CreateSnapshot(player);
         else playerSnapshot?.CreateSnapshot(save.fishSelected, save.swordSelected, 0, (int)playerSnapshot.scale);
+        // The level is reported as it was before this screen credits the heads.
+        var analytics = Velk.MOD.VelkAnalytics.Current;
+        analytics?.GameLevelEnd(save.currentMap + 1, _currentKill, result, analytics.InternetReachable(), save.level, save.gamePlayed);
         collector?.Arm();
         // Heads are credited whenever there are any, also past the end of the unlock table: levels keep rising.
         if (_currentKill > 0 && (playerSnapshot?.HasHead ?? false)) collector?.Begin();
 
-        World.Log.Debug($"level_end map {save.currentMap + 1} fish {_currentKill} result {(result ? "True" : "False")} user_level {save.level} level_number {save.gamePlayed}");
         MatchReport.Custom("results", w =>
         {
             w.WriteString("result", resultText?.text ?? "");

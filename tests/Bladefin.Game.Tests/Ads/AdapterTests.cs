@@ -93,6 +93,29 @@ public sealed class AdapterTests
         Assert.False(ads.IsRewardVideoAvailable());
     }
 
+    [Fact]
+    public void RetriesRunOutAndComingBackToTheWindowStartsThemAgain()
+    {
+        var world = new World();
+        var ads = TestAds.Start(world, s =>
+        {
+            s.MaxRetryLoadAd = 2;
+            s.advertiserSettings.RemoveAt(1);
+            s.advertiserSettings[0].simulation.fillRate = 0;
+        });
+        var w = ((NetworkAdapter)ads.allAdvertisers[0].advertiserScript).Interstitial;
+        world.Advance(2 + 4 + 1);
+        Assert.True(w.Exhausted);
+        var sdk = (SimulatedAdSdk)typeof(NetworkAdapter).GetField("Sdk", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)
+            .GetValue(ads.allAdvertisers[0].advertiserScript);
+        int before = sdk.Requests.Count(r => r.Format == AdFormat.Interstitial);
+        Assert.Equal(9, before); // three units, then two retries of all three
+        world.SetFocus(false);
+        world.SetFocus(true);
+        world.Tick(1f / 60f);
+        Assert.Equal(before + 1, sdk.Requests.Count(r => r.Format == AdFormat.Interstitial));
+    }
+
     private sealed class LogLines : ILogSink
     {
         public readonly List<string> All = new();

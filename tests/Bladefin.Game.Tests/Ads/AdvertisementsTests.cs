@@ -320,4 +320,17 @@ public sealed class AdvertisementsTests
         Assert.Equal(UserConsent.Unset, ads.GetUserConsent());
         Assert.Equal(2, ads.allAdvertisers.Count);
     }
+
+    [Theory]
+    [InlineData(40f, 0f, 40f, false)]  // a value above 0 wins; the loading popup keeps its authored switch while its time is 0
+    [InlineData(0f, 0.5f, 7f, true)]   // 0 keeps the authored interval; a time above 0 brings its switch along
+    public void AHandedInTimerOverridesOnlyWhereItSaysSomething(float fromStart, float loadingTime, float expectedFromStart, bool expectedLoading)
+    {
+        _world.MakeCurrent();
+        var ads = Advertisements.Instance;
+        ads.SetConfigAdsTimer(new RemoteConfigAdsTimer { IntervalInterstitialFromStart = fromStart, TimeShowLoadingAds = loadingTime, EnableShowLoadingAds = true });
+        TestAds.Start(_world, s => { s.IntervalInterstitialFromStart = 7; s.enableLoadingShow = false; });
+        Assert.Equal(expectedFromStart, ads.intervalInterstitialFromStart);
+        Assert.Equal(expectedLoading, ads.enableLoadingShow);
+    }
 }

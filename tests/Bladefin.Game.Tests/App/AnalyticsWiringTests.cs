@@ -30,3 +30,36 @@ public class AnalyticsWiringTests
         Assert.Equal(Math.Min(Velk.MOD.VelkAnalytics.RecentCapacity, Velk.MOD.VelkMOD.Analytics.RecentEvents.Count), shown);
     }
 }
+
+public class MatchAnalyticsTests
+{
+    [Fact]
+    public void AMatchSendsLevelStartAndLevelEndWithEveryParameter()
+    {
+        var app = new AppFixture().ToHome();
+        app.UI.HomeController.Play();
+        Assert.True(app.RunUntil(() => app.Analytics.Events.Any(e => e.StartsWith("level_end ")), 200f), "no level_end; scene " + app.Scene);
+        var start = app.Analytics.Events.First(e => e.StartsWith("level_start "));
+        var end = app.Analytics.Events.First(e => e.StartsWith("level_end "));
+        foreach (var key in new[] { "day", "session", "map", "internet_status", "playtime", "user_level", "level_number" })
+        {
+            Assert.Contains(" " + key + "=", start);
+            Assert.Contains(" " + key + "=", end);
+        }
+        Assert.Contains(" fish=", end);
+        Assert.Matches(" result=(True|False)", end);
+        Assert.Contains("level_number=1", end);
+        Assert.Contains("user_level=1", end);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void CompletingACampaignLevelIsReported(int level, bool reported)
+    {
+        var app = new AppFixture().ToHome();
+        Puzzle.DataManager.Instance.SaveGameData.level = level;
+        Puzzle.UnlockManager.Instance.UnlockCurrent();
+        Assert.Equal(reported, app.Analytics.Events.Contains("campaign_levelup_" + level));
+    }
+}

@@ -87,7 +87,7 @@ public sealed class UnlockTests
 
         Assert.Equal(2, list.Count(id => id == entry.item.id));
         Assert.Equal(new[] { 0, entry.item.id, entry.item.id }, list);
-        Assert.Equal(campaign, f.Log.Contains(LogLevel.Debug, "campaign_levelup_" + level));
+        Assert.Equal(campaign, Velk.MOD.VelkAnalytics.Current.RecentEvents.Contains("campaign_levelup_" + level));
         Assert.True(um.IsUnlocked(entry.item));
     }
 

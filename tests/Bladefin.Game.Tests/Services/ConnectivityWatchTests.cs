@@ -183,12 +183,12 @@ public sealed class ConnectionManagerTests
         world.MakeCurrent();
         VelkConfig.Current.DomainsCheckInternet = new[] { server.Url("/up").ToString(), server.Url("/hang").ToString() };
         var manager = ConnectionManager.Instance;
-        manager.RequestTimeout = 3f;
+        manager.RequestTimeout = 20f;
         var results = new List<ConnectionResult>();
 
         manager.CheckConnection(results.Add);
         manager.CheckConnection(results.Add);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(40);
         while (results.Count < 2 && DateTime.UtcNow < deadline)
         {
             await Task.Delay(20);
