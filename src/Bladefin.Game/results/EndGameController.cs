@@ -331,6 +331,12 @@ public class EndGameController : ScreenPanel
     public void AutoContinue()
     {
         if (!Save.changeName && btnHome != null && btnHome.isActiveAndEnabled) btnHome.Click();
+        // A fish just became affordable: the shop buys it, then comes back here for the next match.
+        else if (UIGame?.Panel(ScreenRegistry.Shop) is ShopController shop && ShopAutopilot.WantsFish(World))
+        {
+            UIGame.ShowUIShop(0);
+            shop.ReturnTo(() => { Show(); AutoContinue(); });
+        }
         else OnEnter();
     }
 

@@ -86,6 +86,9 @@ public sealed class ShopController : ScreenPanel
         gemBox?.UpdateGemText();
     }
 
+    /// <summary>What Back does this time, instead of returning to the screen shown before (a caller that knows better, such as the results screen).</summary>
+    public void ReturnTo(Action back) => _back = back;
+
     /// <summary>Back: an interstitial when the ad rules allow, then the shop closes and the screen it was opened from returns.</summary>
     public void Back()
     {
