@@ -93,7 +93,9 @@ public sealed partial class Advertisements : Component
         var host = world.CreateObject(HostName);
         world.DontDestroyOnLoad(host);
         host.AddComponent<SimulatedAdNetwork>();
-        return host.AddComponent<Advertisements>();
+        var ads = host.AddComponent<Advertisements>();
+        host.AddComponent<GDPRConsentMessage>();
+        return ads;
     }
 
     /// <summary>The test-ad screen the simulated networks show through.</summary>
@@ -143,20 +145,32 @@ public sealed partial class Advertisements : Component
         _ => "",
     };
 
-    // ---- consent (the consent module answers; until then Unset counts as not given) ----
+    // ---- consent (kept in the preference store; Unset, or anything unreadable, counts as not given) ----
 
-    public void SetUserConsent(bool accepted) => SetConsent(accepted ? UserConsent.Accept : UserConsent.Deny, _ccpa);
-    public void SetCCPAConsent(bool accepted) => SetConsent(_consent, accepted ? UserConsent.Accept : UserConsent.Deny);
-    public UserConsent GetUserConsent() => _consent;
-    public UserConsent GetCCPAConsent() => _ccpa;
-    public bool UserConsentWasSet() => _consent != UserConsent.Unset;
-    public bool CCPAConsentWasSet() => _ccpa != UserConsent.Unset;
+    public const string UserConsentKey = "UserConsent", CcpaConsentKey = "CcpaConsent";
 
-    private void SetConsent(UserConsent gdpr, UserConsent ccpa)
+    public void SetUserConsent(bool accepted) => SetConsent(UserConsentKey, ref _consent, accepted);
+    public void SetCCPAConsent(bool accepted) => SetConsent(CcpaConsentKey, ref _ccpa, accepted);
+    public UserConsent GetUserConsent() => ReadConsent(UserConsentKey, _consent);
+    public UserConsent GetCCPAConsent() => ReadConsent(CcpaConsentKey, _ccpa);
+    public bool UserConsentWasSet() => GetUserConsent() != UserConsent.Unset;
+    public bool CCPAConsentWasSet() => GetCCPAConsent() != UserConsent.Unset;
+
+    private void SetConsent(string key, ref UserConsent held, bool accepted)
     {
-        _consent = gdpr;
-        _ccpa = ccpa;
+        held = accepted ? UserConsent.Accept : UserConsent.Deny;
+        World.Prefs?.SetInt(key, (int)held);
+        var gdpr = GetUserConsent();
+        var ccpa = GetCCPAConsent();
         foreach (var a in allAdvertisers) a.advertiserScript.UpdateConsent(gdpr, ccpa);
+    }
+
+    // Without a store (tests, bare worlds) the answer lives for the run.
+    private UserConsent ReadConsent(string key, UserConsent held)
+    {
+        var prefs = World.Prefs;
+        if (prefs == null || !prefs.HasKey(key)) return held;
+        return prefs.GetInt(key, 0) switch { 1 => UserConsent.Accept, 2 => UserConsent.Deny, _ => UserConsent.Unset };
     }
 
     // ---- start-up ----
@@ -168,6 +182,7 @@ public sealed partial class Advertisements : Component
         IsInitialized = true;
         VelkCommon.Instance?.Initialize();
         World.Log.Info(enableUMP ? "Enable UMP. Show UMP Consent message" : "UMP is disable");
+        if (enableUMP) GetComponent<GDPRConsentMessage>()?.Show(null);
         if (enableUMP && ConsentDone != null && !ConsentDone())
         {
             _waitingConsent = true;
@@ -195,7 +210,7 @@ public sealed partial class Advertisements : Component
             allAdvertisers.Sort((a, b) => ((int)a.advertiser).CompareTo((int)b.advertiser));
         }
         IsStarted = true;
-        foreach (var a in allAdvertisers) a.advertiserScript.InitializeAds(_consent, _ccpa, a.platformSettings);
+        foreach (var a in allAdvertisers) a.advertiserScript.InitializeAds(GetUserConsent(), GetCCPAConsent(), a.platformSettings);
         ApplySettings();
         LoadRemoteConfigAdOrder();
         StartLoadingWait();

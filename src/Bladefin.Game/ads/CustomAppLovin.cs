@@ -15,6 +15,9 @@ public sealed class CustomAppLovin : NetworkAdapter
     protected override SupportedAdTypes[] ReloadOrder { get; } = { SupportedAdTypes.Interstitial, SupportedAdTypes.Rewarded, SupportedAdTypes.AppOpen };
     protected override AdKey RemoteKey(VelkRemoteConfig remote) => remote.ApplovinKey;
 
+    // Unset never counts as consent: personalised ads and the sale of data both need an Accept.
+    protected override void ApplyConsent() => Sdk.SetConsent(Consent == UserConsent.Accept, CcpaConsent != UserConsent.Accept);
+
     protected override AdLoadFailedData FailedData(AdLoadResult r) => new()
     {
         ErrorCode = r.CodeName,

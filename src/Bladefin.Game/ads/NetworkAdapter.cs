@@ -86,6 +86,7 @@ public abstract class NetworkAdapter : ICustomAds
 
     private void OnSdkReady()
     {
+        ApplyConsent();
         foreach (var type in ReloadOrder) Load(type);
     }
 
@@ -266,7 +267,11 @@ public abstract class NetworkAdapter : ICustomAds
     {
         Consent = consent;
         CcpaConsent = ccpaConsent;
+        if (_initialized) ApplyConsent();
     }
+
+    /// <summary>Hands the consent to an SDK that keeps its own flags (the request extras carry it on every load).</summary>
+    protected virtual void ApplyConsent() { }
 
     // ---- revenue ----
 

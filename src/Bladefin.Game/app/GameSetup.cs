@@ -32,6 +32,9 @@ public static class GameSetup
         Controllers.AppScenes.Register(world);
         // Nobody can close a test ad in an unattended run (autopilot, or headless with no input at all): the ad closes itself when its time is up.
         if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<Bladefin.Platform.Ads.SimulatedAdNetwork>() is { } testAds) testAds.autoClose = true;
+        // The same holds for the consent form; an unattended run never consents on anyone's behalf.
+        if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<VelkMobileAds.GDPRConsentMessage>() is { } consent)
+            consent.unattendedAnswer = Bladefin.Platform.Consent.ConsentChoice.Deny;
         if (Controllers.AudioController.Instance == null) world.CreateObject("AudioController").AddComponent<Controllers.AudioController>();
         InstallAnalytics(world);
     }

@@ -20,6 +20,8 @@ public interface IAdSdk
     /// <summary>Moves a banner on screen to the top or bottom without a new request.</summary>
     void MoveBanner(bool top);
     void HideBanner();
+    /// <summary>The user's consent as the SDK's own flags: personalised ads allowed, and do not sell the user's data.</summary>
+    void SetConsent(bool hasUserConsent, bool doNotSell) { }
     /// <summary>A paid impression (full-screen ad opened, banner shown).</summary>
     event Action<AdRevenue> Paid;
 }

@@ -47,6 +47,16 @@ public sealed class SimulatedAdSdk : IAdSdk
 
     public event Action<AdRevenue> Paid;
 
+    /// <summary>The consent flags as last set; none before the first call.</summary>
+    public bool? HasUserConsent { get; private set; }
+    public bool? DoNotSell { get; private set; }
+
+    public void SetConsent(bool hasUserConsent, bool doNotSell)
+    {
+        HasUserConsent = hasUserConsent;
+        DoNotSell = doNotSell;
+    }
+
     public void Initialize(string appKey, Action done)
     {
         AppKey = appKey;

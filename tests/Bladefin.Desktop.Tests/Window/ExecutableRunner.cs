@@ -93,7 +93,12 @@ public static class ExecutableRunner
 
         public void Dispose()
         {
-            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            // A kill is only asked for; the next step of a test may need the process gone (its data folder lock freed).
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit(15_000);
+            }
             _process.Dispose();
         }
     }

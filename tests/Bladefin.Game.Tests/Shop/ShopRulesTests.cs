@@ -18,7 +18,7 @@ public sealed class ShopRulesTests : IDisposable
     [InlineData(ShopItemType.Fish, true, false, true, UnlockType.Gold, 200, 0, 0L, ShopAction.Use, "Use", true)]
     [InlineData(ShopItemType.Fish, false, false, false, UnlockType.Gold, 200, 5, 9999L, ShopAction.Locked, "Unlock at Lv 5", false)]
     [InlineData(ShopItemType.Fish, false, false, false, UnlockType.Video, 1, 0, 0L, ShopAction.Locked, "Locked", false)]
-    [InlineData(ShopItemType.Fish, false, false, true, UnlockType.Video, 1, 3, 0L, ShopAction.Video, "Free", true)]
+    [InlineData(ShopItemType.Fish, false, false, true, UnlockType.Video, 1, 3, 0L, ShopAction.Video, "Watch", true)]
     [InlineData(ShopItemType.Fish, false, false, true, UnlockType.Gold, 500, 0, 499L, ShopAction.Gem, "500", false)]
     [InlineData(ShopItemType.Fish, false, false, true, UnlockType.Gold, 500, 0, 500L, ShopAction.Gem, "500", true)]
     [InlineData(ShopItemType.Sword, false, false, false, UnlockType.Gold, 250, 0, 300L, ShopAction.Gem, "250", true)]

@@ -34,6 +34,8 @@ public sealed class PopupController : BaseController
     private readonly List<PopupBase> _all = new();
     private readonly List<PopupBase> _open = new();
     private int _holds;
+    // The scale in force when the first pausing popup opened, given back when the last one closes.
+    private float _scaleBefore = 1f;
     private PopupBase _answered;
     private double _answeredShow;
 
@@ -86,7 +88,7 @@ public sealed class PopupController : BaseController
     {
         for (int i = _open.Count - 1; i >= 0; i--) if (i < _open.Count) _open[i].HideQuietly();
         _open.Clear();
-        if (_holds > 0) { _holds = 0; Time.TimeScale = 1f; }
+        if (_holds > 0) { _holds = 0; GiveClockBack(); }
     }
 
     /// <summary>Shows the next queued full-screen popup, or runs <see cref="FinalAction"/> when none is left.</summary>
@@ -104,9 +106,16 @@ public sealed class PopupController : BaseController
         p.transform.SetSiblingIndex(transform.ChildCount - 1);
         if (!wasShown && p.PausesGame)
         {
-            _holds++;
+            if (_holds++ == 0) _scaleBefore = Time.TimeScale;
             Time.TimeScale = 0f;
         }
+    }
+
+    // The scale found at the first hold comes back, unless someone else (an ad closing) set the clock meanwhile:
+    // their setting stands, so holders that end out of order never leave the game frozen.
+    private void GiveClockBack()
+    {
+        if (Time.TimeScale == 0f) Time.TimeScale = _scaleBefore;
     }
 
     internal void OnHidden(PopupBase p)
@@ -116,7 +125,7 @@ public sealed class PopupController : BaseController
         var input = World.Input;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) KeyUsedFrame = Time.FrameCount;
         if (!p.PausesGame || _holds == 0) return;
-        if (--_holds == 0) Time.TimeScale = 1f;
+        if (--_holds == 0) GiveClockBack();
     }
 
     protected override void Update()

@@ -27,7 +27,8 @@ public static class PopupLayerBuilder
         layer.PopupPause = Pause(canvas);
         var noInternet = NoInternetPopupBuilder.Build(canvas);
         var moreGames = CrossPromoViewsBuilder.MoreGames(canvas);
-        foreach (var p in new PopupBase[] { noInternet, moreGames, layer.PopupAlert, layer.PopupChangeName, layer.PopupLoading, layer.PopupRate, layer.PopupSetting, layer.PopupSmallFish, layer.PopupUpdateNewVersion, layer.PopupDebug, layer.PopupPause })
+        var consent = ConsentPopupBuilder.Build(canvas);
+        foreach (var p in new PopupBase[] { noInternet, moreGames, consent, layer.PopupAlert, layer.PopupChangeName, layer.PopupLoading, layer.PopupRate, layer.PopupSetting, layer.PopupSmallFish, layer.PopupUpdateNewVersion, layer.PopupDebug, layer.PopupPause })
         {
             layer.Add(p);
             p.gameObject.SetActive(false);

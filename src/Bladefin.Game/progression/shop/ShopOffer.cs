@@ -6,7 +6,7 @@ namespace Puzzle;
 /// <summary>The state of one shop row: the item, how it is acquired, and what the player may do with it now.</summary>
 public sealed class ShopOffer
 {
-    public const string SelectedLabel = "Selected", UseLabel = "Use", LockedLabel = "Locked", VideoLabel = "Free";
+    public const string SelectedLabel = "Selected", UseLabel = "Use", LockedLabel = "Locked", VideoLabel = "Watch";
 
     public readonly Unlockable unlockable;
     public readonly ShopItemType type;

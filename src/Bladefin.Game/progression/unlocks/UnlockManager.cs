@@ -129,7 +129,7 @@ public sealed class UnlockManager
         if (unlock == null) return null;
         AddOnce(UnlockedList(save, unlock.content), unlock.item.id);
         for (int i = 0; i < ConfigGame.ConditionLogCampaign.Count; i++)
-            if (ConfigGame.ConditionLogCampaign[i] == save.level) { Velk.MOD.VelkAnalytics.Current?.LogEvent("campaign_levelup_" + save.level); break; }
+            if (ConfigGame.ConditionLogCampaign[i] == save.level) { _world.Service<Velk.MOD.VelkAnalytics>()?.LogEvent("campaign_levelup_" + save.level); break; }
         MatchReport.Custom("unlock", w =>
         {
             w.WriteString("content", unlock.content.ToString());
