@@ -96,7 +96,7 @@ public sealed class PopupUnlocked : PopupBase
             Hide();
             World.Log.Debug($"ad_video_rewarded {position} {unlock.item.name}");
             Purchases.Own(unlock.item, Purchases.ViaVideo, 0);
-        }, () => _requesting = false);
+        }, () => _requesting = false, btnUnlock);
     }
 
     /// <summary>Enter: the popup's own button.</summary>

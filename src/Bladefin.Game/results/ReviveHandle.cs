@@ -108,9 +108,8 @@ public sealed class ReviveHandle : Component
     {
         if (_resolved || !IsShown) return;
         Pause();
-        var ads = Advertisements.Instance;
-        if (ads == null) { UnPause(); return; }
-        ads.ShowRewardedVideo(RevivePlacement, OnReviveVideo);
+        if (Advertisements.Instance == null) { UnPause(); return; }
+        Components.ButtonAd.Request(btnRevive, RevivePlacement, OnReviveVideo);
     }
 
     private void OnReviveVideo(bool success)

@@ -10,14 +10,17 @@ namespace Puzzle;
 /// </summary>
 public static class RewardedRequest
 {
-    public static void Show(Component owner, string position, Action rewarded, Action notRewarded)
+    /// <param name="button">The button that asked, shown loading until the answer (none: nothing shows it).</param>
+    public static void Show(Component owner, string position, Action rewarded, Action notRewarded, Button button = null)
     {
         var ads = Advertisements.Instance;
         if (ads == null) { notRewarded?.Invoke(); return; }
-        ads.ShowRewardedVideo(position, ok =>
+        Action<bool> answer = ok =>
         {
             if (ok) rewarded?.Invoke();
             else notRewarded?.Invoke();
-        });
+        };
+        if (button != null) Components.ButtonAd.Request(button, position, answer);
+        else ads.ShowRewardedVideo(position, answer);
     }
 }

@@ -9,15 +9,12 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
     public const string FileName = "analytics.jsonl";
 
     private readonly JsonLinesFile _file;
-    private readonly Func<DateTime> _clock;
     private readonly Action<string> _warn;
-    private long _sequence;
 
     public JsonLinesAnalyticsService(string dataFolder, Func<DateTime> clock, Action<string> warn, int capacity = JsonLinesFile.DefaultCapacity)
     {
-        _clock = clock ?? (() => DateTime.UtcNow);
         _warn = warn;
-        _file = new JsonLinesFile(dataFolder, FileName, warn, capacity);
+        _file = new JsonLinesFile(dataFolder, FileName, warn, capacity, clock);
     }
 
     public string FilePath => _file.FilePath;
@@ -33,12 +30,8 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
                 return;
             }
             var fitted = AnalyticsLimits.Fit(name, parameters, _warn);
-            long seq = ++_sequence;
-            var at = _clock();
-            _file.Append(w =>
+            _file.Record(w =>
             {
-                w.WriteNumber("seq", seq);
-                w.WriteString("time", at.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
                 w.WriteString("event", name);
                 w.WriteStartObject("params");
                 foreach (var p in fitted) JsonLinesFile.WriteValue(w, p.Key, p.Value);
@@ -67,12 +60,8 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
                 _warn?.Invoke($"User property '{name}': value cut to {AnalyticsLimits.MaxUserPropertyValueLength} characters");
                 value = value[..AnalyticsLimits.MaxUserPropertyValueLength];
             }
-            long seq = ++_sequence;
-            var at = _clock();
-            _file.Append(w =>
+            _file.Record(w =>
             {
-                w.WriteNumber("seq", seq);
-                w.WriteString("time", at.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
                 w.WriteString("user_property", name);
                 w.WriteString("value", value);
             });

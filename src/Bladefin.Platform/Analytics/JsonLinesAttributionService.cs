@@ -9,15 +9,12 @@ public sealed class JsonLinesAttributionService : IAttributionService
     public const string FileName = "attribution.jsonl";
 
     private readonly JsonLinesFile _file;
-    private readonly Func<DateTime> _clock;
     private readonly Action<string> _warn;
-    private long _sequence;
 
     public JsonLinesAttributionService(string dataFolder, Func<DateTime> clock, Action<string> warn, int capacity = JsonLinesFile.DefaultCapacity)
     {
-        _clock = clock ?? (() => DateTime.UtcNow);
         _warn = warn;
-        _file = new JsonLinesFile(dataFolder, FileName, warn, capacity);
+        _file = new JsonLinesFile(dataFolder, FileName, warn, capacity, clock);
     }
 
     public string FilePath => _file.FilePath;
@@ -33,12 +30,8 @@ public sealed class JsonLinesAttributionService : IAttributionService
             }
             var parameters = partnerParameters == null ? new List<KeyValuePair<string, string>>() : new List<KeyValuePair<string, string>>(partnerParameters);
             string tag = TokenHash.Prefix(eventToken);
-            long seq = ++_sequence;
-            var at = _clock();
-            _file.Append(w =>
+            _file.Record(w =>
             {
-                w.WriteNumber("seq", seq);
-                w.WriteString("time", at.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
                 w.WriteString("kind", "event");
                 w.WriteString("event", name ?? "");
                 w.WriteString("token_tag", tag);
@@ -59,12 +52,8 @@ public sealed class JsonLinesAttributionService : IAttributionService
         {
             if (record == null) return;
             var copy = new List<KeyValuePair<string, string>>(record.PartnerParameters);
-            long seq = ++_sequence;
-            var at = _clock();
-            _file.Append(w =>
+            _file.Record(w =>
             {
-                w.WriteNumber("seq", seq);
-                w.WriteString("time", at.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
                 w.WriteString("kind", "ad_revenue");
                 w.WriteString("source", record.Source ?? "");
                 JsonLinesFile.WriteValue(w, "revenue", record.Revenue);

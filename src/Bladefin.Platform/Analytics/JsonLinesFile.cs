@@ -18,12 +18,28 @@ public sealed class JsonLinesFile
     private readonly List<string> _queue = new();
     private readonly object _gate = new();
     private bool _failedOnce;
+    private readonly Func<DateTime> _clock;
+    private long _sequence;
 
-    public JsonLinesFile(string folder, string fileName, Action<string> warn, int capacity = DefaultCapacity)
+    public JsonLinesFile(string folder, string fileName, Action<string> warn, int capacity = DefaultCapacity, Func<DateTime> clock = null)
     {
         _path = Path.Combine(folder ?? ".", fileName);
         _capacity = Math.Max(1, capacity);
         _warn = warn;
+        _clock = clock ?? (() => DateTime.UtcNow);
+    }
+
+    /// <summary>Queues one record: its number in this file and the time first, then what the body writes.</summary>
+    public void Record(Action<Utf8JsonWriter> body)
+    {
+        long seq = Interlocked.Increment(ref _sequence);
+        var at = _clock();
+        Append(w =>
+        {
+            w.WriteNumber("seq", seq);
+            w.WriteString("time", at.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+            body(w);
+        });
     }
 
     public string FilePath => _path;

@@ -13,13 +13,14 @@ internal sealed class RecordingView : CrossPromoContainer
     protected override void OnNothingToShow() => Calls.Add("nothing");
 }
 
-public sealed class CrossPromoClientTests : IAsyncLifetime
+/// <summary>A https test server, a client that trusts only its certificate, and worlds over one data folder with the client set up.</summary>
+public abstract class CrossPromoServerTests : IAsyncLifetime
 {
     private static readonly System.Security.Cryptography.X509Certificates.X509Certificate2 s_cert = TestCertificate.Create();
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "bladefin-cross-" + Guid.NewGuid().ToString("N"));
-    private LocalServer _server;
-    private HttpClient _client;
-    private World _world;
+    protected readonly string _dir = Path.Combine(Path.GetTempPath(), "bladefin-cross-" + Guid.NewGuid().ToString("N"));
+    protected LocalServer _server;
+    protected HttpClient _client;
+    protected World _world;
 
     public async Task InitializeAsync()
     {
@@ -36,7 +37,7 @@ public sealed class CrossPromoClientTests : IAsyncLifetime
     }
 
     // A world over the same data folder, as a restart of the game would make.
-    private World NewWorld()
+    protected World NewWorld()
     {
         var world = new World();
         world.MakeCurrent();
@@ -46,13 +47,17 @@ public sealed class CrossPromoClientTests : IAsyncLifetime
             serverDomain = _server.BaseAddress.ToString().TrimEnd('/'),
             applicationId = "com.velk.bladefin",
             storePageFormat = "https://store.example/details?id={0}",
+            timeAutoNextImageAds = 2f,
         });
         var manager = CrossPromoManager.Instance;
         manager.Client = _client;
         manager.Initialize();
         return world;
     }
+}
 
+public sealed class CrossPromoClientTests : CrossPromoServerTests
+{
     private string Entries(params (string Package, string Path, int V)[] apps)
         => "{\"success\":true,\"data\":[" + string.Join(",", apps.Select(a =>
             $"{{\"url_asset\":\"{(a.Path.Contains(':') ? a.Path : _server.Url(a.Path).ToString())}\",\"package_name\":\"{a.Package}\",\"type\":0,\"v\":{a.V},\"unique_hash\":\"../../x\"}}")) + "]}";
@@ -208,39 +213,8 @@ public sealed class CrossPromoClientTests : IAsyncLifetime
     }
 }
 
-public sealed class CrossPromoViewTests : IAsyncLifetime
+public sealed class CrossPromoViewTests : CrossPromoServerTests
 {
-    private static readonly System.Security.Cryptography.X509Certificates.X509Certificate2 s_cert = TestCertificate.Create();
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "bladefin-crossview-" + Guid.NewGuid().ToString("N"));
-    private LocalServer _server;
-    private HttpClient _client;
-    private World _world;
-
-    public async Task InitializeAsync()
-    {
-        _server = await LocalServer.StartAsync(s_cert);
-        _client = TestCertificate.TrustingOnly(s_cert);
-        _world = new World();
-        _world.MakeCurrent();
-        _world.Prefs = new PreferenceStore(_dir, _world.Log);
-        _world.Resources.Register(CrossPromoSettings.AssetPath, new CrossPromoSettings
-        {
-            serverDomain = _server.BaseAddress.ToString().TrimEnd('/'),
-            applicationId = "com.velk.bladefin",
-            timeAutoNextImageAds = 2f,
-        });
-        var manager = CrossPromoManager.Instance;
-        manager.Client = _client;
-        manager.Initialize();
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _client.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
     private static byte[] Png(byte shade)
     {
         // An 8x4 picture: the smallest thing the decoder takes for real.

@@ -170,7 +170,8 @@ public sealed class HomeController : ScreenPanel
         if (item == null) return;
         if (UIGame != null) UIGame.buttonAdsTrigger = btnUnlock;
         string position = "Unlock" + (item.name ?? "");
-        Advertisements.Instance?.ShowRewardedVideo(position, ok =>
+        if (Advertisements.Instance == null) return;
+        Components.ButtonAd.Request(btnUnlock, position, ok =>
         {
             if (!ok) return;
             VelkMOD.Analytics?.AdVideoRewarded(position, item.name ?? "");

@@ -159,8 +159,9 @@ public sealed class UIGameController : BaseController
         MainController?.LevelSceneManager?.LoadGame();
     }
 
-    public void StartLoadingWatchRewardAd() => World.Log.Debug("Start loadding watch reward ad");
-    public void StopLoadingWatchRewardAd() { }
+    /// <summary>The button that last asked for a rewarded video shows its loading state.</summary>
+    public void StartLoadingWatchRewardAd() => Components.ButtonAd.Of(buttonAdsTrigger)?.SetLoading();
+    public void StopLoadingWatchRewardAd() => Components.ButtonAd.Of(buttonAdsTrigger)?.SetLoadDone();
 
     /// <summary>Fits the banner strip to a banner of that size in window pixels.</summary>
     public void SetSizeBannerAd(float width, float height)
