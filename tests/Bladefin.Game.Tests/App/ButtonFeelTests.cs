@@ -74,7 +74,10 @@ public class HomeUnlockOfferTests
         Assert.True(app.RunUntil(() => !Controllers.PopupController.AdOnScreen(app.World), 8f));
         Assert.False(Owned());
 
+        // The button leaves its loading state a moment after the first answer.
+        app.Run(1f);
         home.btnUnlock.Click();
+        Assert.True(app.RunUntil(() => Controllers.PopupController.AdOnScreen(app.World), 2f));
         Assert.True(app.RunUntil(() => !Controllers.PopupController.AdOnScreen(app.World), 10f));
         Assert.True(Owned());
         Assert.Equal(offer.id, isFish ? save.fishSelected : save.swordSelected);
