@@ -125,6 +125,7 @@ public static class ArtLibrary
         d["UI/InputField"] = UiPainter.InputField;
         d["UI/Ribbon"] = UiPainter.Ribbon;
         d["UI/Shadow"] = UiPainter.ShadowBlob;
+        d["UI/Hand"] = HandPainter.Hand;
         foreach (var icon in IconPainter.Names)
         {
             string id = icon;

@@ -29,6 +29,7 @@ public static class GameSetup
         if (options.Offline || VelkPlugins.Reachability.OfflineRequested())
             VelkPlugins.Reachability.Install(world, new Bladefin.Platform.FixedReachability(false));
         GameContent.Install(world);
+        TutorialContent.Install(world);
         Controllers.AppScenes.Register(world);
         // Nobody can close a test ad in an unattended run (autopilot, or headless with no input at all): the ad closes itself when its time is up.
         if ((options.Autopilot || options.Headless) && VelkMobileAds.Advertisements.Instance?.GetComponent<Bladefin.Platform.Ads.SimulatedAdNetwork>() is { } testAds) testAds.autoClose = true;

@@ -56,7 +56,8 @@ public sealed class RoundInfo : Component
         if (secs != _shownSeconds && timeText != null)
         {
             _shownSeconds = secs;
-            timeText.text = MyFunc.FormatTime(secs);
+            // The taught first match has no clock to beat.
+            timeText.text = time >= GameController.TutorialRoundTime - 3600f ? "--:--" : MyFunc.FormatTime(secs);
         }
         if (!_isDanger && time <= dangerTime)
         {

@@ -44,6 +44,8 @@ public static class LayoutScreens
         new("Survival results screen", w => Results(w, 3)),
         new("unlock popup", UnlockPopup),
         new("weekly board", Board),
+        new("tutorial scene", w => Scene(w, Controllers.SceneNames.Tutorial)),
+        new("tutorial match", TutorialMatch),
     };
 
     /// <summary>The window sizes every screen is checked at.</summary>
@@ -234,6 +236,23 @@ public static class LayoutScreens
         board.Show();
         w.Run(0.5f);
         yield return board;
+    }
+
+    // The taught first match with its longest caption and the revive card up.
+    private static IEnumerable<Component> TutorialMatch(LayoutWorld w)
+    {
+        Consts.GameInfo.IsTutorial = true;
+        Match(w, 0);
+        var match = w.World.FindObjectOfType<Tutorial.TutorialMatch>();
+        string longest = "";
+        foreach (var seq in TutorialContent.Asset(w.World).sequences)
+            foreach (var step in seq.steps)
+                if (step.step == "Text" && (step.text ?? "").Length > longest.Length) longest = step.text;
+        match.overlay.Caption.text = longest;
+        match.overlay.Panel.gameObject.SetActive(true);
+        match.overlay.RevivePanel.gameObject.SetActive(true);
+        w.Run(0.2f);
+        yield return match.overlay.Canvas;
     }
 
     private static IEnumerable<Component> Scene(LayoutWorld w, string name)

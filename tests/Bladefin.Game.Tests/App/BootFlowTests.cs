@@ -1,3 +1,4 @@
+using Bladefin.Engine;
 using Controllers;
 using Puzzle;
 using Velk.MOD;
@@ -34,6 +35,9 @@ public class BootFlowTests
     {
         var app = new AppFixture();
         app.Boot();
+        // The tutorial scene waits for a tap once the match has loaded behind it.
+        Assert.True(app.RunUntil(() => app.World.FindObjectOfType<SceneTutorial>() is { Ready: true }, 10f), "reached " + app.Scene);
+        app.Press(Key.Space);
         Assert.True(app.RunUntil(() => app.Scene == SceneNames.Game && app.Main.Game != null, 10f), app.Scene + " " + string.Join("\n", app.Match.Log.Lines.Where(l => l.Level >= Bladefin.Engine.LogLevel.Warning).Select(l => l.Message)));
         // The next launch of the same install.
         app.World.Scenes.LoadScene(SceneNames.Loading);

@@ -483,7 +483,7 @@ public class GameController : Component
     public void ResetPlayerPosition() => _player?.SetPosition(Vector3.Zero);
     public void PausePlayer() => _player?.Pause();
     public void UnPausePlayer() { if (_player != null) _player.Speed = _player.stat.speed; }
-    public void LogTutorialStep(int step) { if (HasHost) World.Log.Debug("tutorial_step " + step); }
+    public void LogTutorialStep(int step) { if (HasHost) Velk.MOD.VelkMOD.Analytics?.TutorialStep(step); }
 
     /// <summary>Hides the HUD (debug).</summary>
     public void HideUI() => _screen.HideUI();
