@@ -86,7 +86,7 @@ public sealed class ConsentForm : Component
         var root = Ui.Blocker(canvas, "ConsentForm", new Color(0.02f, 0.04f, 0.09f, 0.9f));
         var form = root.gameObject.AddComponent<ConsentForm>();
 
-        var card = Ui.Panel(root, "Card", null, "UI/PanelDark").At(UiAnchor.Center, Vector2.Zero, new Vector2(820, 560));
+        var card = Ui.Panel(root, "Card", null, "UI/PanelDark").At(UiAnchor.Center, Vector2.Zero, new Vector2(820, 600));
         Ui.Image(card, "Icon", "Icon/Lock").At(UiAnchor.TopLeft, new Vector2(44, 40), new Vector2(72, 72));
         Ui.Label(card, "Title", "Your privacy", 46f, Color.White, UiAlign.MiddleLeft).WithOutline(new Color(0, 0, 0, 0.7f), 3f)
             .At(UiAnchor.TopLeft, new Vector2(136, 42), new Vector2(620, 68));
@@ -95,14 +95,14 @@ public sealed class ConsentForm : Component
         ask.wrap = true;
         var body = Ui.Label(card, "Body",
             "Bladefin is free because of ads. With your consent, our ad partners may use an identifier of this device to choose ads that suit you. "
-            + "Without it you still get ads, only less relevant ones. You can change your answer at any time in the settings.",
+            + "Without it you still get ads, only less relevant ones. Your answer is kept on this computer.",
             24f, new Color(0.85f, 0.9f, 1f), UiAlign.UpperLeft).At(UiAnchor.TopLeft, new Vector2(48, 222), new Vector2(724, 150));
         body.wrap = true;
 
         form.policyButton = Ui.Button(card, "Privacy policy", () => form.OpenPolicy(), 24f, "BtnPrivacyPolicy", "UI/ButtonBlue")
-            .At(UiAnchor.TopLeft, new Vector2(48, 384), new Vector2(230, 54));
+            .At(UiAnchor.TopLeft, new Vector2(48, 392), new Vector2(230, 54));
         form.policyNote = Ui.Label(card, "PolicyNote", "", 20f, new Color(0.75f, 0.82f, 1f, 0.9f), UiAlign.MiddleLeft)
-            .At(UiAnchor.TopLeft, new Vector2(296, 384), new Vector2(476, 54));
+            .At(UiAnchor.TopLeft, new Vector2(296, 392), new Vector2(476, 54));
 
         // Equal size and weight: neither answer is the easy one.
         form.denyButton = Ui.Button(card, "Do not consent", () => form.Answer(ConsentChoice.Deny), 30f, "BtnDeny", "UI/ButtonBlue")
