@@ -246,7 +246,7 @@ public class EndGameController : ScreenPanel
         RewardedRequest.Show(this, "BtnMoreFish", () =>
         {
             _moreFishPending = false;
-            World.Log.Debug("ad_video_rewarded BtnMoreFish FishKilled");
+            Velk.MOD.VelkAnalytics.Current?.AdVideoRewarded("BtnMoreFish", "FishKilled");
             int heads = (int)Math.Min(int.MaxValue, (long)_currentKill + 5);
             playerSnapshot?.AddFishHeads(heads);
             MatchReport.Custom("more_heads", w => w.WriteNumber("heads", heads));

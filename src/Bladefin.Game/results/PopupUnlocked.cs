@@ -94,7 +94,7 @@ public sealed class PopupUnlocked : PopupBase
         {
             _requesting = false;
             Hide();
-            World.Log.Debug($"ad_video_rewarded {position} {unlock.item.name}");
+            Velk.MOD.VelkAnalytics.Current?.AdVideoRewarded(position, unlock.item.name);
             Purchases.Own(unlock.item, Purchases.ViaVideo, 0);
         }, () => _requesting = false, btnUnlock);
     }
