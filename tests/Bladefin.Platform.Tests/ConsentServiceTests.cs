@@ -117,4 +117,17 @@ public sealed class ConsentServiceTests
         Assert.Equal(new[] { ConsentChoice.Accept }, answers);
         Assert.Equal(0.5f, world.Time.TimeScale);
     }
+
+    [Fact]
+    public void AnotherHolderLettingGoWhileTheFormIsOpenDoesNotLeaveTheGameFrozen()
+    {
+        var world = new World();
+        world.MakeCurrent();
+        var form = ConsentForm.Build(world.CreateObject("Host").transform);
+        world.Time.TimeScale = 0f; // a popup holds the clock
+        form.Open("", _ => { });
+        world.Time.TimeScale = 1f; // the popup closes first
+        form.acceptButton.Click();
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
 }

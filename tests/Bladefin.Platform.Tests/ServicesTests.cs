@@ -54,6 +54,24 @@ public class ServicesTests
     }
 
     [Fact]
+    public async Task ALinkPlantedAtTheTokenPathIsReplacedNotWrittenThrough()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var data = new TempFolder();
+        using var elsewhere = new TempFolder();
+        var victim = elsewhere.File("victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(data.File(LocalMessaging.FileName), victim);
+        File.CreateSymbolicLink(data.File(LocalMessaging.FileName + ".tmp"), victim);
+
+        string token = await TokenOf(new LocalMessaging(data.Path));
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(data.File(LocalMessaging.FileName)).LinkTarget);
+        Assert.Equal(token, File.ReadAllText(data.File(LocalMessaging.FileName)));
+    }
+
+    [Fact]
     public async Task MessagesReachListenersOnlyAfterStart()
     {
         using var data = new TempFolder();

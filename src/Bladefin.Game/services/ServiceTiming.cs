@@ -10,7 +10,7 @@ namespace Velk.MOD;
 public static class ServiceTiming
 {
     /// <summary>Longest wait for an answer that needs no network (defaults installed, values activated, a local check).</summary>
-    public static readonly TimeSpan QuickAnswer = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan QuickAnswer = TimeSpan.FromSeconds(5);
 
     private sealed class Holder { public bool Wait; }
 

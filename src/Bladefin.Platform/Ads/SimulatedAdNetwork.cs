@@ -98,7 +98,8 @@ public sealed class SimulatedAdNetwork : Component
         bool earned = _showing == AdFormat.Rewarded && _earned;
         _showing = AdFormat.None;
         _panel?.gameObject.SetActive(false);
-        Time.TimeScale = _scaleBefore;
+        // A popup that held the clock when the ad opened may have let go meanwhile: a running clock stays running.
+        if (Time.TimeScale == 0f) Time.TimeScale = _scaleBefore;
         var closed = _closed;
         _closed = null;
         closed?.Invoke(earned);
@@ -140,7 +141,7 @@ public sealed class SimulatedAdNetwork : Component
 
     protected override void OnDestroy()
     {
-        if (_showing != AdFormat.None) Time.TimeScale = _scaleBefore;
+        if (_showing != AdFormat.None && Time.TimeScale == 0f) Time.TimeScale = _scaleBefore;
     }
 
     private void Refresh()

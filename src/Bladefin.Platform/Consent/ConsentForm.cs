@@ -47,7 +47,7 @@ public sealed class ConsentForm : Component
     {
         if (!IsOpen) return;
         gameObject.SetActive(false);
-        Time.TimeScale = _scaleBefore;
+        GiveClockBack();
         var closed = _closed;
         _closed = null;
         closed?.Invoke(choice);
@@ -75,7 +75,13 @@ public sealed class ConsentForm : Component
 
     protected override void OnDestroy()
     {
-        if (IsOpen) Time.TimeScale = _scaleBefore;
+        if (IsOpen) GiveClockBack();
+    }
+
+    // Only a clock still stopped is given back: another holder that let go meanwhile (a popup closing) has set it already.
+    private void GiveClockBack()
+    {
+        if (Time.TimeScale == 0f) Time.TimeScale = _scaleBefore;
     }
 
     /// <summary>Builds the form on its own canvas over everything, hidden.</summary>

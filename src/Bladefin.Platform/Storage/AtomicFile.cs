@@ -1,3 +1,4 @@
+using Bladefin.Engine;
 using System.Text;
 
 namespace Bladefin.Platform.Storage;
@@ -8,7 +9,10 @@ namespace Bladefin.Platform.Storage;
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>Writes the text; false with the reason when the folder or file cannot be written.</summary>
+    /// <summary>
+    /// Writes the text; false with the reason when the folder or file cannot be written. A link planted at any of the
+    /// paths is removed, never written through (the engine's durable-file rules); an owner-only file is created so.
+    /// </summary>
     public static bool TryWrite(string path, string text, out string error, bool ownerOnly = false)
     {
         error = null;
@@ -18,15 +22,22 @@ public static class AtomicFile
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var bytes = Encoding.UTF8.GetBytes(text ?? "");
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            DurableFile.ClearWay(temp, null, removeFile: true);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
             if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             using (var fs = new FileStream(temp, options))
             {
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(flushToDisk: true);
             }
-            if (File.Exists(path)) File.Copy(path, path + ".bak", overwrite: true);
+            if (File.Exists(path) && new FileInfo(path).LinkTarget == null)
+            {
+                DurableFile.ClearWay(path + ".bak", null, removeFile: true);
+                File.Copy(path, path + ".bak");
+            }
+            DurableFile.ClearWay(path, null, removeFile: false);
             File.Move(temp, path, overwrite: true);
+            DurableFile.SyncFolder(dir);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -28,12 +28,16 @@ public sealed class KilledRunTests : IDisposable
             while (watch.Elapsed < TimeSpan.FromSeconds(60) && !first.HasExited && !(File.Exists(prefs) && File.ReadAllText(prefs).Contains("VelkPluginsUserActive", StringComparison.Ordinal)))
                 Thread.Sleep(50);
             Assert.False(first.HasExited, first.Stderr);
+            // SIGKILL, and wait until it is gone: the folder is ours again only then.
+            using var process = Process.GetProcessById(first.Id);
+            process.Kill();
+            Assert.True(process.WaitForExit(30_000), "the killed run did not end");
         }
 
         string report = Path.Combine(_dir, "second.jsonl");
         var second = ExecutableRunner.Run(ExecutableRunner.ExecutablePath, ["--headless", "--seed", "3", "--frames", "30", "--data-dir", data, "--report", report], NoDisplay);
 
-        Assert.True(second.ExitCode == 0, second.Stderr);
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.Stderr}");
         var start = File.ReadLines(report).Single(l => l.Contains("\"event\":\"services_start\"", StringComparison.Ordinal));
         Assert.Contains("\"session\":2", start);
         Assert.Contains("\"firstOpen\":false", start);
