@@ -222,4 +222,43 @@ public class PopupLayerTests
         Assert.Equal(roundsKept, save.survivalRound);
         Assert.Equal(inMatch ? 0 : 1, save.smallFishes.Count);
     }
+
+    // Settings open from home, where the banner strip covers the bottom of the screen: no part of the dialog may hide under it.
+    [Fact]
+    public void SettingsOpenedFromHomeEndAboveTheBannerStrip()
+    {
+        var app = new AppFixture().ToHome();
+        app.UI.HomeController.btnSetting.Click();
+        var settings = app.Popups.PopupSetting;
+        Assert.True(settings.IsShown);
+        app.Run(1f);
+
+        float stripTop = 720f - ScreenCanvasBuilder.BannerHeight;
+        var panel = settings.MainObj.CanvasRect;
+        Assert.True(panel.yMax <= stripTop, $"the dialog ends at {panel.yMax}, the strip starts at {stripTop}");
+        var buttons = new List<Button>();
+        settings.gameObject.GetComponentsInChildren(false, buttons);
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var box = b.Rect().CanvasRect;
+            Assert.True(box.yMax <= stripTop, $"'{b.gameObject.name}' ends at {box.yMax}, under the strip at {stripTop}");
+        }
+    }
+
+    // A scene change takes the screens away without hiding them one by one: the report must still close each screen it opened.
+    [Fact]
+    public void EveryScreenReportedShownIsReportedHiddenWhenAMatchReplacesIt()
+    {
+        var app = InMatch();
+        var open = new HashSet<string>();
+        foreach (var line in app.Events("screen"))
+        {
+            var e = System.Text.Json.JsonDocument.Parse(line).RootElement;
+            string name = e.GetProperty("name").GetString();
+            if (e.GetProperty("shown").GetBoolean()) Assert.True(open.Add(name), name + " shown twice");
+            else Assert.True(open.Remove(name), name + " hidden while not shown");
+        }
+        Assert.True(open.Count == 0, "never reported hidden: " + string.Join(", ", open));
+    }
 }

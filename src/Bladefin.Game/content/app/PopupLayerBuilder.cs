@@ -106,13 +106,18 @@ public static class PopupLayerBuilder
         return p;
     }
 
+    /// <summary>The settings dialog's height: with its gap under it, it ends above the banner strip of a 720-high screen.</summary>
+    public const float SettingHeight = 576f, SettingGapOverBanner = 10f;
+
     private static PopupSetting Setting(Canvas c)
     {
-        var (dim, panel) = AppStyle.Dialog(c, "PopupSetting", new Vector2(600, 620), "SETTINGS");
+        var (dim, panel) = AppStyle.Dialog(c, "PopupSetting", new Vector2(600, SettingHeight), "SETTINGS");
+        // Opened from home, where the banner strip covers the bottom of the screen: the dialog sits above it.
+        panel.Rect().anchoredPosition = new Vector2(0, 720f / 2f - ScreenCanvasBuilder.BannerHeight - SettingGapOverBanner - SettingHeight / 2f);
         var p = Make<PopupSetting>(dim, panel);
         p.BtnClose = AppStyle.CloseButton(panel);
-        var list = Ui.Element(panel, "Rows").At(UiAnchor.Top, new Vector2(0, 84), new Vector2(480, 420));
-        Ui.Column(list, 6f);
+        var list = Ui.Element(panel, "Rows").At(UiAnchor.Top, new Vector2(0, 74), new Vector2(480, 384));
+        Ui.Column(list, 0f);
         AddSoundRow(list, "Music", "Music", SettingEnum.MUSIC);
         AddSoundRow(list, "Sound", "Sound", SettingEnum.SOUND);
         AddSoundRow(list, "Vibration", "Vibration", SettingEnum.VIBRATION);
@@ -123,10 +128,10 @@ public static class PopupLayerBuilder
         AppStyle.Text(sizeRow, "Caption", "Window size", 28f, AppStyle.Cream, UiAlign.MiddleLeft).Stretched(0, 0, 200, 0);
         p.sizeButton = AppStyle.Button(sizeRow, null, null, AppStyle.Blue, new Vector2(190, 58), 24f, "BtnSize").At(UiAnchor.Right, Vector2.Zero, new Vector2(190, 58));
         p.sizeLabel = AppStyle.Text(p.sizeButton, "Text", "1280 x 720", 24f);
-        p.restartNote = AppStyle.Text(panel, "RestartNote", "Window changes apply on the next start", 20f, AppStyle.Gold).At(UiAnchor.Bottom, new Vector2(0, -112), new Vector2(540, 30));
-        p.BtnRate = AppStyle.IconButton(panel, "Rate us", "Icon/Star", null, AppStyle.Yellow, new Vector2(220, 76), 28f, "BtnRate").At(UiAnchor.BottomLeft, new Vector2(50, -30), new Vector2(220, 76));
-        p.BtnDebug = AppStyle.Button(panel, "Debug", null, AppStyle.Red, new Vector2(140, 64), 24f, "BtnDebug").At(UiAnchor.Bottom, new Vector2(0, -36), new Vector2(140, 64));
-        p.Version = AppStyle.Text(panel, "Version", "Version", 22f, AppStyle.Soft, UiAlign.MiddleRight).At(UiAnchor.BottomRight, new Vector2(-44, -50), new Vector2(220, 40));
+        p.restartNote = AppStyle.Text(panel, "RestartNote", "Window changes apply on the next start", 20f, AppStyle.Gold).At(UiAnchor.Bottom, new Vector2(0, -90), new Vector2(540, 28));
+        p.BtnRate = AppStyle.IconButton(panel, "Rate us", "Icon/Star", null, AppStyle.Yellow, new Vector2(220, 64), 28f, "BtnRate").At(UiAnchor.BottomLeft, new Vector2(50, -18), new Vector2(220, 64));
+        p.BtnDebug = AppStyle.Button(panel, "Debug", null, AppStyle.Red, new Vector2(140, 56), 24f, "BtnDebug").At(UiAnchor.Bottom, new Vector2(0, -22), new Vector2(140, 56));
+        p.Version = AppStyle.Text(panel, "Version", "Version", 22f, AppStyle.Soft, UiAlign.MiddleRight).At(UiAnchor.BottomRight, new Vector2(-44, -30), new Vector2(220, 40));
         return p;
     }
 
