@@ -48,6 +48,7 @@ public sealed class HomeController : ScreenPanel
     {
         if (_wired) return;
         _wired = true;
+        tutorial ??= () => Tutorial.TutorialHints.Home(this);
         btnPlay?.onClick.AddListener(Play);
         btnMap?.onClick.AddListener(() => UIGame?.ShowUIMapSelection());
         btnShop?.onClick.AddListener(() => UIGame?.ShowUIShop(0));
