@@ -33,6 +33,8 @@ public class EndGameController : ScreenPanel
     public Button btnHome, btnSetting, btnMoreFish, btnRank, btnMap, btnShop, btnAction;
     public Image btnActionIcon;
     public HeadCollector collector;
+    /// <summary>The first results screen's hint (runs while the player has not been through the name step).</summary>
+    public Action tutorial;
     /// <summary>Where the buttons lead; the app shell unless something else was set.</summary>
     public IResultsHost Host
     {
@@ -56,6 +58,7 @@ public class EndGameController : ScreenPanel
     {
         if (_wired) return;
         _wired = true;
+        tutorial ??= () => Tutorial.TutorialHints.Results(this);
         btnHome?.onClick.AddListener(GoHome);
         btnAction?.onClick.AddListener(Action);
         btnMap?.onClick.AddListener(GoMap);
@@ -116,6 +119,7 @@ public class EndGameController : ScreenPanel
         collector?.Arm();
         // Heads are credited whenever there are any, also past the end of the unlock table: levels keep rising.
         if (_currentKill > 0 && (playerSnapshot?.HasHead ?? false)) collector?.Begin();
+        if (!save.changeName) InvokeAction(tutorial);
 
         MatchReport.Custom("results", w =>
         {

@@ -48,6 +48,7 @@ public sealed class PopupUnlocked : PopupBase
         bool map = unlock.content == UnlockContent.Environment;
         btnPlay?.gameObject.SetActive(map);
         btnUnlock?.gameObject.SetActive(!map);
+        tutorial ??= () => Tutorial.TutorialHints.NewMap(this);
         if (map && !save.playNewMap)
         {
             save.playNewMap = true;

@@ -127,6 +127,12 @@ public static class TutorialBuilder
                 move.callbackWhenFinish = s.wait;
                 task = move;
                 break;
+            case "Point":
+                var point = go.AddComponent<TutorialPointTask>();
+                point.target = Part<RectTransform>(s.target);
+                point.withAnimation = s.animate;
+                task = point;
+                break;
             case "SetPosition":
                 var place = go.AddComponent<TutorialSetPosition>();
                 place.target = Part<RectTransform>(s.target);

@@ -24,10 +24,10 @@ public sealed class TutorialOverlay
     public Image RevivePanel;
     public Button BtnRevive;
 
-    public static TutorialOverlay Build(World world, string name, bool withRevive)
+    public static TutorialOverlay Build(World world, string name, bool withRevive, bool withSkip = true, int sortOrder = SortOrder)
     {
         var o = new TutorialOverlay();
-        o.Canvas = Ui.Canvas(world, name, SortOrder);
+        o.Canvas = Ui.Canvas(world, name, sortOrder);
         var plate = HudStyle.Picture(o.Canvas, "Panel", "UI/PanelDark", new Color(0.03f, 0.07f, 0.18f, 0.86f), ImageType.Sliced)
             .At(UiAnchor.Top, new Vector2(0, 96), new Vector2(820, 78));
         plate.raycastTarget = false;
@@ -40,8 +40,9 @@ public sealed class TutorialOverlay
         o.RushSpot = Ui.Element(o.Canvas, "RushSpot").At(UiAnchor.BottomRight, new Vector2(-124, -124), new Vector2(8, 8));
         o.RushSpot.transform.LocalAngle = -135f;
 
-        o.Skip = AppStyle.Button(o.Canvas, SkipText, null, AppStyle.Blue, new Vector2(190, 52), 24f, "Skip")
-            .At(UiAnchor.TopRight, new Vector2(-16, 72), new Vector2(190, 52));
+        if (withSkip)
+            o.Skip = AppStyle.Button(o.Canvas, SkipText, null, AppStyle.Blue, new Vector2(190, 52), 24f, "Skip")
+                .At(UiAnchor.TopRight, new Vector2(-16, 72), new Vector2(190, 52));
 
         if (withRevive)
         {

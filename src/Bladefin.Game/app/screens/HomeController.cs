@@ -48,6 +48,7 @@ public sealed class HomeController : ScreenPanel
     {
         if (_wired) return;
         _wired = true;
+        tutorial ??= () => Tutorial.TutorialHints.Home(this);
         btnPlay?.onClick.AddListener(Play);
         btnMap?.onClick.AddListener(() => UIGame?.ShowUIMapSelection());
         btnShop?.onClick.AddListener(() => UIGame?.ShowUIShop(0));
@@ -145,6 +146,7 @@ public sealed class HomeController : ScreenPanel
         if (playerNameInput == null) return;
         playerNameInput.gameObject.SetActive(true);
         playerName?.gameObject.SetActive(false);
+        btnEditName?.gameObject.SetActive(false);
         playerNameInput.interactable = true;
         playerNameInput.SetTextWithoutNotify(Save.displayName);
         playerNameInput.Select();
@@ -159,6 +161,7 @@ public sealed class HomeController : ScreenPanel
         UpdateName();
         playerNameInput?.gameObject.SetActive(false);
         playerName?.gameObject.SetActive(true);
+        btnEditName?.gameObject.SetActive(true);
     }
 
     /// <summary>The rewarded unlock: a video, then the item is the player's and chosen.</summary>

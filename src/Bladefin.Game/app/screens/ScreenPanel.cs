@@ -22,7 +22,7 @@ public abstract class ScreenPanel : BaseController
         bool was = IsShown;
         gameObject.SetActive(true);
         ShownAt = Time.UnscaledTime;
-        if (!was) AppReport.Screen(ScreenName, true);
+        if (!was) Report(true);
     }
 
     /// <summary>Shows the panel on one of its tabs (the shop: 0 fish, 1 blades); a panel without tabs ignores it.</summary>
@@ -32,7 +32,22 @@ public abstract class ScreenPanel : BaseController
     {
         if (!IsShown) return;
         gameObject.SetActive(false);
-        AppReport.Screen(ScreenName, false);
+        Report(false);
+    }
+
+    private bool _reportedShown;
+
+    private void Report(bool shown)
+    {
+        _reportedShown = shown;
+        AppReport.Screen(ScreenName, shown);
+    }
+
+    // A scene change destroys the panel as it stands (switched off first): one last reported on screen still says it went away.
+    protected override void OnDestroy()
+    {
+        if (_reportedShown) Report(false);
+        base.OnDestroy();
     }
 
     /// <summary>Reloads what the panel lists (after an item was granted elsewhere).</summary>

@@ -58,7 +58,7 @@ public static class PopupLayerBuilder
         var (dim, panel) = AppStyle.Dialog(c, "PopupChangeName", new Vector2(620, 360), "YOUR NAME");
         var p = Make<PopupChangeName>(dim, panel);
         AppStyle.Text(panel, "Hint", "Pick the name rivals will see above your fish", 24f, AppStyle.Soft).At(UiAnchor.Top, new Vector2(0, 86), new Vector2(560, 40));
-        p.playerNameInput = Ui.InputField(panel, "NameInput", "Type a name", null, PlayerNames.MaxLength, 34f).At(UiAnchor.Top, new Vector2(0, 140), new Vector2(460, 76));
+        p.playerNameInput = Ui.InputField(panel, "NameInput", "Type a name", null, PlayerNames.MaxLength, 28f).At(UiAnchor.Top, new Vector2(0, 140), new Vector2(540, 76));
         p.btnAccept = AppStyle.Button(panel, "OK", null, AppStyle.Green, new Vector2(220, 84), 36f, "BtnAccept").At(UiAnchor.Bottom, new Vector2(0, -34), new Vector2(220, 84));
         return p;
     }
@@ -87,10 +87,10 @@ public static class PopupLayerBuilder
         var stars = new StarRate[5];
         for (int i = 0; i < 5; i++)
         {
-            var back = Ui.Image(row, "Star" + (i + 1), "Icon/Star", new Color(0.22f, 0.26f, 0.42f));
+            var back = Ui.Image(row, "Star" + (i + 1), "Icon/Star", new Color(1f, 1f, 1f, 0.22f));
             back.Rect().sizeDelta = new Vector2(96, 96);
             var b = back.gameObject.AddComponent<Button>();
-            b.colors = new ColorBlock { normalColor = Color.White, highlightedColor = new Color(1.35f, 1.35f, 1.6f), pressedColor = new Color(0.8f, 0.8f, 0.8f), disabledColor = Color.White };
+            b.colors = new ColorBlock { normalColor = new Color(0.8f, 0.8f, 0.85f), highlightedColor = Color.White, pressedColor = new Color(0.65f, 0.65f, 0.7f), disabledColor = Color.White };
             back.gameObject.AddComponent<Components.UIButtonSfx>();
             var lit = HudStyle.Picture(back, "Light", "Icon/Star");
             lit.Rect().Stretch();
@@ -106,13 +106,18 @@ public static class PopupLayerBuilder
         return p;
     }
 
+    /// <summary>The settings dialog's height: with its gap under it, it ends above the banner strip of a 720-high screen.</summary>
+    public const float SettingHeight = 576f, SettingGapOverBanner = 10f;
+
     private static PopupSetting Setting(Canvas c)
     {
-        var (dim, panel) = AppStyle.Dialog(c, "PopupSetting", new Vector2(600, 620), "SETTINGS");
+        var (dim, panel) = AppStyle.Dialog(c, "PopupSetting", new Vector2(600, SettingHeight), "SETTINGS");
+        // Opened from home, where the banner strip covers the bottom of the screen: the dialog sits above it.
+        panel.Rect().anchoredPosition = new Vector2(0, 720f / 2f - ScreenCanvasBuilder.BannerHeight - SettingGapOverBanner - SettingHeight / 2f);
         var p = Make<PopupSetting>(dim, panel);
         p.BtnClose = AppStyle.CloseButton(panel);
-        var list = Ui.Element(panel, "Rows").At(UiAnchor.Top, new Vector2(0, 84), new Vector2(480, 420));
-        Ui.Column(list, 6f);
+        var list = Ui.Element(panel, "Rows").At(UiAnchor.Top, new Vector2(0, 74), new Vector2(480, 384));
+        Ui.Column(list, 0f);
         AddSoundRow(list, "Music", "Music", SettingEnum.MUSIC);
         AddSoundRow(list, "Sound", "Sound", SettingEnum.SOUND);
         AddSoundRow(list, "Vibration", "Vibration", SettingEnum.VIBRATION);
@@ -123,10 +128,10 @@ public static class PopupLayerBuilder
         AppStyle.Text(sizeRow, "Caption", "Window size", 28f, AppStyle.Cream, UiAlign.MiddleLeft).Stretched(0, 0, 200, 0);
         p.sizeButton = AppStyle.Button(sizeRow, null, null, AppStyle.Blue, new Vector2(190, 58), 24f, "BtnSize").At(UiAnchor.Right, Vector2.Zero, new Vector2(190, 58));
         p.sizeLabel = AppStyle.Text(p.sizeButton, "Text", "1280 x 720", 24f);
-        p.restartNote = AppStyle.Text(panel, "RestartNote", "Window changes apply on the next start", 20f, AppStyle.Gold).At(UiAnchor.Bottom, new Vector2(0, -112), new Vector2(540, 30));
-        p.BtnRate = AppStyle.IconButton(panel, "Rate us", "Icon/Star", null, AppStyle.Yellow, new Vector2(220, 76), 28f, "BtnRate").At(UiAnchor.BottomLeft, new Vector2(50, -30), new Vector2(220, 76));
-        p.BtnDebug = AppStyle.Button(panel, "Debug", null, AppStyle.Red, new Vector2(140, 64), 24f, "BtnDebug").At(UiAnchor.Bottom, new Vector2(0, -36), new Vector2(140, 64));
-        p.Version = AppStyle.Text(panel, "Version", "Version", 22f, AppStyle.Soft, UiAlign.MiddleRight).At(UiAnchor.BottomRight, new Vector2(-44, -50), new Vector2(220, 40));
+        p.restartNote = AppStyle.Text(panel, "RestartNote", "Window changes apply on the next start", 20f, AppStyle.Gold).At(UiAnchor.Bottom, new Vector2(0, -90), new Vector2(540, 28));
+        p.BtnRate = AppStyle.IconButton(panel, "Rate us", "Icon/Star", null, AppStyle.Yellow, new Vector2(220, 64), 28f, "BtnRate").At(UiAnchor.BottomLeft, new Vector2(50, -18), new Vector2(220, 64));
+        p.BtnDebug = AppStyle.Button(panel, "Debug", null, AppStyle.Red, new Vector2(140, 56), 24f, "BtnDebug").At(UiAnchor.Bottom, new Vector2(0, -22), new Vector2(140, 56));
+        p.Version = AppStyle.Text(panel, "Version", "Version", 22f, AppStyle.Soft, UiAlign.MiddleRight).At(UiAnchor.BottomRight, new Vector2(-44, -30), new Vector2(220, 40));
         return p;
     }
 
@@ -185,7 +190,8 @@ public static class PopupLayerBuilder
         var list = Ui.ScrollView(events, "EventList", vertical: true, spacing: 2f, padding: new Padding(10, 10, 8, 8));
         for (int i = 0; i < Velk.MOD.VelkAnalytics.RecentCapacity; i++)
         {
-            var row = Ui.Label(list.content, "Event" + i, "", 16f, AppStyle.Soft, UiAlign.MiddleLeft);
+            // A row of a column needs its own height: a label made to fill its parent has none there.
+            var row = Ui.Label(list.content, "Event" + i, "", 16f, AppStyle.Soft, UiAlign.MiddleLeft).At(UiAnchor.Top, Vector2.Zero, new Vector2(660, 22));
             row.richText = false;
             row.ellipsis = true;
             p.EventRows.Add(row);
