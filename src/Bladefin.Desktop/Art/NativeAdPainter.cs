@@ -39,14 +39,18 @@ public static class NativeAdPainter
         var c = new Raster(320, 160);
         c.Frame(0, 0, 320, 160, 0);
         var (top, bottom) = s_looks[i];
-        c.Fill(Shape.RoundRect(0, 0, 320, 160, 10), Paint.Vertical(0, 160, Palette.Shade(Palette.Hex(top), 1.1f), Palette.Hex(top), Palette.Hex(bottom)));
+        // A clear edge all round, like every sprite: the card draws the frame.
+        var card = Shape.RoundRect(8, 8, 312, 152, 12);
+        c.Fill(card, Paint.Vertical(8, 152, Palette.Shade(Palette.Hex(top), 1.1f), Palette.Hex(top), Palette.Hex(bottom)));
+        c.PushClip(card);
         for (int k = 0; k < 7; k++)
         {
             float x = 20 + k * 47, y = 120 - (k % 3) * 18;
             c.Fill(Shape.Circle(x, y, 10 + (k % 4) * 5), Palette.Hex(0xFFFFFF, 0.18f));
         }
         c.Fill(Motif(i, 210, 78, 2.2f), Palette.Hex(0xFFFFFF, 0.92f));
-        c.Fill(Shape.RoundRect(0, 128, 320, 160, 10), Palette.Hex(0x000000, 0.18f));
+        c.Fill(Shape.RoundRect(0, 124, 320, 160, 10), Palette.Hex(0x000000, 0.18f));
+        c.PopClip();
         return c.ToPicture(name);
     }
 
@@ -63,7 +67,7 @@ public static class NativeAdPainter
     {
         var c = new Raster(32, 32);
         c.Frame(0, 0, 32, 32, 1);
-        c.Fill(Shape.Circle(16, 16, 14), Palette.Hex(0x33B5E5));
+        c.Fill(Shape.Circle(16, 16, 14), Paint.Radial(12, 12, 16, Palette.Hex(0x7FD8FF), Palette.Hex(0x1A7FB5)));
         c.Fill(Shape.Polygon(V(12, 8), V(24, 16), V(12, 24)), Palette.Hex(0xFFFFFF));
         return c.ToPicture(name);
     }
