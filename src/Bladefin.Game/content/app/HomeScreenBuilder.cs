@@ -31,6 +31,7 @@ public static class HomeScreenBuilder
         home.btnMap = AppStyle.TileButton(bg, "MAP", "Icon/Map", null, AppStyle.Blue, 120f, "BtnMap").At(UiAnchor.Left, new Vector2(36, 30), new Vector2(120, 120));
         home.btnShop = AppStyle.TileButton(bg, "SHOP", "Icon/Shop", null, AppStyle.Yellow, 120f, "BtnShop").At(UiAnchor.Left, new Vector2(36, 170), new Vector2(120, 120));
         CrossPromoViewsBuilder.Frame(bg);
+        NativeAdPanelBuilder.Build(bg);
         string blade = SwordManager.Instance?.swords is { Count: > 0 } sw && sw[0].sprites.Count > 0 ? sw[0].sprites[0] : "Icon/Rush";
         string fishSprite = FishManager.Instance?.fishs is { Count: > 0 } fs ? fs[0].sprite : "Icon/Heart";
         home.btnFish = WideTile(bg, "FISH", fishSprite, new Vector2(80, 48), "BtnFish").At(UiAnchor.Right, new Vector2(-36, -110), new Vector2(120, 120));
