@@ -67,6 +67,7 @@ public static class CommandLine
                 case "--size":
                     if (!TakeText(args, ref i, out var size, out error)) return false;
                     if (!TryParseSize(size, out o.Width, out o.Height)) { error = $"--size wants WxH (e.g. 1280x720), got '{size}'"; return false; }
+                    o.SizeGiven = true;
                     break;
                 default:
                     error = $"Unknown option '{a}'";

@@ -36,13 +36,17 @@ public sealed class WindowRunner : IDisposable
         var o = _host.Options.Launch;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(o.Width, o.Height, "Bladefin");
+        // The player's window choices from the settings, unless the command line names a size.
+        var chosen = Controllers.WindowSettings.Load(_world.Prefs);
+        int width = o.SizeGiven ? o.Width : chosen.width, height = o.SizeGiven ? o.Height : chosen.height;
+        Raylib.InitWindow(width, height, "Bladefin");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open the game window (no usable OpenGL context)");
             return false;
         }
         _windowOpen = true;
+        if (chosen.fullscreen && !o.SizeGiven) Raylib.ToggleBorderlessWindowed();
         Raylib.SetWindowMinSize(320, 180);
         // Escape is the game's back/pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -124,11 +128,26 @@ public sealed class WindowRunner : IDisposable
         long t2 = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         if (screenshot != null) Capture(screenshot);
+        if (_input.ScreenshotPressed) Capture(NextScreenshotPath());
         long t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
         LastPhases = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
     }
+
+    // Print Screen pictures go beside the --screenshot file when one is asked for, else into the data folder.
+    private string NextScreenshotPath()
+    {
+        var asked = _host.Options.Launch.Screenshot;
+        string dir = asked != null ? Path.GetDirectoryName(Path.GetFullPath(asked)) : Path.Combine(_world.Prefs?.Directory ?? ".", "screenshots");
+        for (int n = ++_shots; ; n = ++_shots)
+        {
+            string path = Path.Combine(dir, $"bladefin-{n:000}.png");
+            if (!File.Exists(path)) { Console.Error.WriteLine("Screenshot " + path); return path; }
+        }
+    }
+
+    private int _shots;
 
     /// <summary>Narrowest and widest window shape the canvas follows; beyond them it keeps that shape between bars.</summary>
     public const float MinAspect = 4f / 3f, MaxAspect = 21f / 9f;

@@ -126,6 +126,7 @@ public static class ArtLibrary
         d["UI/Ribbon"] = UiPainter.Ribbon;
         d["UI/Shadow"] = UiPainter.ShadowBlob;
         d["UI/Hand"] = HandPainter.Hand;
+        NativeAdPainter.Register(d);
         foreach (var icon in IconPainter.Names)
         {
             string id = icon;

@@ -41,6 +41,8 @@ public sealed class RaylibInput
 
     /// <summary>F11 went down this frame (the window toggles fullscreen itself).</summary>
     public bool FullscreenPressed { get; private set; }
+    /// <summary>Print Screen went down this frame (the window saves a screenshot).</summary>
+    public bool ScreenshotPressed { get; private set; }
 
     /// <summary>Feeds this frame's input (after the window's events were processed by the last EndDrawing).</summary>
     public void Feed(InputState input, Letterbox box)
@@ -67,5 +69,6 @@ public sealed class RaylibInput
             else foreach (char ch in char.ConvertFromUtf32(c)) input.AddChar(ch);
         }
         FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
+        ScreenshotPressed = Raylib.IsKeyPressed(KeyboardKey.PrintScreen);
     }
 }

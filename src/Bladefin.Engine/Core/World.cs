@@ -188,13 +188,6 @@ public sealed class World
         if (_services.TryGetValue(typeof(T), out var o) && ReferenceEquals(o, value)) _services.Remove(typeof(T));
     }
 
-    [Obsolete("Use Service(static w => ...)")]
-    public T Singleton<T>(Func<T> create) where T : class => Service(_ => create());
-    [Obsolete("Use TryGetService")]
-    public bool TryGetSingleton<T>(out T value) where T : class => TryGetService(out value);
-    [Obsolete("Use SetService, or ClaimService and ReleaseService from a component")]
-    public void SetSingleton<T>(T value) where T : class => SetService(value);
-
     // ---- component lifecycle ----
 
     internal void Activate(Component c)

@@ -199,7 +199,7 @@ public sealed partial class Advertisements
     {
         if (full.Over) return;
         full.Over = true;
-        if (_full == full) _full = null;
+        if (_full == full) { _full = null; FullScreenClosedFrame = Time.FrameCount; }
         VelkCommon.UI?.PopupLoading?.HideLoading();
         AdReport.Closed(full.Type, full.Network.advertiser.ToString(), outcome);
         var done = full.Done;

@@ -62,6 +62,8 @@ public sealed partial class Advertisements : Component
     public Advertiser currentBannerAdvertiser;
     /// <summary>A full-screen ad is committed or on screen: nothing under it can be pressed.</summary>
     public bool IsFullScreenShowing => _full != null;
+    /// <summary>The frame in which the last full-screen ad ended: the key that closed it is not for the screen under it.</summary>
+    public long FullScreenClosedFrame { get; private set; } = -1;
     /// <summary>The run counts as a first open (the session counter was absent or 0).</summary>
     public bool IsFirstOpen { get; private set; }
 

@@ -15,6 +15,8 @@ public sealed class LaunchOptions
     /// <summary>Read the data folder but never write it (so a second copy of the game can run beside the one that owns it).</summary>
     public bool NoSave;
     public int Width = 1280, Height = 720;
+    /// <summary>The size was given on the command line (it then wins over the player's window choice).</summary>
+    public bool SizeGiven;
     /// <summary>Map to play (a catalogue id); -1 keeps the saved choice.</summary>
     public int Map = -1;
     /// <summary>The player's fish is steered like a computer fish.</summary>

@@ -72,7 +72,10 @@ public static class TutorialContent
         overlay.GetComponent<Image>().color = new Color(0f, 0f, 0f, 0f);
         var start = AppStyle.Text(overlay, "Start", demo.start ?? "", 46f, AppStyle.Gold).At(UiAnchor.Bottom, new Vector2(0, -150), new Vector2(700, 70));
         start.WithOutline(new Color(0.25f, 0.08f, 0f, 0.95f), 4f);
-        start.gameObject.AddComponent<PingPongScale>().amount = 0.05f;
+        var breathe = start.gameObject.AddComponent<Pulse>();
+        breathe.amount = 0.05f;
+        breathe.speed = 7.5f;
+        breathe.unscaled = true;
         AppStyle.Text(overlay, "Keys", "click, Space or Enter", 22f, AppStyle.Soft).At(UiAnchor.Bottom, new Vector2(0, -112), new Vector2(600, 30));
 
         var handImg = Ui.Image(canvas, "Hand", "UI/Hand").At(UiAnchor.TopLeft, Vector2.Zero, new Vector2(112, 112));

@@ -1,5 +1,6 @@
 using Bladefin.Engine;
 using Bladefin.Platform.Ads;
+using Controllers;
 using Puzzle;
 
 namespace Bladefin.Desktop.Tests.Layout;
@@ -28,6 +29,17 @@ public static class LayoutScreens
         new("results after an elimination", EliminatedResults),
         new("shop", w => Scene(w, ShopScenes.Shop)),
         new("map selection", w => Scene(w, ShopScenes.Maps)),
+        new("loading", Loading),
+        new("home", w => AppHome(w).Popups),
+        new("popup pause", w => Popup(w, p => p.PopupPause.Show())),
+        new("popup settings", w => Popup(w, p => { p.PopupSetting.Show(); p.PopupSetting.restartNote.gameObject.SetActive(true); })),
+        new("popup rating", w => Popup(w, p => { p.PopupRate.Show(); p.PopupRate.Box5Star.Rate(5); })),
+        new("popup alert", w => Popup(w, p => p.PopupAlert.Show("Coming in a later update! Keep playing to unlock more fish and blades."))),
+        new("popup change name", w => Popup(w, p => { p.PopupChangeName.Show(); p.PopupChangeName.playerNameInput.text = "WWWWWWWWWWWWWWWW"; })),
+        new("popup loading", w => Popup(w, p => p.PopupLoading.Show())),
+        new("popup follower", w => Popup(w, p => { DataManager.Instance.SaveGameData.smallFishes.Add(0); p.PopupSmallFish.Show(FishManager.Instance.GetSmallFish(0)); })),
+        new("popup update", w => Popup(w, p => p.PopupUpdateNewVersion.Show())),
+        new("popup debug", w => Popup(w, p => p.PopupDebug.Show())),
         new("results screen", w => Results(w, 0)),
         new("Survival results screen", w => Results(w, 3)),
         new("unlock popup", UnlockPopup),
@@ -111,6 +123,40 @@ public static class LayoutScreens
         network.ShowRewarded("BtnMoreFish", _ => { });
         w.Run(network.rewardedSeconds + 0.5f);
         yield return network.Panel;
+    }
+
+    // The app booted to its home screen with the widest name, a large level and gems, and the unlock offer on.
+    private static (Controllers.MainController Main, IEnumerable<Component> Popups) AppHome(LayoutWorld w)
+    {
+        var save = DataManager.Instance.SaveGameData;
+        DataManager.Instance.UserData.IsFirstPlaying = false;
+        save.changeName = true;
+        save.displayName = "WWWWWWWWWWWWWWWW";
+        save.level = 888;
+        save.currentProgress = 88;
+        save.requiredProgress = 888;
+        DataManager.Instance.UserData.Gem = 1_888_888_888;
+        Controllers.HomeOffer.Of(w.World).Source = () => FishManager.Instance.fishs[^1];
+        w.Load(Controllers.SceneNames.Boot);
+        for (int i = 0; i < 60 * 20 && Controllers.MainController.Of(w.World)?.UIGame?.HomeController is not { IsShown: true }; i++) w.Tick();
+        w.Run(0.5f);
+        var main = Controllers.MainController.Of(w.World);
+        return (main, new Component[] { main.UIGame });
+    }
+
+    private static IEnumerable<Component> Loading(LayoutWorld w)
+    {
+        w.Load(Controllers.SceneNames.Boot);
+        w.Run(0.5f);
+        return w.RootCanvases();
+    }
+
+    private static IEnumerable<Component> Popup(LayoutWorld w, Action<PopupController> show)
+    {
+        var (main, _) = AppHome(w);
+        show(main.Popup);
+        w.Run(0.5f);
+        return new Component[] { main.Popup };
     }
 
     // A Survival round lost on the clock in 16th place, and the results screen that follows it.

@@ -61,11 +61,35 @@ public class PopupLayerTests
         Assert.Equal(SceneNames.Home, app.Scene);
         Assert.Null(app.World.Scenes.RequestedScene);
 
+        // Enter in the name field sends the name; it does not start a match from the home screen under it.
         app.Popups.PopupChangeName.Show();
+        app.Tick();
+        Assert.True(app.Popups.PopupChangeName.playerNameInput.isFocused);
         app.Popups.PopupChangeName.playerNameInput.text = "Marlin";
         app.Press(Key.Enter);
         Assert.False(app.Popups.PopupChangeName.IsShown);
         Assert.Equal("Marlin", DataManager.Instance.SaveGameData.displayName);
+        Assert.Null(app.World.Scenes.RequestedScene);
+        Assert.Equal(SceneNames.Home, app.Scene);
+    }
+
+    [Fact]
+    public void TheEscapeThatClosesAnAdDoesNotAlsoGoBackOnTheScreenUnderIt()
+    {
+        var app = new AppFixture().ToHome();
+        app.World.FindObjectOfType<Bladefin.Platform.Ads.SimulatedAdNetwork>().autoClose = false;
+        app.UI.ShowUIEndGame(null, 0, false);
+        Assert.True(app.UI.EndGameController.IsShown);
+        Assert.True(app.RunUntil(() => !PopupController.AdOnScreen(app.World), 5f));
+        VelkMobileAds.Advertisements.Instance.ShowInterstitial("Test", (Action)null);
+        app.Run(3.5f);
+        Assert.True(PopupController.AdOnScreen(app.World));
+        app.Press(Key.Escape);
+        // The network reports the close on its next frames.
+        Assert.True(app.RunUntil(() => !PopupController.AdOnScreen(app.World), 1f));
+        Assert.True(app.UI.EndGameController.IsShown);
+        app.Press(Key.Escape);
+        Assert.True(app.UI.HomeController.IsShown);
     }
 
     [Fact]
@@ -128,12 +152,17 @@ public class PopupLayerTests
         Assert.Equal((0, 0, 0), (save.survivalRound, save.totalScore, save.smallFishes.Count));
         Assert.Equal(SceneNames.Game, app.World.Scenes.RequestedScene);
         Assert.True(app.RunUntil(() => app.Main.Game is { IsPlaying: true } && app.Popups.Top == null && !PopupController.AdOnScreen(app.World), 10f));
+        Assert.Equal(1f, app.World.Time.TimeScale);
 
         app.Popups.PopupPause.Show();
         app.Popups.PopupPause.btnGiveUp.Click();
         Assert.False(app.Popups.PopupPause.IsShown);
+        Assert.True(PopupController.AdOnScreen(app.World));
         Assert.True(app.RunUntil(() => app.UI.EndGameController is { IsShown: true }, 15f));
         Assert.False(app.UI.EndGameController.Won);
+        // The interstitials (over the paused game, then at the game over) gave the clock back running.
+        Assert.True(app.RunUntil(() => !PopupController.AdOnScreen(app.World), 10f));
+        Assert.Equal(1f, app.World.Time.TimeScale);
     }
 
     [Fact]

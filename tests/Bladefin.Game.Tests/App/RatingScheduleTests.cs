@@ -75,6 +75,8 @@ public class RatingScheduleTests
         Assert.False(DataManager.Instance.SettingData.HasRate);
         Assert.Empty(app.Events("store"));
 
+        app.Press(Bladefin.Engine.Key.Digit4);
+        Assert.Equal(4, rate.Box5Star.GetNumStar());
         rate.Box5Star.ArrStar[2]._button.Click();
         rate.Box5Star.ArrStar[0]._button.Click();
         app.Tick();

@@ -82,12 +82,13 @@ public abstract class PopupBase : BaseController
         return true;
     }
 
-    /// <summary>The close button: an interstitial when the popup asks for one, the close event, then hide.</summary>
+    /// <summary>The close button: the close event, hide, then an interstitial when the popup asks for one.</summary>
     public void Close()
     {
-        if (showInterWhenClose) MainController?.UIGame?.ShowInterAds("Close" + GetType().Name);
         CloseCallback.Invoke();
+        // Hidden before the ad: an ad keeps the time scale it found, and must not find a pausing popup's 0.
         Hide();
+        if (showInterWhenClose) MainController?.UIGame?.ShowInterAds("Close" + GetType().Name);
     }
 
     /// <summary>Escape: closes through the close button when there is one.</summary>

@@ -121,6 +121,9 @@ public sealed class PopupController : BaseController
     internal void OnHidden(PopupBase p)
     {
         if (!_open.Remove(p)) return;
+        // A key that closed a popup (Enter in its text field, say) does not act on what lies under it too.
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) KeyUsedFrame = Time.FrameCount;
         if (!p.PausesGame || _holds == 0) return;
         if (--_holds == 0) GiveClockBack();
     }
@@ -148,7 +151,8 @@ public sealed class PopupController : BaseController
     }
 
     /// <summary>A full-screen ad covers the app: it takes the keys, and the autopilot waits for it.</summary>
-    public static bool AdOnScreen(World world) => world.TryGetService(out Advertisements ads) && !ads.IsDestroyed && ads.IsFullScreenShowing;
+    public static bool AdOnScreen(World world) => world.TryGetService(out Advertisements ads) && !ads.IsDestroyed
+        && (ads.IsFullScreenShowing || ads.FullScreenClosedFrame == world.Time.FrameCount);
 
     // Escape in a running match pauses it, as the pause button does.
     private bool OpenPauseInMatch()

@@ -27,22 +27,23 @@ public sealed class PopupPause : PopupFullScreen
     /// <summary>Starts the match again from scratch: the Survival run ends.</summary>
     public void Restart()
     {
+        // Hidden first, so the ad finds the game running and gives it back running.
+        Hide();
         MainController?.UIGame?.ShowInterAds("Restart");
         var save = DataManager.Instance.SaveGameData;
         save.survivalRound = 0;
         save.totalScore = 0;
         save.smallFishes.Clear();
         MainController?.LevelSceneManager?.LoadGame();
-        Hide();
     }
 
     /// <summary>Ends the match as lost; without a match the popup stays.</summary>
     public void GiveUp()
     {
-        MainController?.UIGame?.ShowInterAds("GiveUp");
         var game = MainController?.Game;
-        if (game == null || game.IsDestroyed) return;
+        if (game == null || game.IsDestroyed) { MainController?.UIGame?.ShowInterAds("GiveUp"); return; }
         Hide();
+        MainController?.UIGame?.ShowInterAds("GiveUp");
         game.GiveUp();
     }
 

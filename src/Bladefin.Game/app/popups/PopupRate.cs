@@ -26,7 +26,16 @@ public sealed class PopupRate : PopupBase
         VelkMOD.Analytics?.RateShow("Level " + DataManager.Instance.UserData.CurrentLevel);
     }
 
-    protected override void Update() => RefreshButton();
+    private static readonly Key[] s_starKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5 };
+
+    protected override void Update()
+    {
+        // Keys 1 to 5 pick the stars, for players who keep their hands on the keyboard.
+        if (Box5Star != null && MainController?.Popup?.Top == this)
+            for (int i = 0; i < s_starKeys.Length; i++)
+                if (World.Input.GetKeyDown(s_starKeys[i])) Box5Star.Rate(i + 1);
+        RefreshButton();
+    }
 
     // No stars, no rating: the button waits for the first star.
     private void RefreshButton()

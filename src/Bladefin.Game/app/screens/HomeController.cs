@@ -146,6 +146,7 @@ public sealed class HomeController : ScreenPanel
         if (playerNameInput == null) return;
         playerNameInput.gameObject.SetActive(true);
         playerName?.gameObject.SetActive(false);
+        btnEditName?.gameObject.SetActive(false);
         playerNameInput.interactable = true;
         playerNameInput.SetTextWithoutNotify(Save.displayName);
         playerNameInput.Select();
@@ -160,6 +161,7 @@ public sealed class HomeController : ScreenPanel
         UpdateName();
         playerNameInput?.gameObject.SetActive(false);
         playerName?.gameObject.SetActive(true);
+        btnEditName?.gameObject.SetActive(true);
     }
 
     /// <summary>The rewarded unlock: a video, then the item is the player's and chosen.</summary>

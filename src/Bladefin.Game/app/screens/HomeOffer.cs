@@ -4,15 +4,14 @@ using Puzzle;
 namespace Controllers;
 
 /// <summary>
-/// Where the home screen's rewarded unlock offer comes from: the unlock progression sets
-/// <see cref="Source"/> (the latest fish or blade below the player's level not yet owned). Without a
-/// source there is no offer and the section stays hidden.
+/// Where the home screen's rewarded unlock offer comes from: by default the unlock table's latest fish or
+/// blade below the player's level not yet owned. Without an offer the section stays hidden.
 /// </summary>
 public sealed class HomeOffer
 {
     public Func<Unlockable> Source;
 
-    public static HomeOffer Of(World world) => world.Service(static _ => new HomeOffer());
+    public static HomeOffer Of(World world) => world.Service(static _ => new HomeOffer { Source = static () => UnlockManager.Instance?.GetPreviousUnlockable()?.item });
 
     public Unlockable Next()
     {

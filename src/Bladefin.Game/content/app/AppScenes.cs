@@ -42,8 +42,10 @@ public static class AppScenes
         var glow = HudStyle.Picture(bg, "Glow", "FX/Glow", new Color(0.45f, 0.8f, 1f, 0.5f)).At(UiAnchor.Center, new Vector2(0, -40), new Vector2(560, 300));
         string fish = FishManager.Instance?.fishs is { Count: > 1 } fs ? fs[1].sprite : "Fish/0";
         var fishPic = HudStyle.Picture(glow, "Fish", fish).At(UiAnchor.Center, new Vector2(0, 10), new Vector2(260, 130));
-        var bob = fishPic.gameObject.AddComponent<PingPongScale>();
+        var bob = fishPic.gameObject.AddComponent<Pulse>();
         bob.amount = 0.04f;
+        bob.speed = 7.5f;
+        bob.unscaled = true;
         var logo = AppStyle.Text(bg, "Logo", "BLADEFIN", 110f, AppStyle.Gold).At(UiAnchor.Top, new Vector2(0, 70), new Vector2(800, 140));
         logo.WithOutline(new Color(0.25f, 0.08f, 0f, 0.95f), 7f);
         AppStyle.Text(bg, "Tagline", "Stack heads. Rule the sea.", 30f, AppStyle.Cream).At(UiAnchor.Top, new Vector2(0, 200), new Vector2(700, 40));

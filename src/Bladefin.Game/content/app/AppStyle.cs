@@ -47,9 +47,10 @@ public static class AppStyle
         b.Rect().sizeDelta = size;
         b.colors = new ColorBlock
         {
-            normalColor = Color.White,
-            highlightedColor = new Color(1.1f, 1.1f, 1.1f),
-            pressedColor = new Color(0.82f, 0.82f, 0.82f),
+            // A tint cannot go past white: a button at rest is a shade below it, so the pointer over it lights it up.
+            normalColor = new Color(0.9f, 0.9f, 0.9f),
+            highlightedColor = Color.White,
+            pressedColor = new Color(0.76f, 0.76f, 0.76f),
             disabledColor = new Color(0.55f, 0.55f, 0.6f, 0.85f),
         };
         b.gameObject.AddComponent<UIButtonEffect>();

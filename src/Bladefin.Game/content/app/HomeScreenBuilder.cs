@@ -31,6 +31,7 @@ public static class HomeScreenBuilder
         home.btnMap = AppStyle.TileButton(bg, "MAP", "Icon/Map", null, AppStyle.Blue, 120f, "BtnMap").At(UiAnchor.Left, new Vector2(36, 30), new Vector2(120, 120));
         home.btnShop = AppStyle.TileButton(bg, "SHOP", "Icon/Shop", null, AppStyle.Yellow, 120f, "BtnShop").At(UiAnchor.Left, new Vector2(36, 170), new Vector2(120, 120));
         CrossPromoViewsBuilder.Frame(bg);
+        NativeAdPanelBuilder.Build(bg);
         string blade = SwordManager.Instance?.swords is { Count: > 0 } sw && sw[0].sprites.Count > 0 ? sw[0].sprites[0] : "Icon/Rush";
         string fishSprite = FishManager.Instance?.fishs is { Count: > 0 } fs ? fs[0].sprite : "Icon/Heart";
         home.btnFish = WideTile(bg, "FISH", fishSprite, new Vector2(80, 48), "BtnFish").At(UiAnchor.Right, new Vector2(-36, -110), new Vector2(120, 120));
@@ -62,9 +63,9 @@ public static class HomeScreenBuilder
         AppStyle.Text(badge, "Caption", "LEVEL", 16f, AppStyle.Cream).At(UiAnchor.Top, new Vector2(0, 14), new Vector2(90, 20));
         home.rankText = AppStyle.Text(badge, "Level", "1", 42f).At(UiAnchor.Center, new Vector2(0, 8), new Vector2(90, 50));
 
-        home.playerName = AppStyle.Text(card, "Name", "Player", 32f, Color.White, UiAlign.MiddleLeft).At(UiAnchor.TopLeft, new Vector2(126, 14), new Vector2(230, 46));
-        home.playerName.truncate = true;
-        home.playerNameInput = Ui.InputField(card, "NameInput", "Your name", null, PlayerNames.MaxLength, 28f).At(UiAnchor.TopLeft, new Vector2(122, 12), new Vector2(236, 50));
+        home.playerName = AppStyle.Text(card, "Name", "Player", 30f, Color.White, UiAlign.MiddleLeft).At(UiAnchor.TopLeft, new Vector2(126, 14), new Vector2(226, 46));
+        home.playerName.ellipsis = true;
+        home.playerNameInput = Ui.InputField(card, "NameInput", "Your name", null, PlayerNames.MaxLength, 20f).At(UiAnchor.TopLeft, new Vector2(120, 12), new Vector2(300, 50));
         home.btnEditName = AppStyle.Button(card, "EDIT", null, AppStyle.Yellow, new Vector2(62, 44), 18f, "BtnEditName").At(UiAnchor.TopRight, new Vector2(-10, 16), new Vector2(62, 44));
 
         var slider = Ui.Slider(card, "Progress", 0f, 1f, 0f, null, interactable: false).At(UiAnchor.BottomLeft, new Vector2(124, -16), new Vector2(290, 36));

@@ -58,7 +58,7 @@ public static class PopupLayerBuilder
         var (dim, panel) = AppStyle.Dialog(c, "PopupChangeName", new Vector2(620, 360), "YOUR NAME");
         var p = Make<PopupChangeName>(dim, panel);
         AppStyle.Text(panel, "Hint", "Pick the name rivals will see above your fish", 24f, AppStyle.Soft).At(UiAnchor.Top, new Vector2(0, 86), new Vector2(560, 40));
-        p.playerNameInput = Ui.InputField(panel, "NameInput", "Type a name", null, PlayerNames.MaxLength, 34f).At(UiAnchor.Top, new Vector2(0, 140), new Vector2(460, 76));
+        p.playerNameInput = Ui.InputField(panel, "NameInput", "Type a name", null, PlayerNames.MaxLength, 28f).At(UiAnchor.Top, new Vector2(0, 140), new Vector2(540, 76));
         p.btnAccept = AppStyle.Button(panel, "OK", null, AppStyle.Green, new Vector2(220, 84), 36f, "BtnAccept").At(UiAnchor.Bottom, new Vector2(0, -34), new Vector2(220, 84));
         return p;
     }
@@ -87,10 +87,10 @@ public static class PopupLayerBuilder
         var stars = new StarRate[5];
         for (int i = 0; i < 5; i++)
         {
-            var back = Ui.Image(row, "Star" + (i + 1), "Icon/Star", new Color(0.22f, 0.26f, 0.42f));
+            var back = Ui.Image(row, "Star" + (i + 1), "Icon/Star", new Color(1f, 1f, 1f, 0.22f));
             back.Rect().sizeDelta = new Vector2(96, 96);
             var b = back.gameObject.AddComponent<Button>();
-            b.colors = new ColorBlock { normalColor = Color.White, highlightedColor = new Color(1.35f, 1.35f, 1.6f), pressedColor = new Color(0.8f, 0.8f, 0.8f), disabledColor = Color.White };
+            b.colors = new ColorBlock { normalColor = new Color(0.8f, 0.8f, 0.85f), highlightedColor = Color.White, pressedColor = new Color(0.65f, 0.65f, 0.7f), disabledColor = Color.White };
             back.gameObject.AddComponent<Components.UIButtonSfx>();
             var lit = HudStyle.Picture(back, "Light", "Icon/Star");
             lit.Rect().Stretch();
@@ -190,7 +190,8 @@ public static class PopupLayerBuilder
         var list = Ui.ScrollView(events, "EventList", vertical: true, spacing: 2f, padding: new Padding(10, 10, 8, 8));
         for (int i = 0; i < Velk.MOD.VelkAnalytics.RecentCapacity; i++)
         {
-            var row = Ui.Label(list.content, "Event" + i, "", 16f, AppStyle.Soft, UiAlign.MiddleLeft);
+            // A row of a column needs its own height: a label made to fill its parent has none there.
+            var row = Ui.Label(list.content, "Event" + i, "", 16f, AppStyle.Soft, UiAlign.MiddleLeft).At(UiAnchor.Top, Vector2.Zero, new Vector2(660, 22));
             row.richText = false;
             row.ellipsis = true;
             p.EventRows.Add(row);

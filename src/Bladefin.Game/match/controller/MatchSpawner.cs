@@ -65,11 +65,16 @@ public sealed class MatchSpawner
         foreach (int id in ids)
         {
             var t = fm.GetSmallFish(id);
-            if (t == null) continue;
-            if (!World.Pool.Take(t, fish.transform.Position, 0f, out var go)) continue;
-            var follower = go.GetComponent<SmallFish>();
-            if (follower != null) fish.AddSmallFish(follower);
+            if (t != null) AddFollower(fish, t);
         }
+    }
+
+    // A follower of the template from the pool joins the fish (and brings its skill).
+    private void AddFollower(Fish fish, Template t)
+    {
+        if (!World.Pool.Take(t, fish.transform.Position, 0f, out var go)) return;
+        var follower = go.GetComponent<SmallFish>();
+        if (follower != null) fish.AddSmallFish(follower);
     }
 
     /// <summary>Adds the start's computer fish, up to the arena's ceiling.</summary>
@@ -108,9 +113,7 @@ public sealed class MatchSpawner
             for (int i = 0; i < n; i++)
             {
                 var t = fm.GetRandomSmallFish();
-                if (t == null || !World.Pool.Take(t, fish.transform.Position, 0f, out var go)) continue;
-                var follower = go.GetComponent<SmallFish>();
-                if (follower != null) fish.AddSmallFish(follower);
+                if (t != null) AddFollower(fish, t);
             }
         }
 
