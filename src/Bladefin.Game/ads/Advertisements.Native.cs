@@ -38,7 +38,7 @@ public sealed partial class Advertisements
             });
             if (ad == null) return;
             _native = ad;
-            Relay(OnNativeAdLoaded, NativeNetworkName);
+            Raise(OnNativeAdLoaded, NativeNetworkName);
         });
     }
 
@@ -49,7 +49,7 @@ public sealed partial class Advertisements
     {
         if (_native == null) return null;
         positionShowNativeAd = position ?? "";
-        Relay(OnNativeAdShow, NativeNetworkName, positionShowNativeAd);
+        Raise(OnNativeAdShow, NativeNetworkName, positionShowNativeAd);
         return _native;
     }
 
@@ -62,16 +62,4 @@ public sealed partial class Advertisements
     }
 
     public IReadOnlyDictionary<NativeAdComponentType, object> NativeViews => _nativeViews;
-
-    private void Relay(Action<string> handler, string network)
-    {
-        try { handler?.Invoke(network); }
-        catch (Exception e) { World.Log.Error("Native ad listener failed: " + e.Message); }
-    }
-
-    private void Relay(Action<string, string> handler, string network, string position)
-    {
-        try { handler?.Invoke(network, position); }
-        catch (Exception e) { World.Log.Error("Native ad listener failed: " + e.Message); }
-    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bladefin.Engine;
 using Consts;
 using VelkMobileAds;
 using Puzzle;
@@ -44,9 +45,9 @@ public sealed class AdAnalyticsBridge
         var save = _save();
         if (_analytics == null || save == null) return;
         _analytics.AdInterShow(position);
-        int n = save.NumInterAdView = Increment(save.NumInterAdView);
+        int n = save.NumInterAdView = Saturating.Add(save.NumInterAdView, 1);
         _analytics.CampaignAdInterView(n);
-        _analytics.CampaignAdTotalView(Sum(n, save.NumVideoAdView));
+        _analytics.CampaignAdTotalView(Saturating.Add(n, save.NumVideoAdView));
         if (Contains(CUSTOM_ANALYTIC_EVENT.PropertyViewAdInterList, n))
             _analytics.SetUserProperty("property_view_ad_inter", n.ToString(CultureInfo.InvariantCulture));
     }
@@ -56,9 +57,9 @@ public sealed class AdAnalyticsBridge
         var save = _save();
         if (_analytics == null || save == null) return;
         _analytics.AdVideoShow(position);
-        int n = save.NumVideoAdView = Increment(save.NumVideoAdView);
+        int n = save.NumVideoAdView = Saturating.Add(save.NumVideoAdView, 1);
         _analytics.CampaignAdVideoView(n);
-        _analytics.CampaignAdTotalView(Sum(n, save.NumInterAdView));
+        _analytics.CampaignAdTotalView(Saturating.Add(n, save.NumInterAdView));
         if (Contains(CUSTOM_ANALYTIC_EVENT.PropertyViewAdRewardList, n))
             _analytics.SetUserProperty("property_view_ad_reward", n.ToString(CultureInfo.InvariantCulture));
     }
@@ -83,8 +84,4 @@ public sealed class AdAnalyticsBridge
         for (int i = 0; i < list.Count; i++) if (list[i] == n) return true;
         return false;
     }
-
-    // Counters stop at the top instead of wrapping to a negative count.
-    private static int Increment(int value) => value == int.MaxValue ? value : value + 1;
-    private static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }

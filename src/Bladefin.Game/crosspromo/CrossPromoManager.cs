@@ -197,7 +197,8 @@ public sealed class CrossPromoManager : Component
     public bool WaitIdle(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
-        foreach (var (call, _, _) in _calls) if (!call.Wait(until - DateTime.UtcNow > TimeSpan.Zero ? until - DateTime.UtcNow : TimeSpan.Zero)) return false;
-        return Assets == null || Assets.WaitIdle(until - DateTime.UtcNow > TimeSpan.Zero ? until - DateTime.UtcNow : TimeSpan.Zero);
+        TimeSpan Left() => until > DateTime.UtcNow ? until - DateTime.UtcNow : TimeSpan.Zero;
+        foreach (var (call, _, _) in _calls) if (!call.Wait(Left())) return false;
+        return Assets == null || Assets.WaitIdle(Left());
     }
 }

@@ -38,17 +38,6 @@ public sealed class AssetDownloader
     /// <summary>Jobs waiting plus jobs running.</summary>
     public int Pending { get { lock (_gate) return _queue.Count + _running.Count; } }
 
-    /// <summary>Whether a job for this placement is still waiting or running.</summary>
-    public bool HasPending(string placement)
-    {
-        lock (_gate)
-        {
-            foreach (var (hash, who) in _placements)
-                if (who.Contains(placement)) return true;
-            return false;
-        }
-    }
-
     /// <summary>Queues a job; false when it is refused (bad name or address) or already queued or running (its placement is added).</summary>
     public bool Enqueue(DownloadJob job) => Enqueue(new[] { job }) == 1;
 

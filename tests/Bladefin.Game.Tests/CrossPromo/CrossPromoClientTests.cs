@@ -215,22 +215,8 @@ public sealed class CrossPromoClientTests : CrossPromoServerTests
 
 public sealed class CrossPromoViewTests : CrossPromoServerTests
 {
-    private static byte[] Png(byte shade)
-    {
-        // An 8x4 picture: the smallest thing the decoder takes for real.
-        var raw = new MemoryStream();
-        for (int y = 0; y < 4; y++) { raw.WriteByte(0); for (int x = 0; x < 8; x++) { raw.WriteByte(shade); raw.WriteByte(90); raw.WriteByte(200); raw.WriteByte(255); } }
-        var z = new MemoryStream();
-        using (var zs = new System.IO.Compression.ZLibStream(z, System.IO.Compression.CompressionLevel.Fastest, true)) raw.WriteTo(zs);
-        static void Be(Stream s, int v) { s.WriteByte((byte)(v >> 24)); s.WriteByte((byte)(v >> 16)); s.WriteByte((byte)(v >> 8)); s.WriteByte((byte)v); }
-        static uint Crc(byte[] d) { uint c = 0xFFFFFFFF; foreach (var b in d) { c ^= b; for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1; } return c ^ 0xFFFFFFFF; }
-        var o = new MemoryStream();
-        o.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
-        void Chunk(string type, byte[] data) { Be(o, data.Length); var t = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray(); o.Write(t); Be(o, (int)Crc(t)); }
-        var ihdr = new MemoryStream(); Be(ihdr, 8); Be(ihdr, 4); ihdr.Write(new byte[] { 8, 6, 0, 0, 0 });
-        Chunk("IHDR", ihdr.ToArray()); Chunk("IDAT", z.ToArray()); Chunk("IEND", Array.Empty<byte>());
-        return o.ToArray();
-    }
+    // An 8x4 picture: the smallest thing the decoder takes for real.
+    private static byte[] Png(byte shade) => TestPictures.Png(8, 4, shade, 90, 200);
 
     [Fact]
     public void TheFrameShowsADownloadedPictureTurnsToTheNextAndLetsItsTexturesGo()

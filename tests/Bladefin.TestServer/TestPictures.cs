@@ -1,10 +1,10 @@
 using System.IO.Compression;
 using System.Text;
 
-namespace Bladefin.Platform.Tests;
+namespace Bladefin.TestServer;
 
 /// <summary>Small PNG files made on the spot, including ones that lie about their size.</summary>
-internal static class TestPictures
+public static class TestPictures
 {
     public static byte[] Png(int width, int height, byte r = 200, byte g = 80, byte b = 40)
     {
