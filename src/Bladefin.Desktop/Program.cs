@@ -29,6 +29,7 @@ public static class Program
             Console.Error.WriteLine(reason);
             return 3;
         }
+        StartupJit.Start(options);
         profile.Mark("command line");
         try
         {

@@ -11,13 +11,12 @@ public sealed class StartupProfile
 {
     private readonly List<(string Step, double Ms, string Note)> _steps = new();
     private readonly long _created = Stopwatch.GetTimestamp();
+    private readonly DateTime _createdAt = DateTime.Now;
     private long _last;
-    private readonly double _beforeMain;
 
     public StartupProfile()
     {
         _last = _created;
-        _beforeMain = SinceProcessStart();
     }
 
     /// <summary>Ends the step that ran since the last mark (or since the profile was made).</summary>
@@ -42,27 +41,29 @@ public sealed class StartupProfile
     /// </summary>
     public string Line(IEnumerable<string> background = null)
     {
+        double beforeMain = BeforeMain();
         var sb = new StringBuilder("Start-up:");
-        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $" runtime {_beforeMain:F0} ms");
+        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $" runtime {beforeMain:F0} ms");
         foreach (var (step, ms, note) in _steps)
         {
             sb.Append(System.Globalization.CultureInfo.InvariantCulture, $", {step} {ms:F0} ms");
             if (note != null) sb.Append(" (").Append(note).Append(')');
         }
-        double total = _beforeMain + Stopwatch.GetElapsedTime(_created, _last).TotalMilliseconds;
+        double total = beforeMain + Stopwatch.GetElapsedTime(_created, _last).TotalMilliseconds;
         sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"; first frame done {total:F0} ms after the process started");
         if (background != null)
             foreach (var line in background) sb.Append("; ").Append(line);
         return sb.ToString();
     }
 
-    // The process's start time is read from the system, so it includes the runtime's own boot before any of our code runs.
-    private static double SinceProcessStart()
+    // The process's start time comes from the system, so this covers the runtime's own boot before any of our code
+    // ran; it is read only when printing, since looking the process up costs a few milliseconds of its own.
+    private double BeforeMain()
     {
         try
         {
             using var self = Process.GetCurrentProcess();
-            return Math.Max(0, (DateTime.Now - self.StartTime).TotalMilliseconds);
+            return Math.Max(0, (_createdAt - self.StartTime).TotalMilliseconds);
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {

@@ -1,6 +1,9 @@
 namespace Bladefin.Desktop.Tests.Window;
 
-/// <summary>The executable keeps its generated art and sound in the data folder's cache: made once, read after, remade when hurt, never written by --no-save or headless runs.</summary>
+/// <summary>
+/// The executable keeps its generated art and sound in the data folder's cache: made once, read after, remade
+/// when hurt; a --no-save run writes nothing there, a headless run makes no art or sound to keep.
+/// </summary>
 public sealed class StartupCacheTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "bladefin-startup-" + Guid.NewGuid().ToString("N"));
@@ -85,13 +88,13 @@ public sealed class StartupCacheTests : IDisposable
     }
 
     [Fact]
-    public void AHeadlessRunMakesNoCacheAndNoArtBeforeItsFirstFrame()
+    public void AHeadlessRunMakesNoArtOrSoundAndCachesNone()
     {
         string data = Path.Combine(_dir, "headless");
         var r = ExecutableRunner.Run(ExecutableRunner.ExecutablePath, new[] { "--headless", "--frames", "5", "--data-dir", data, "--startup-profile" },
             new Dictionary<string, string> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.False(Directory.Exists(Cache(data)), "a headless run wrote the cache");
+        Assert.Equal(new[] { "headless.jitprofile" }, Directory.GetFiles(Cache(data)).Select(Path.GetFileName));
         var profile = r.Stderr.Split('\n').Single(l => l.StartsWith("Start-up:", StringComparison.Ordinal));
         Assert.DoesNotContain(" art ", profile);
         Assert.DoesNotContain("sound", profile);
