@@ -64,6 +64,9 @@ public sealed class StartupAssets
 
     private static T Find<T>(IReadOnlyDictionary<string, T> items, string name) where T : class => items.TryGetValue(name, out var item) ? item : null;
 
+    /// <summary>Every picture of a window run, waited for; none in a headless run, which paints each on first use through the resources.</summary>
+    public IReadOnlyDictionary<string, Picture> Pictures => _art?.Result ?? new Dictionary<string, Picture>();
+
     /// <summary>The packed atlas, waited for; none in a run that did not start one.</summary>
     public SpriteAtlas Atlas => _atlas?.Result;
 

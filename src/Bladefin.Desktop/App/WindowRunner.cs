@@ -69,6 +69,7 @@ public sealed class WindowRunner : IDisposable
         // Packed on a worker since the host started; usually ready by now.
         var atlas = _host.Assets.Atlas;
         _host.Profile.Mark("atlas wait");
+        AppIcon.SetOnWindow(_host.Assets.Pictures);
         if (atlas.Font.GlyphCount == 0) _world.Log.Warning("The font could not be loaded; texts will not show");
         foreach (var name in atlas.Skipped) _world.Log.Warning($"'{name}' is too large for an atlas page and will not show");
         _renderer = new RaylibRenderer(atlas, _world.Log);
