@@ -53,7 +53,14 @@ public sealed class Canvas : Renderer
     /// <summary>Whether the next layout has work to do: something under the canvas changed since the last one.</summary>
     public bool IsLayoutDirty => _layoutDirty;
 
-    internal void MarkLayoutChanged() => _layoutDirty = true;
+    // Set while this canvas walks its tree: what its own layout writes (a fitter's size, a group's placements)
+    // is already taken into account further down the same walk, so it does not ask for another layout.
+    private bool _walking;
+
+    internal void MarkLayoutChanged()
+    {
+        if (!_walking) _layoutDirty = true;
+    }
 
     public RectTransform rectTransform
     {
@@ -124,7 +131,6 @@ public sealed class Canvas : Renderer
         var root = rectTransform;
         if (layout)
         {
-            // Cleared before the walk: a layout whose own results change an input (a fitter's new size) runs once more next time.
             _layoutDirty = false;
             _laidScale = scale; _laidSize = size; _laidRootScale = rootScale; _laidEpoch = es.LayoutEpoch;
             ScaleFactor = scale;
@@ -137,8 +143,13 @@ public sealed class Canvas : Renderer
         _draw.List = list;
         _draw.Layer = sortingOrder;
         _draw.Measurer = es.TextMeasurer;
-        Visit(root, null, 1f, true, true, default, false, layout);
-        _draw.List = null;
+        _walking = true;
+        try { Visit(root, null, 1f, true, true, default, false, layout); }
+        finally
+        {
+            _walking = false;
+            _draw.List = null;
+        }
     }
 
     private void Visit(RectTransform rt, RectTransform parent, float alpha, bool interactable, bool blocks, Rect clip, bool hasClip, bool layout)
