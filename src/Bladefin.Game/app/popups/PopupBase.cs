@@ -97,6 +97,9 @@ public abstract class PopupBase : BaseController
         if (BtnClose != null && BtnClose.isActiveAndEnabled) Close();
     }
 
+    /// <summary>The button that takes the keyboard and gamepad focus first; none takes the first in reading order.</summary>
+    public virtual Selectable DefaultFocus => null;
+
     /// <summary>Enter: the dialog's confirming button.</summary>
     public virtual void OnEnter() { }
 
