@@ -211,7 +211,8 @@ public static class PopupLayerBuilder
         p.btnSetting = AppStyle.IconButton(col, "Settings", "Icon/Settings", null, AppStyle.Yellow, new Vector2(340, 80), 30f, "BtnSetting");
         p.btnGiveUp = AppStyle.IconButton(col, "Give up", "Icon/Skull", null, AppStyle.Red, new Vector2(340, 80), 30f, "BtnGiveUp");
         p.btnDebug = AppStyle.Button(panel, "Debug", null, AppStyle.Red, new Vector2(120, 52), 22f, "BtnDebug").At(UiAnchor.BottomRight, new Vector2(-20, -16), new Vector2(120, 52));
-        AppStyle.Text(panel, "Keys", "Esc: continue", 20f, AppStyle.Soft).At(UiAnchor.Bottom, new Vector2(0, -20), new Vector2(300, 30));
+        var keys = AppStyle.Text(panel, "Keys", "Esc: continue", 20f, AppStyle.Soft).At(UiAnchor.Bottom, new Vector2(0, -20), new Vector2(300, 30));
+        ControlHints.Attach(keys, "[Start] or [B] continue");
         return p;
     }
 }
