@@ -18,7 +18,7 @@ public static class ControlHints
         var row = Ui.Element(keys, "Pad").Stretched();
         var layout = Ui.Row(row, 6f, UiAlign.MiddleCenter);
         layout.childControlWidth = true;
-        float size = MathF.Round(keys.fontSize * 1.45f);
+        float size = MathF.Round(keys.fontSize * 1.6f);
         foreach (var (text, glyph) in Parts(pad))
         {
             if (glyph) Glyph(row, text, size);

@@ -135,6 +135,7 @@ public sealed class PopupController : BaseController
         if (AdOnScreen(World)) return;
         var input = World.Input;
         var top = Top;
+        if (top != null && top.TakesKeys) { KeyUsedFrame = Time.FrameCount; return; }
         // The focus moves among the top popup's buttons (a text field being typed in keeps the arrows and Enter).
         if (top != null && !EventSystem.Of(World).IsTyping
             && FocusNavigator.Of(World).Navigate(top, top.DefaultFocus, top.BtnClose) == FocusOutcome.Pressed)
