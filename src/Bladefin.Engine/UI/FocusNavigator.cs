@@ -53,9 +53,8 @@ public sealed class FocusNavigator
                 if (!s.IsInteractable() || r.width <= 0f || r.height <= 0f) _found.RemoveAt(i);
             }
         }
-        if (fallback == null && avoid != null && _found.Count > 1)
+        if (fallback == null && avoid != null && _found.Count > 1 && _found.Remove(avoid))
         {
-            _found.Remove(avoid);
             fallback = Pick(_found, null);
             _found.Add(avoid);
         }
