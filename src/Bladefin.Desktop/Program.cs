@@ -17,6 +17,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.WriteIcon != null) return AppIcon.WriteFile(options.WriteIcon);
         if (options.Bench && options.Launch.Headless)
         {
             Console.Error.WriteLine("--bench measures drawing and needs a window; drop --headless");

@@ -9,7 +9,7 @@ public static class CommandLine
         "Usage: Bladefin [--scene NAME] [--seed N] [--frames N] [--screenshot PATH] [--headless]\n" +
         "                [--data-dir DIR] [--no-save] [--size WxH] [--pause-on-blur] [--bench] [--bench-frames N]\n" +
         "                [--map N] [--autopilot] [--matches N] [--report FILE] [--simulated-clock] [--offline]\n" +
-        "                [--remote-config URL|FILE] [--help]";
+        "                [--remote-config URL|FILE] [--write-icon FILE] [--help]";
 
     /// <summary>Fills the options from the arguments; false with a one-line reason when an option is unknown or a value is bad.</summary>
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
@@ -41,6 +41,9 @@ public static class CommandLine
                     break;
                 case "--report":
                     if (!TakeText(args, ref i, out o.Report, out error)) return false;
+                    break;
+                case "--write-icon":
+                    if (!TakeText(args, ref i, out options.WriteIcon, out error)) return false;
                     break;
                 case "--remote-config":
                     if (!TakeText(args, ref i, out var remote, out error)) return false;

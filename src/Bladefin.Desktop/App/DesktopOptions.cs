@@ -16,4 +16,6 @@ public sealed class DesktopOptions
     public bool SeedGiven;
     /// <summary>Print the usage and exit with success.</summary>
     public bool Help;
+    /// <summary>Write the game's icon as a PNG to this path and exit, without starting the game.</summary>
+    public string WriteIcon;
 }

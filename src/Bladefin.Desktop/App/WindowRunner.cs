@@ -46,6 +46,7 @@ public sealed class WindowRunner : IDisposable
             return false;
         }
         _windowOpen = true;
+        AppIcon.SetOnWindow(_host.Pictures);
         if (chosen.fullscreen && !o.SizeGiven) Raylib.ToggleBorderlessWindowed();
         Raylib.SetWindowMinSize(320, 180);
         // Escape is the game's back/pause key, not a way out.

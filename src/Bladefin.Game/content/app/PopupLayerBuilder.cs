@@ -136,7 +136,7 @@ public static class PopupLayerBuilder
         p.BtnControls.Rect().At(UiAnchor.TopLeft, new Vector2(-18, -18), new Vector2(68, 68));
         HudStyle.Picture(p.BtnControls, "Icon", "Icon/Gamepad").Stretched(8, 8, 8, 10);
         p.BtnDebug = AppStyle.Button(panel, "Debug", null, AppStyle.Red, new Vector2(140, 56), 24f, "BtnDebug").At(UiAnchor.Bottom, new Vector2(0, -22), new Vector2(140, 56));
-        p.Version = AppStyle.Text(panel, "Version", "Version", 22f, AppStyle.Soft, UiAlign.MiddleRight).At(UiAnchor.BottomRight, new Vector2(-44, -30), new Vector2(220, 40));
+        p.Version = AppStyle.Text(panel, "Version", "Version", 20f, AppStyle.Soft, UiAlign.MiddleRight).At(UiAnchor.BottomRight, new Vector2(-40, -22), new Vector2(260, 56));
         return p;
     }
 
