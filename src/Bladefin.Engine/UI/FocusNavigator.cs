@@ -198,7 +198,7 @@ public sealed class FocusNavigator
         }
         if (Ring == null)
         {
-            var image = Ui.Image(target, "FocusRing", RingSprite, new Color(1f, 0.95f, 0.55f, 1f), ImageType.Sliced);
+            var image = Ui.Image(target, "FocusRing", RingSprite, new Color(1f, 0.9f, 0.3f, 1f), ImageType.Sliced);
             image.raycastTarget = false;
             _ring = image.gameObject;
         }

@@ -9,6 +9,9 @@ namespace Puzzle;
 /// </summary>
 public sealed class InputHint : Component
 {
+    /// <summary>Set to 1, every hint shows its gamepad form (pictures and trying the look without a pad).</summary>
+    public const string PadHintsVariable = "BLADEFIN_PAD_HINTS";
+
     public Label keys;
     public GameObject padRow;
     /// <summary>Writes the keyboard form from the bindings in force; none keeps the label's text.</summary>
@@ -25,7 +28,8 @@ public sealed class InputHint : Component
     protected override void Update()
     {
         var input = World.Input;
-        bool pad = pinned.HasValue ? pinned == InputDevice.Gamepad : input.LastDevice == InputDevice.Gamepad && input.GamepadConnected;
+        bool pad = pinned.HasValue ? pinned == InputDevice.Gamepad
+            : PinnedByRun.Of(World).Pad || input.LastDevice == InputDevice.Gamepad && input.GamepadConnected;
         if (pad != _pad || !_started)
         {
             _started = true;
@@ -38,5 +42,11 @@ public sealed class InputHint : Component
         if (bindings.Version == _version) return;
         _version = bindings.Version;
         keys.text = keysText(bindings);
+    }
+
+    private sealed class PinnedByRun
+    {
+        public bool Pad;
+        public static PinnedByRun Of(World world) => world.Service(static _ => new PinnedByRun { Pad = System.Environment.GetEnvironmentVariable(PadHintsVariable) == "1" });
     }
 }
