@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var profile = new StartupProfile();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -29,9 +30,11 @@ public static class Program
             Console.Error.WriteLine(reason);
             return 3;
         }
+        StartupJit.Start(options);
+        profile.Mark("command line");
         try
         {
-            using var host = GameHost.Create(options);
+            using var host = GameHost.Create(options, profile);
             if (host == null) return ExitCodes.DataFolderInUse;
             if (!options.Bench && !host.StartSceneExists()) return 2;
             if (options.Launch.Headless) return HeadlessRunner.Run(host);
