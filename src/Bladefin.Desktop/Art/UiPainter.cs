@@ -123,7 +123,7 @@ public static class UiPainter
         var c = new Raster(72, 72);
         var ring = Shape.RoundRect(6, 6, 66, 66, 20);
         c.Fill(ring.Ring(6), Palette.Hex(0xFFFFFF, 0.45f), 5f);
-        c.Fill(ring.Ring(3.5f), White);
+        c.Fill(ring.Ring(3.5f), Paint.Vertical(2, 70, White, Palette.Hex(0xD8E4F4)));
         c.Fill(ring.Expand(-5).Ring(1.2f), Palette.Alpha(Ink, 0.7f));
         return c.ToPicture(name, sliceBorder: 24);
     }
