@@ -10,6 +10,7 @@ public static class HeadlessRunner
         var world = host.World;
         int frames = host.Options.Launch.Frames;
         if (!host.LoadStartScene()) return 2;
+        host.Profile.Mark("scene");
         if (host.Options.Launch.Screenshot != null)
         {
             Console.Error.WriteLine("--screenshot is ignored with --headless (nothing is drawn)");
@@ -19,6 +20,7 @@ public static class HeadlessRunner
         {
             world.Tick(FrameTime);
             world.Render();
+            if (frame == 0) host.FirstFrameDone("first frame");
             if (world.QuitRequested || host.StopSignal != 0) break;
         }
         host.Quit();

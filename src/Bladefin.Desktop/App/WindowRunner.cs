@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Bladefin.Desktop.Audio;
-using Bladefin.Desktop.Fonts;
 using Bladefin.Desktop.Input;
 using Bladefin.Desktop.Rendering;
 using Bladefin.Engine;
@@ -51,6 +50,7 @@ public sealed class WindowRunner : IDisposable
         // Escape is the game's back/pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
+        _host.Profile.Mark("window");
 
         Raylib.InitAudioDevice();
         _audioOpen = true;
@@ -64,15 +64,18 @@ public sealed class WindowRunner : IDisposable
             _world.Log.Info("No audio device is ready; the game runs silent");
             _world.Audio = NullAudioOutput.Instance;
         }
+        _host.Profile.Mark("audio device");
 
-        var sw = Stopwatch.StartNew();
-        var glyphs = FontRasterizer.Rasterize(FontData.LoadBytes(), FontData.Codepoints(), FontBaseSize);
-        if (glyphs.Count == 0) _world.Log.Warning("The font could not be loaded; texts will not show");
-        var atlas = SpriteAtlas.Build(_host.Pictures.Values, glyphs, FontBaseSize, (int)(FontBaseSize * 1.2f));
+        // Packed on a worker since the host started; usually ready by now.
+        var atlas = _host.Assets.Atlas;
+        _host.Profile.Mark("atlas wait");
+        AppIcon.SetOnWindow(_host.Assets.Pictures);
+        if (atlas.Font.GlyphCount == 0) _world.Log.Warning("The font could not be loaded; texts will not show");
         foreach (var name in atlas.Skipped) _world.Log.Warning($"'{name}' is too large for an atlas page and will not show");
         _renderer = new RaylibRenderer(atlas, _world.Log);
         if (atlas.Font.GlyphCount > 0) EventSystem.Of(_world).TextMeasurer = new FontTextMeasurer(atlas.Font);
-        _world.Log.Info($"Atlas: {atlas.RegionCount} pictures and {atlas.Font.GlyphCount} glyphs on {atlas.Pages.Count} page(s) of {atlas.PageSize}px in {sw.ElapsedMilliseconds} ms");
+        _world.Log.Info($"Atlas: {atlas.RegionCount} pictures and {atlas.Font.GlyphCount} glyphs on {atlas.Pages.Count} page(s) of {atlas.PageSize}px; {string.Join("; ", _host.Assets.Notes)}");
+        _host.Profile.Mark("upload");
         return true;
     }
 
@@ -81,6 +84,7 @@ public sealed class WindowRunner : IDisposable
     {
         var o = _host.Options.Launch;
         if (!_host.LoadStartScene()) return 2;
+        _host.Profile.Mark("scene");
         int frame = 0;
         bool captured = false;
         while (!Raylib.WindowShouldClose())
@@ -88,6 +92,7 @@ public sealed class WindowRunner : IDisposable
             bool last = o.Frames > 0 && frame + 1 >= o.Frames;
             Frame(last ? o.Screenshot : null);
             captured |= last;
+            if (frame == 0) _host.FirstFrameDone("first frame");
             frame++;
             if (last || _world.QuitRequested || _host.StopSignal != 0) break;
         }
