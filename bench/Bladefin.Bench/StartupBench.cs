@@ -12,7 +12,9 @@ namespace Bladefin.Bench;
 /// wall time adds the exit (a cold run waits there for its cache write). Partner builds named in
 /// STARTUP_PARTNERS ("label=path/to/Bladefin,...", e.g. a build of an older commit) run in the same rounds;
 /// one without --startup-profile is measured by wall time alone. STARTUP_ROUNDS sets the rounds (default 8).
-/// The window runs need Xvfb; the case starts its own screen and stops it.
+/// A warm headless start has only the start-up compilation profile to find; "packs only" is a warm window start
+/// with that profile removed before each run, to tell the two apart. The window runs need Xvfb; the case starts
+/// its own screen and stops it.
 /// </summary>
 public sealed partial class StartupBench : IBenchCase
 {
@@ -20,7 +22,8 @@ public sealed partial class StartupBench : IBenchCase
     public string Group => "startup";
     public int Order => 95;
 
-    private sealed record Variant(string Label, string Exe, bool Window, bool Warm, bool Profiled)
+    /// <summary>One way of starting: window or headless, with the data folder's cache kept from earlier runs or not, and whether the start-up compilation profile is kept with it.</summary>
+    private sealed record Variant(string Label, string Exe, bool Window, bool Warm, bool Profiled, bool KeepJitProfile = true)
     {
         public readonly List<double> FirstFrame = new(), Wall = new();
     }
@@ -51,9 +54,11 @@ public sealed partial class StartupBench : IBenchCase
         var variants = new List<Variant>();
         foreach (var b in builds)
         {
-            variants.Add(new Variant($"headless, {b.Label}", b.Exe, false, false, b.Profiled));
+            variants.Add(new Variant($"headless, cache warm, {b.Label}", b.Exe, false, true, b.Profiled));
+            variants.Add(new Variant($"headless, cache cold, {b.Label}", b.Exe, false, false, b.Profiled));
             if (screen == null) continue;
             variants.Add(new Variant($"window, cache warm, {b.Label}", b.Exe, true, true, b.Profiled));
+            if (b.Exe == exe) variants.Add(new Variant($"window, art and sound packs only, {b.Label}", b.Exe, true, true, b.Profiled, KeepJitProfile: false));
             variants.Add(new Variant($"window, cache cold, {b.Label}", b.Exe, true, false, b.Profiled));
         }
         try
@@ -72,8 +77,8 @@ public sealed partial class StartupBench : IBenchCase
         foreach (var v in variants)
             BenchOut.Row(v.Label, (v.Profiled ? $"first frame {Stats(v.FirstFrame)}; " : "") + $"wall {Stats(v.Wall)}");
         var mine = variants.Where(v => v.Exe == exe).ToList();
-        var headless = mine.First(v => !v.Window);
-        BenchOut.Row("headless first frame under 300 ms (median)", BenchOut.Verdict(Median(headless.FirstFrame) < 300));
+        foreach (var headless in mine.Where(v => !v.Window))
+            BenchOut.Row($"headless first frame under 300 ms, cache {(headless.Warm ? "warm" : "cold")} (median)", BenchOut.Verdict(Median(headless.FirstFrame) < 300));
         if (mine.FirstOrDefault(v => v.Window && v.Warm) is { } warm && mine.FirstOrDefault(v => v.Window && !v.Warm) is { } cold)
         {
             BenchOut.Row("drawn first frame under 1 s, cache warm (median)", BenchOut.Verdict(Median(warm.FirstFrame) < 1000));
@@ -81,14 +86,16 @@ public sealed partial class StartupBench : IBenchCase
         }
         foreach (var partner in variants.Where(v => v.Exe != exe))
         {
-            var same = mine.FirstOrDefault(v => v.Window == partner.Window && v.Warm == partner.Warm);
+            var same = mine.FirstOrDefault(v => v.Window == partner.Window && v.Warm == partner.Warm && v.KeepJitProfile);
             if (same != null) BenchOut.Row($"{partner.Label} / this build, wall (median)", BenchOut.Ratio(Median(partner.Wall) / Median(same.Wall)));
         }
     }
 
     private static void RunOnce(Variant v, string root, string display, bool measure)
     {
-        string data = v.Warm ? Path.Combine(root, "warm-" + Math.Abs(v.Exe.GetHashCode()).ToString(CultureInfo.InvariantCulture)) : Path.Combine(root, "cold-" + Guid.NewGuid().ToString("N"));
+        string data = v.Warm ? Path.Combine(root, $"warm-{Math.Abs(v.Exe.GetHashCode())}-{(v.Window ? "window" : "headless")}-{v.KeepJitProfile}") : Path.Combine(root, "cold-" + Guid.NewGuid().ToString("N"));
+        if (!v.KeepJitProfile)
+            foreach (var profile in Directory.Exists(Path.Combine(data, "cache")) ? Directory.GetFiles(Path.Combine(data, "cache"), "*.jitprofile") : Array.Empty<string>()) File.Delete(profile);
         var args = new List<string> { "--frames", "1", "--seed", "1", "--data-dir", data };
         if (v.Window) args.AddRange(new[] { "--size", "1280x720" });
         else args.Add("--headless");

@@ -30,7 +30,6 @@ public static class Program
             Console.Error.WriteLine(reason);
             return 3;
         }
-        StartupJit.Start(options);
         profile.Mark("command line");
         try
         {
