@@ -26,7 +26,7 @@ public sealed class GamepadReader
                 if (device.IsAvailable(p)) { Pad = p; PadName = device.Name(p); break; }
         }
         if (Pad < 0) { input.SetGamepadConnected(false); return; }
-        input.SetGamepadConnected(true);
+        input.SetGamepadConnected(true, PadName);
         for (int b = 1; b < ButtonCount; b++) input.SetPadButton((PadButton)b, device.IsButtonDown(Pad, (PadButton)b));
         for (int a = 0; a < AxisCount; a++) input.SetPadAxis((PadAxis)a, device.GetAxis(Pad, (PadAxis)a));
     }
