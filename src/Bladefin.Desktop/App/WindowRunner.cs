@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Bladefin.Desktop.Art;
 using Bladefin.Desktop.Audio;
 using Bladefin.Desktop.Fonts;
 using Bladefin.Desktop.Input;
@@ -23,6 +24,9 @@ public sealed class WindowRunner : IDisposable
     private bool _everFocused;
     private int? _frameCapOverride;
     private int _appliedFrameRate = -1;
+
+    /// <summary>The renderer while the window is open (the benchmark reads its figures).</summary>
+    public RaylibRenderer Renderer => _renderer;
 
     public WindowRunner(GameHost host)
     {
@@ -68,7 +72,7 @@ public sealed class WindowRunner : IDisposable
         var sw = Stopwatch.StartNew();
         var glyphs = FontRasterizer.Rasterize(FontData.LoadBytes(), FontData.Codepoints(), FontBaseSize);
         if (glyphs.Count == 0) _world.Log.Warning("The font could not be loaded; texts will not show");
-        var atlas = SpriteAtlas.Build(_host.Pictures.Values, glyphs, FontBaseSize, (int)(FontBaseSize * 1.2f));
+        var atlas = SpriteAtlas.Build(_host.Pictures.Values, glyphs, FontBaseSize, (int)(FontBaseSize * 1.2f), backdrop: ArtLibrary.IsBackdrop);
         foreach (var name in atlas.Skipped) _world.Log.Warning($"'{name}' is too large for an atlas page and will not show");
         _renderer = new RaylibRenderer(atlas, _world.Log);
         if (atlas.Font.GlyphCount > 0) EventSystem.Of(_world).TextMeasurer = new FontTextMeasurer(atlas.Font);
