@@ -14,6 +14,10 @@ public sealed class DesktopOptions
     public bool PauseOnBlur;
     /// <summary>The seed came from the command line; otherwise each launch draws a fresh one.</summary>
     public bool SeedGiven;
+    /// <summary>Print how long each step of the start took, on stderr after the first frame.</summary>
+    public bool StartupProfile;
     /// <summary>Print the usage and exit with success.</summary>
     public bool Help;
+    /// <summary>Write the game's icon as a PNG to this path and exit, without starting the game.</summary>
+    public string WriteIcon;
 }

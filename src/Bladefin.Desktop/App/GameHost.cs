@@ -1,6 +1,4 @@
-using Bladefin.Desktop.Art;
 using Bladefin.Desktop.Scenes;
-using Bladefin.Desktop.Sound;
 using Bladefin.Engine;
 using Bladefin.Game;
 
@@ -11,44 +9,58 @@ public sealed class GameHost : IDisposable
 {
     public World World { get; }
     public DesktopOptions Options { get; }
-    public IReadOnlyDictionary<string, Picture> Pictures { get; }
+    /// <summary>The generated art and sound, and in a window run the atlas being packed from them.</summary>
+    public StartupAssets Assets { get; }
+    /// <summary>Times of the start's steps, printed after the first frame with --startup-profile.</summary>
+    public StartupProfile Profile { get; }
 
     private readonly DataFolderLock _folderLock;
     private readonly StopSignals _signals;
 
-    private GameHost(World world, DesktopOptions options, IReadOnlyDictionary<string, Picture> pictures, DataFolderLock folderLock, StopSignals signals)
+    private GameHost(World world, DesktopOptions options, StartupAssets assets, DataFolderLock folderLock, StopSignals signals, StartupProfile profile)
     {
+        Profile = profile;
         World = world;
         Options = options;
-        Pictures = pictures;
+        Assets = assets;
         _folderLock = folderLock;
         _signals = signals;
     }
+
+    // Longer than any write of the packs takes on a slow disk; a write cut short leaves only a temporary file.
+    private static readonly TimeSpan CacheWriteLimit = TimeSpan.FromSeconds(30);
 
     /// <summary>The stop signal that asked the run to end (see <see cref="StopSignals.Received"/>); 0 while none did. Frame loops stop when it is set.</summary>
     public int StopSignal => _signals?.Received ?? 0;
 
     /// <summary>The host of a run; none (after one line on stderr) when another copy of the game holds the data folder and --no-save was not given.</summary>
-    public static GameHost Create(DesktopOptions options)
+    public static GameHost Create(DesktopOptions options, StartupProfile profile = null)
     {
+        profile ??= new StartupProfile();
         var launch = options.Launch;
         // Every launch is a new match unless a seed is asked for; the seed is printed so the match can be replayed.
         if (!options.SeedGiven) launch.Seed = FreshSeed.Draw();
         var world = new World(launch.Seed);
         world.Clock = launch.UsesSimulatedClock ? SimulatedWallClock.StartingNow(world.Time) : new SystemWallClock();
         world.Log.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Info));
+        // Without a window nothing is drawn (a headless screenshot is refused), so the renderers need not run.
+        world.FillsDrawList = !launch.Headless;
 
         // Without --data-dir the player's records live in the per-user data folder, which one copy of the game owns at a time.
         string dataDir = PreferenceStore.ResolveDirectory(launch.DataDir);
         if (!TryClaim(dataDir, launch.NoSave, world.Log, out var folderLock)) return null;
+        // Only the copy that holds the folder records there; the profile is written when the process ends.
+        if (folderLock != null) StartupJit.Start(StartupAssets.CacheDirectoryOf(dataDir), launch.Headless);
         world.Log.Info(FreshSeed.Line(launch.Seed));
         var signals = StopSignals.Listen();
         world.Prefs = new PreferenceStore(dataDir, world.Log, readOnly: launch.NoSave);
 
-        var pictures = ArtLibrary.BuildAll();
-        foreach (var (name, picture) in pictures) world.Resources.Register(name, picture);
-        foreach (var (name, clip) in SoundLibrary.BuildAll())
-            world.Resources.Register(name.StartsWith("Audios/", StringComparison.Ordinal) ? name : "Audios/" + name, clip);
+        // The cache is written only by the copy that holds the data folder, and never by a --no-save run.
+        var assets = launch.Headless
+            ? StartupAssets.OnDemand()
+            : StartupAssets.ForWindow(StartupAssets.CacheDirectoryOf(dataDir), writable: !launch.NoSave && folderLock != null);
+        assets.Register(world);
+        profile.Mark("host");
 
         GameSetup.Install(world, launch);
         Puzzle.MatchSession.Of(world).PauseOnBlurUnattended = options.PauseOnBlur;
@@ -56,7 +68,8 @@ public sealed class GameHost : IDisposable
         BenchScenes.Register(world);
         ResultsPreviewScene.Register(world);
         AdsPreviewScene.Register(world);
-        return new GameHost(world, options, pictures, folderLock, signals);
+        profile.Mark("game");
+        return new GameHost(world, options, assets, folderLock, signals, profile);
     }
 
     private static bool TryClaim(string dataDir, bool noSave, Log log, out DataFolderLock folderLock)
@@ -92,11 +105,19 @@ public sealed class GameHost : IDisposable
         World.Prefs?.SaveIfDirty();
     }
 
-    /// <summary>Stops listening for signals and gives the data folder up.</summary>
+    /// <summary>Lets cache files being written finish, stops listening for signals and gives the data folder up.</summary>
     public void Dispose()
     {
+        if (!Assets.FinishWrites(CacheWriteLimit)) World.Log.Warning("A cache file was still being written at exit; the next start makes it again");
         _signals?.Dispose();
         _folderLock?.Dispose();
+    }
+
+    /// <summary>Closes the start's timing at the end of the first frame and prints it when --startup-profile asked for it.</summary>
+    public void FirstFrameDone(string step)
+    {
+        Profile.Mark(step);
+        if (Options.StartupProfile) Console.Error.WriteLine(Profile.Line(Assets.Notes));
     }
 
     /// <summary>The scene the run begins in: the one asked for, or the game's normal start.</summary>

@@ -1,6 +1,6 @@
 namespace Bladefin.Desktop.App;
 
-/// <summary>The frame loop without a window: fixed 1/60 s frames as fast as possible, the drawing list filled but not drawn.</summary>
+/// <summary>The frame loop without a window: fixed 1/60 s frames as fast as possible; the drawing list is filled only when the world asks for it (<see cref="Bladefin.Engine.World.FillsDrawList"/>), and never drawn.</summary>
 public static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
@@ -10,6 +10,7 @@ public static class HeadlessRunner
         var world = host.World;
         int frames = host.Options.Launch.Frames;
         if (!host.LoadStartScene()) return 2;
+        host.Profile.Mark("scene");
         if (host.Options.Launch.Screenshot != null)
         {
             Console.Error.WriteLine("--screenshot is ignored with --headless (nothing is drawn)");
@@ -19,6 +20,7 @@ public static class HeadlessRunner
         {
             world.Tick(FrameTime);
             world.Render();
+            if (frame == 0) host.FirstFrameDone("first frame");
             if (world.QuitRequested || host.StopSignal != 0) break;
         }
         host.Quit();

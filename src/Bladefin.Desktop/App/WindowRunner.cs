@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Bladefin.Desktop.Art;
 using Bladefin.Desktop.Audio;
-using Bladefin.Desktop.Fonts;
 using Bladefin.Desktop.Input;
 using Bladefin.Desktop.Rendering;
 using Bladefin.Engine;
@@ -55,6 +53,7 @@ public sealed class WindowRunner : IDisposable
         // Escape is the game's back/pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
+        _host.Profile.Mark("window");
 
         Raylib.InitAudioDevice();
         _audioOpen = true;
@@ -68,15 +67,18 @@ public sealed class WindowRunner : IDisposable
             _world.Log.Info("No audio device is ready; the game runs silent");
             _world.Audio = NullAudioOutput.Instance;
         }
+        _host.Profile.Mark("audio device");
 
-        var sw = Stopwatch.StartNew();
-        var glyphs = FontRasterizer.Rasterize(FontData.LoadBytes(), FontData.Codepoints(), FontBaseSize);
-        if (glyphs.Count == 0) _world.Log.Warning("The font could not be loaded; texts will not show");
-        var atlas = SpriteAtlas.Build(_host.Pictures.Values, glyphs, FontBaseSize, (int)(FontBaseSize * 1.2f), backdrop: ArtLibrary.IsBackdrop);
+        // Packed on a worker since the host started; usually ready by now.
+        var atlas = _host.Assets.Atlas;
+        _host.Profile.Mark("atlas wait");
+        AppIcon.SetOnWindow(_host.Assets.Pictures);
+        if (atlas.Font.GlyphCount == 0) _world.Log.Warning("The font could not be loaded; texts will not show");
         foreach (var name in atlas.Skipped) _world.Log.Warning($"'{name}' is too large for an atlas page and will not show");
         _renderer = new RaylibRenderer(atlas, _world.Log);
         if (atlas.Font.GlyphCount > 0) EventSystem.Of(_world).TextMeasurer = new FontTextMeasurer(atlas.Font);
-        _world.Log.Info($"Atlas: {atlas.RegionCount} pictures and {atlas.Font.GlyphCount} glyphs on {atlas.Pages.Count} page(s) of {atlas.PageSize}px in {sw.ElapsedMilliseconds} ms");
+        _world.Log.Info($"Atlas: {atlas.RegionCount} pictures and {atlas.Font.GlyphCount} glyphs on {atlas.Pages.Count} page(s) of {atlas.PageSize}px; {string.Join("; ", _host.Assets.Notes)}");
+        _host.Profile.Mark("upload");
         return true;
     }
 
@@ -85,6 +87,7 @@ public sealed class WindowRunner : IDisposable
     {
         var o = _host.Options.Launch;
         if (!_host.LoadStartScene()) return 2;
+        _host.Profile.Mark("scene");
         int frame = 0;
         bool captured = false;
         while (!Raylib.WindowShouldClose())
@@ -92,6 +95,7 @@ public sealed class WindowRunner : IDisposable
             bool last = o.Frames > 0 && frame + 1 >= o.Frames;
             Frame(last ? o.Screenshot : null);
             captured |= last;
+            if (frame == 0) _host.FirstFrameDone("first frame");
             frame++;
             if (last || _world.QuitRequested || _host.StopSignal != 0) break;
         }
@@ -107,10 +111,13 @@ public sealed class WindowRunner : IDisposable
         return ExitCodes.Finish(_host, ExitCodes.Ok);
     }
 
+    /// <summary>Seconds each frame advances the game by instead of the time it took (0: real time); a bench plays a whole match at its own speed with it.</summary>
+    public float FixedStep { get; set; }
+
     /// <summary>One frame; with a path the finished picture is also written there as a PNG.</summary>
     public void Frame(string screenshot = null)
     {
-        float dt = Raylib.GetFrameTime();
+        float dt = FixedStep > 0f ? FixedStep : Raylib.GetFrameTime();
         if (dt <= 0f || dt > 0.25f) dt = dt <= 0f ? 1f / 60f : 0.25f;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
 

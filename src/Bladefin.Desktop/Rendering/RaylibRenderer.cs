@@ -61,7 +61,19 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    private static Texture2D Upload(AtlasImage page) => Upload(page.Rgba, page.Width, page.Height, page.Mipmaps);
+    private static Texture2D Upload(AtlasImage page)
+    {
+        if (!page.Mipmaps || page.MipChain == null) return Upload(page.Rgba, page.Width, page.Height, page.Mipmaps);
+        Texture2D tex;
+        fixed (byte* data = page.MipChain)
+        {
+            var img = new Raylib_cs.Image { Data = data, Width = page.Width, Height = page.Height, Mipmaps = page.MipLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        page.DropMipChain();
+        NearestMipFilter(tex);
+        return tex;
+    }
 
     private static Texture2D Upload(byte[] rgba, int width, int height, bool mipmaps = true)
     {
@@ -80,9 +92,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         // Mipmaps keep small captions and far sprites from shimmering when drawn well below their size. Bilinear
         // within the nearest level looks the same as blending two levels here and fills faster on software GL.
         Raylib.GenTextureMipmaps(ref tex);
+        NearestMipFilter(tex);
+        return tex;
+    }
+
+    private static void NearestMipFilter(Texture2D tex)
+    {
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Rlgl.TextureParameters(tex.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
-        return tex;
     }
 
     public void Dispose()

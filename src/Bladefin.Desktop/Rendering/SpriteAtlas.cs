@@ -127,6 +127,12 @@ public sealed class SpriteAtlas
         return atlas;
     }
 
+    /// <summary>Makes the mip levels of every page drawn with them ahead of the upload (see <see cref="AtlasImage.BuildMipChain"/>).</summary>
+    public void PrepareMipmaps()
+    {
+        foreach (var page in Pages) if (page.Mipmaps) page.BuildMipChain();
+    }
+
     private static byte[] GlyphToRgba(GlyphBitmap g)
     {
         var rgba = new byte[g.Width * g.Height * 4];

@@ -19,8 +19,20 @@ public sealed class Label : Graphic
         public bool Bold;
     }
 
-    public string text = "";
-    public float fontSize = 28f;
+    private string _text = "";
+    private float _fontSize = 28f;
+
+    public string text
+    {
+        get => _text;
+        set { if (!string.Equals(value, _text, StringComparison.Ordinal)) { _text = value; LayoutInputChanged(); } }
+    }
+
+    public float fontSize
+    {
+        get => _fontSize;
+        set { if (value != _fontSize) { _fontSize = value; LayoutInputChanged(); } }
+    }
     public UiAlign alignment = UiAlign.MiddleCenter;
     /// <summary>Reads &lt;color=..&gt; and &lt;b&gt; tags; off, the text is shown as written.</summary>
     public bool richText = true;
@@ -183,8 +195,9 @@ public sealed class Label : Graphic
                     lineWidths.Add(lineTrimmed);
                     line++; lineW = lineTrimmed = 0f;
                 }
-                if (_sb.Length == 0) _segX = lineW;
+                if (_sb.Length == 0) { _segX = lineW; _segFirst = chunk; _segChunks = 0; }
                 _sb.Append(chunk);
+                _segChunks++;
                 _segW += chunkW;
                 lineTrimmed = lineW + wordW;
                 lineW += chunkW;
@@ -195,7 +208,9 @@ public sealed class Label : Graphic
             void Flush()
             {
                 if (_sb.Length == 0) return;
-                segments.Add(new Segment { Text = _sb.ToString(), X = _segX, Width = _segW, Line = line, Color = run.Color, Bold = run.Bold });
+                // A segment of one chunk is that chunk: a plain one-line text is drawn as the very string it was given.
+                string segText = _segChunks == 1 ? _segFirst : _sb.ToString();
+                segments.Add(new Segment { Text = segText, X = _segX, Width = _segW, Line = line, Color = run.Color, Bold = run.Bold });
                 _sb.Clear();
                 _segW = 0f;
             }
@@ -204,6 +219,8 @@ public sealed class Label : Graphic
     }
 
     private float _segX, _segW;
+    private string _segFirst;
+    private int _segChunks;
 
     // The text, or its longest start that fits the width with "…" after it; worked out again only when the text or box changes.
     private string Fitted(ITextMeasurer m, float width)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Bladefin.Engine;
 using Velk.Common;
 
@@ -7,12 +6,14 @@ namespace Controllers.Popup;
 
 /// <summary>
 /// Settings: music, sound and vibration switches, the window choices of the desktop (fullscreen, window
-/// size, pause when the window loses focus; size and fullscreen apply on the next start), rate, version.
+/// size, pause when the window loses focus; size and fullscreen apply on the next start), the keys, rate, version.
 /// </summary>
 public sealed class PopupSetting : PopupBase
 {
     public Button BtnRate;
     public Button BtnDebug;
+    /// <summary>Opens the keys and gamepad page.</summary>
+    public Button BtnControls;
     public Label Version;
     public Toggle fullscreenToggle;
     public Toggle pauseOnFocusToggle;
@@ -23,18 +24,22 @@ public sealed class PopupSetting : PopupBase
     private WindowSettings _window;
 
     /// <summary>The app's version text.</summary>
-    public static string AppVersion => typeof(PopupSetting).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
+    public static string AppVersion => BuildInfo.Version;
 
     protected override void OnWire()
     {
         BtnRate?.onClick.AddListener(() => MainController?.OpenAppInStore());
         BtnDebug?.onClick.AddListener(() => MainController?.Popup?.PopupDebug?.Show());
+        BtnControls?.onClick.AddListener(() => Layer?.Get<PopupControls>()?.Show());
         fullscreenToggle?.onValueChanged.AddListener(on => { Desktop.fullscreen = on; SaveDesktop(true); });
         pauseOnFocusToggle?.onValueChanged.AddListener(on => Puzzle.DesktopSettings.SetPauseOnFocusLoss(World, on));
         sizeButton?.onClick.AddListener(NextSize);
-        if (Version != null) Version.text = "Version " + AppVersion;
+        if (Version != null) Version.text = BuildInfo.Line;
         BtnDebug?.gameObject.SetActive(DebugToolsOn);
     }
+
+    /// <summary>The first switch (music), not the keys button that sits higher in the corner.</summary>
+    public override Selectable DefaultFocus => GetComponentInChildren<Toggle>();
 
     private WindowSettings Desktop => _window ??= WindowSettings.Of(World);
 
