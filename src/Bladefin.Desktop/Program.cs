@@ -28,9 +28,15 @@ public static class Program
             Console.Error.WriteLine(reason);
             return 3;
         }
+        Bladefin.Game.Replay.Recording replay = null;
+        if (options.Replay != null && !Bladefin.Game.Replay.ReplayFile.TryLoad(options.Replay, out replay, out var refused))
+        {
+            Console.Error.WriteLine(refused);
+            return ExitCodes.ReplayRefused;
+        }
         try
         {
-            using var host = GameHost.Create(options);
+            using var host = GameHost.Create(options, replay);
             if (host == null) return ExitCodes.DataFolderInUse;
             if (!options.Bench && !host.StartSceneExists()) return 2;
             if (options.Launch.Headless) return HeadlessRunner.Run(host);

@@ -3,6 +3,7 @@ using Bladefin.Desktop.Scenes;
 using Bladefin.Desktop.Sound;
 using Bladefin.Engine;
 using Bladefin.Game;
+using Bladefin.Game.Replay;
 
 namespace Bladefin.Desktop.App;
 
@@ -29,34 +30,137 @@ public sealed class GameHost : IDisposable
     public int StopSignal => _signals?.Received ?? 0;
 
     /// <summary>The host of a run; none (after one line on stderr) when another copy of the game holds the data folder and --no-save was not given.</summary>
-    public static GameHost Create(DesktopOptions options)
+    /// <param name="replay">A recording to play instead of a new run.</param>
+    /// <param name="listenForSignals">Stop signals end the run (off for a host inside another program, such as a test).</param>
+    public static GameHost Create(DesktopOptions options, Recording replay = null, bool listenForSignals = true)
+        => Create(options, replay, ArtLibrary.BuildAll(), SoundLibrary.BuildAll(), listenForSignals);
+
+    /// <summary>A host that plays a recording beside a running one (the results screen's replay), sharing its art and sound.</summary>
+    public GameHost CreateViewer(Recording replay)
+    {
+        var options = new DesktopOptions { SeedGiven = true };
+        return Create(options, replay, Pictures, _sounds, listen: false);
+    }
+
+    private static GameHost Create(DesktopOptions options, Recording replay, IReadOnlyDictionary<string, Picture> pictures, IReadOnlyDictionary<string, SoundClip> sounds, bool listen)
     {
         var launch = options.Launch;
+        ReplayFolders scratch = null;
+        if (replay != null)
+        {
+            scratch = ReplayFolders.Unpack(replay);
+            launch = GameLaunch(replay, scratch);
+            // What this run writes is the command line's own.
+            launch.Report = options.Launch.Report;
+        }
         // Every launch is a new match unless a seed is asked for; the seed is printed so the match can be replayed.
-        if (!options.SeedGiven) launch.Seed = FreshSeed.Draw();
+        else if (!options.SeedGiven) launch.Seed = FreshSeed.Draw();
         var world = new World(launch.Seed);
-        world.Clock = launch.UsesSimulatedClock ? SimulatedWallClock.StartingNow(world.Time) : new SystemWallClock();
+        // A window run that saves keeps its last matches, so it records like a --record run does.
+        bool records = replay == null && (options.Record != null || (!launch.Headless && !launch.NoSave && !options.Bench));
+        Recording recording = null;
+        if (replay != null) world.Clock = new SimulatedWallClock(world.Time, new DateTime(replay.ClockStartTicks, DateTimeKind.Utc), TimeSpan.FromTicks(replay.LocalOffsetTicks));
+        else if (records)
+        {
+            // A recorded run reads the clock of game time, from a start the recording keeps.
+            var now = DateTime.UtcNow;
+            var offset = TimeZoneInfo.Local.GetUtcOffset(now);
+            world.Clock = new SimulatedWallClock(world.Time, now, offset);
+            recording = new Recording { ClockStartTicks = now.Ticks, LocalOffsetTicks = offset.Ticks };
+        }
+        else world.Clock = launch.UsesSimulatedClock ? SimulatedWallClock.StartingNow(world.Time) : new SystemWallClock();
         world.Log.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Info));
 
         // Without --data-dir the player's records live in the per-user data folder, which one copy of the game owns at a time.
         string dataDir = PreferenceStore.ResolveDirectory(launch.DataDir);
-        if (!TryClaim(dataDir, launch.NoSave, world.Log, out var folderLock)) return null;
-        world.Log.Info(FreshSeed.Line(launch.Seed));
-        var signals = StopSignals.Listen();
+        DataFolderLock folderLock = null;
+        if (replay == null && !TryClaim(dataDir, launch.NoSave, world.Log, out folderLock)) return null;
+        if (replay == null) world.Log.Info(FreshSeed.Line(launch.Seed));
+        var signals = listen ? StopSignals.Listen() : null;
+        if (recording != null) Describe(recording, launch, dataDir);
         world.Prefs = new PreferenceStore(dataDir, world.Log, readOnly: launch.NoSave);
 
-        var pictures = ArtLibrary.BuildAll();
         foreach (var (name, picture) in pictures) world.Resources.Register(name, picture);
-        foreach (var (name, clip) in SoundLibrary.BuildAll())
+        foreach (var (name, clip) in sounds)
             world.Resources.Register(name.StartsWith("Audios/", StringComparison.Ordinal) ? name : "Audios/" + name, clip);
 
         GameSetup.Install(world, launch);
+        // Service answers are awaited where they are asked for, as in a headless run, so they land on the same step again.
+        if (records || replay != null) Velk.MOD.ServiceTiming.WaitForAnswers(world, true);
         Puzzle.MatchSession.Of(world).PauseOnBlurUnattended = options.PauseOnBlur;
         GalleryScene.Register(world);
         BenchScenes.Register(world);
         ResultsPreviewScene.Register(world);
         AdsPreviewScene.Register(world);
-        return new GameHost(world, options, pictures, folderLock, signals);
+        var host = new GameHost(world, options, pictures, folderLock, signals) { _sounds = sounds, Replay = replay, _scratch = scratch, _gameLaunch = launch };
+        if (replay != null) host.Feed = new TapeFeed(replay);
+        if (recording != null)
+        {
+            host.Recorder = new RunRecorder(recording);
+            if (!launch.Headless && !launch.NoSave)
+            {
+                host.Recorder.KeepFolder = Path.Combine(dataDir, KeptReplays.FolderName);
+                recording.Watchable = true;
+            }
+        }
+        if (replay != null) ReplayLibrary.Of(world).Watchable = replay.Watchable;
+        else if (recording != null) ReplayLibrary.Of(world).Watchable = recording.Watchable;
+        return host;
+    }
+
+    // The launch as the recorded run's game saw it; only the runner (window or not) is this command line's own.
+    private static LaunchOptions GameLaunch(Recording r, ReplayFolders scratch) => new()
+    {
+        Scene = r.Scene, Seed = r.Seed, Map = r.Map, Autopilot = r.Autopilot, Matches = r.Matches, Headless = r.Headless,
+        Offline = r.Offline, RemoteConfig = r.RemoteConfig, AssetsDir = scratch.Assets, DataDir = scratch.Data,
+    };
+
+    private static void Describe(Recording r, LaunchOptions launch, string dataDir)
+    {
+        r.Seed = launch.Seed;
+        r.Scene = launch.Scene;
+        r.Map = launch.Map;
+        r.Autopilot = launch.Autopilot;
+        r.Matches = launch.Matches;
+        r.Headless = launch.Headless;
+        r.Offline = launch.Offline;
+        r.RemoteConfig = launch.RemoteConfig;
+        r.Assets = ReplayFolders.ReadAssets(string.IsNullOrEmpty(launch.AssetsDir) ? GameSetup.AssetsFolder : launch.AssetsDir);
+        r.DataFiles = ReplayFolders.ReadData(dataDir);
+    }
+
+    /// <summary>The recording this host plays, if it plays one.</summary>
+    public Recording Replay { get; private set; }
+    /// <summary>Feeds the recording's steps (with <see cref="Replay"/>).</summary>
+    public TapeFeed Feed { get; private set; }
+    /// <summary>Records the run's steps (a --record run, or a window run that keeps its matches).</summary>
+    public RunRecorder Recorder { get; private set; }
+
+    private IReadOnlyDictionary<string, SoundClip> _sounds;
+    private bool _quit;
+    private ReplayFolders _scratch;
+    private LaunchOptions _gameLaunch;
+
+    /// <summary>The launch as the game reads it (a replay's is the recorded run's).</summary>
+    public LaunchOptions GameOptions => _gameLaunch;
+
+    /// <summary>
+    /// Runs one fixed step: the recording's input first when replaying, the step, then the recorder's note of it.
+    /// False when a replay has no step left.
+    /// </summary>
+    public bool Step()
+    {
+        if (Feed != null && !Feed.FeedNext(World)) return false;
+        World.Tick(Recording.StepLength);
+        Recorder?.AfterStep(World);
+        return true;
+    }
+
+    /// <summary>Tells the world of a focus change, and the recording too.</summary>
+    public void SetFocus(bool focused)
+    {
+        World.SetFocus(focused);
+        Recorder?.NoteFocus(focused);
     }
 
     private static bool TryClaim(string dataDir, bool noSave, Log log, out DataFolderLock folderLock)
@@ -88,8 +192,11 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Quit()
     {
+        if (_quit) return;
+        _quit = true;
         World.RaiseQuitting();
         World.Prefs?.SaveIfDirty();
+        if (Options.Record != null && Recorder != null && !Recorder.Save(World, Options.Record)) RunOutputs.Of(World).Fail("--record " + Options.Record);
     }
 
     /// <summary>Stops listening for signals and gives the data folder up.</summary>
@@ -97,6 +204,7 @@ public sealed class GameHost : IDisposable
     {
         _signals?.Dispose();
         _folderLock?.Dispose();
+        _scratch?.Dispose();
     }
 
     /// <summary>The scene the run begins in: the one asked for, or the game's normal start.</summary>
