@@ -208,7 +208,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>The scene the run begins in: the one asked for, or the game's normal start.</summary>
-    public string StartScene => Options.Launch.Scene ?? GameSetup.DefaultScene;
+    public string StartScene => (_gameLaunch ?? Options.Launch).Scene ?? GameSetup.DefaultScene;
 
     /// <summary>Whether the start scene is known; when not, says so on stderr with the known names.</summary>
     public bool StartSceneExists()

@@ -168,8 +168,8 @@ public sealed class ReplayViewer : IDisposable
     private void Build()
     {
         var canvas = Ui.Canvas(_bar, "ReplayBar", 50);
-        var bar = Ui.Panel(canvas, "Bar", new Color(1f, 1f, 1f, 0.95f), "UI/PanelDark").At(UiAnchor.Bottom, new Vector2(0, -14), new Vector2(1060, 86));
-        HudStyle.Text(canvas, "Title", "REPLAY", 24f, HudStyle.Gold, UiAlign.MiddleLeft, 2.5f).At(UiAnchor.BottomLeft, new Vector2(124, -100), new Vector2(300, 30));
+        var bar = Ui.Panel(canvas, "Bar", new Color(1f, 1f, 1f, 0.95f), "UI/PanelDark").At(UiAnchor.Bottom, new Vector2(0, -14), new Vector2(960, 86));
+        HudStyle.Text(canvas, "Title", "REPLAY", 24f, HudStyle.Gold, UiAlign.MiddleLeft, 2.5f).At(UiAnchor.Bottom, new Vector2(-330, -100), new Vector2(300, 30));
 
         ResultsScreenBuilder.IconButton(bar, "Restart", "Icon/Replay", "UI/ButtonBlue").At(UiAnchor.Left, new Vector2(14, 0), new Vector2(66, 62)).onClick.AddListener(Restart);
         var play = ResultsScreenBuilder.IconButton(bar, "Play", "Icon/Pause", "UI/ButtonGreen").At(UiAnchor.Left, new Vector2(88, 0), new Vector2(66, 62));
@@ -182,11 +182,11 @@ public sealed class ReplayViewer : IDisposable
         Ui.Button(bar, "+", Faster, 34f, "Faster", "UI/Button").At(UiAnchor.Left, new Vector2(410, 0), new Vector2(54, 54));
 
         _timeline = Ui.Slider(bar, "Timeline", 0f, Math.Max(Recording.StepLength, (_to - _from) * Recording.StepLength), 0f, v => { if (!_syncing) _seekWanted = v; })
-            .At(UiAnchor.Left, new Vector2(482, 0), new Vector2(330, 40));
-        _timeText = HudStyle.Text(bar, "Time", "0:00 / 0:00", 24f, HudStyle.Cream, UiAlign.MiddleCenter, 2.5f).At(UiAnchor.Left, new Vector2(818, 0), new Vector2(150, 54));
+            .At(UiAnchor.Left, new Vector2(480, 0), new Vector2(246, 40));
+        _timeText = HudStyle.Text(bar, "Time", "0:00 / 0:00", 24f, HudStyle.Cream, UiAlign.MiddleCenter, 2.5f).At(UiAnchor.Left, new Vector2(732, 0), new Vector2(142, 54));
         ResultsScreenBuilder.IconButton(bar, "Back", "Icon/Close", "UI/ButtonRed").At(UiAnchor.Right, new Vector2(-14, 0), new Vector2(66, 62)).onClick.AddListener(() => Closed = true);
         HudStyle.Text(canvas, "Keys", "SPACE pause \u00b7 RIGHT step \u00b7 UP/DOWN speed \u00b7 LEFT back 5 s \u00b7 R restart \u00b7 ESC leave", 16f, new Color(1f, 1f, 1f, 0.6f), UiAlign.MiddleRight, 1.5f)
-            .At(UiAnchor.BottomRight, new Vector2(-124, -100), new Vector2(640, 26));
+            .At(UiAnchor.Bottom, new Vector2(160, -100), new Vector2(640, 26));
     }
 
     private static Image FindIcon(Button button)

@@ -71,7 +71,7 @@ public class ExecutableTests : IDisposable
     /// Finds Xvfb. A developer machine may lack a virtual screen (the window tests then return early);
     /// on the CI machine its absence fails the test.
     /// </summary>
-    private static bool FindVirtualScreen(out string xvfb)
+    internal static bool FindVirtualScreen(out string xvfb)
     {
         xvfb = ExecutableRunner.FindOnPath("Xvfb");
         if (xvfb != null) return true;
