@@ -11,7 +11,7 @@ namespace Bladefin.Bench;
 /// fixtures' events; continuing contacts are handed to it from the touching contacts after each step,
 /// since Aether has no stay event.
 /// </summary>
-public sealed class AetherTriggerRun
+public sealed class AetherTriggerRun : ITriggerRun
 {
     private sealed class Receiver { public long Enters, Stays, Exits; }
 
@@ -20,9 +20,9 @@ public sealed class AetherTriggerRun
     private readonly Body[] _bodies;
     private long _begun;
 
-    public AetherTriggerRun(int count, int seed)
+    public AetherTriggerRun(int count, int seed, ArenaLayout layout = ArenaLayout.Dense)
     {
-        _arena = new TriggerArena(count, seed);
+        _arena = new TriggerArena(count, seed, layout);
         _world = new World(AVector2.Zero);
         _bodies = new Body[count];
         OnCollisionEventHandler enter = (self, other, contact) => { ((Receiver)self.Tag).Enters++; return true; };
@@ -55,13 +55,22 @@ public sealed class AetherTriggerRun
         }
     }
 
+    public (long Begun, long Stays, long Ended) Counts
+    {
+        get
+        {
+            long stays = 0, exits = 0;
+            foreach (var b in _bodies) { var r = (Receiver)b.FixtureList[0].Tag; stays += r.Stays; exits += r.Exits; }
+            return (_begun, stays / 2, exits / 2);
+        }
+    }
+
     public TriggerRunResult Run(int steps)
     {
         var sw = Stopwatch.StartNew();
         for (int s = 0; s < steps; s++) Step();
         sw.Stop();
-        long stays = 0, exits = 0;
-        foreach (var b in _bodies) { var r = (Receiver)b.FixtureList[0].Tag; stays += r.Stays; exits += r.Exits; }
-        return new TriggerRunResult(_begun, stays / 2, exits / 2, sw.Elapsed.TotalMilliseconds / steps);
+        var (begun, stays, exits) = Counts;
+        return new TriggerRunResult(begun, stays, exits, sw.Elapsed.TotalMilliseconds / steps);
     }
 }

@@ -7,7 +7,7 @@ namespace Bladefin.Bench;
 /// overlapping pairs of each step and which of them did not overlap the step before. No objects,
 /// no notifications, no bookkeeping of contacts.
 /// </summary>
-public sealed class GridTriggerRun
+public sealed class GridTriggerRun : ITriggerRun
 {
     private readonly TriggerArena _arena;
     private readonly float[] _px, _py;
@@ -17,9 +17,9 @@ public sealed class GridTriggerRun
     private bool _hasPrevious;
     private long _begun, _overlaps;
 
-    public GridTriggerRun(int count, int seed)
+    public GridTriggerRun(int count, int seed, ArenaLayout layout = ArenaLayout.Dense)
     {
-        _arena = new TriggerArena(count, seed);
+        _arena = new TriggerArena(count, seed, layout);
         _px = new float[count]; _py = new float[count];
         float cell = 2f * _arena.MaxRadius;
         _inv = 1f / cell;
@@ -66,6 +66,8 @@ public sealed class GridTriggerRun
         Array.Copy(y, _py, n);
         _hasPrevious = true;
     }
+
+    public (long Begun, long Stays, long Ended) Counts => (_begun, _overlaps, -1);
 
     public TriggerRunResult Run(int steps)
     {

@@ -9,7 +9,7 @@ namespace Bladefin.Bench;
 /// driven by World.Tick. Root circles without an offset take the physics' shortcut that reads the local
 /// position and scale; circles below a parent are placed through their world matrices.
 /// </summary>
-public sealed class OursTriggerRun
+public sealed class OursTriggerRun : ITriggerRun
 {
     public sealed class Tally { public long Enters, Stays, Exits; }
 
@@ -27,9 +27,9 @@ public sealed class OursTriggerRun
     private readonly Tally _tally = new();
 
     /// <summary>With <paramref name="underParent"/> every circle hangs below one still root object, so its shape goes through the world matrix.</summary>
-    public OursTriggerRun(int count, int seed, bool underParent = false)
+    public OursTriggerRun(int count, int seed, bool underParent = false, ArenaLayout layout = ArenaLayout.Dense)
     {
-        _arena = new TriggerArena(count, seed);
+        _arena = new TriggerArena(count, seed, layout);
         World = new World(seed);
         _transforms = new Transform[count];
         var parent = underParent ? World.CreateObject("sea").transform : null;
@@ -51,6 +51,9 @@ public sealed class OursTriggerRun
         for (int i = 0; i < _transforms.Length; i++) _transforms[i].LocalPosition = new Vector3(x[i], y[i], 0);
         World.Tick(World.Time.FixedDeltaTime);
     }
+
+    /// <summary>Each side hears every notification, so a pair counts twice.</summary>
+    public (long Begun, long Stays, long Ended) Counts => (_tally.Enters / 2, _tally.Stays / 2, _tally.Exits / 2);
 
     public TriggerRunResult Run(int steps)
     {

@@ -2,10 +2,11 @@ namespace Bladefin.Bench;
 
 /// <summary>
 /// The shared trigger workload: circles wandering in a square arena, bouncing off its walls, from a
-/// fixed seed. Positions move on a 1/16 lattice and radii are 17/64 or 33/64, so every position and
-/// every sum of radii is exact in float and no centre distance ever comes within 4e-4 of a sum of
-/// radii: each engine's overlap rule (ours strict, Aether's with its tiny tolerance) then gives the
-/// same pairs, and the three runs can be held to the same count of begun contacts.
+/// fixed seed. Positions move on a 1/16 lattice and radii are 17/64 or 33/64 (dense) or 129/128 (sparse,
+/// "radius 1" nudged off the lattice), so every position and every sum of radii is exact in float and no
+/// centre distance ever comes within 4e-4 of a sum of radii: each engine's overlap rule (ours strict,
+/// Aether's with its tiny tolerance) then gives the same pairs, and the runs can be held to the same
+/// count of begun contacts.
 /// </summary>
 public sealed class TriggerArena
 {
@@ -16,13 +17,18 @@ public sealed class TriggerArena
     public readonly int Count;
     public readonly float Side;
     public readonly float[] X, Y, Radius;
-    public readonly float MaxRadius = 33f / 64f;
+    public readonly float MaxRadius;
+    public readonly ArenaLayout Layout;
 
-    /// <summary>About one circle per 4 square units: a busy sea with roughly a quarter contact per circle.</summary>
-    public TriggerArena(int count, int seed)
+    private const float SparseRadius = 129f / 128f;
+
+    public TriggerArena(int count, int seed, ArenaLayout layout = ArenaLayout.Dense)
     {
         Count = count;
-        _sideTicks = (int)MathF.Round(2f * MathF.Sqrt(count) / Tick);
+        Layout = layout;
+        bool sparse = layout == ArenaLayout.Sparse;
+        MaxRadius = sparse ? SparseRadius : 33f / 64f;
+        _sideTicks = (int)MathF.Round((sparse ? 12f : 2f) * MathF.Sqrt(count) / Tick);
         Side = _sideTicks * Tick;
         var rng = new Random(seed);
         _x = new int[count]; _y = new int[count]; _vx = new int[count]; _vy = new int[count];
@@ -33,7 +39,8 @@ public sealed class TriggerArena
             _y[i] = rng.Next(0, _sideTicks + 1);
             _vx[i] = Speed(rng);
             _vy[i] = Speed(rng);
-            Radius[i] = rng.Next(2) == 0 ? 17f / 64f : 33f / 64f;
+            int pick = rng.Next(2);
+            Radius[i] = sparse ? SparseRadius : pick == 0 ? 17f / 64f : 33f / 64f;
             X[i] = _x[i] * Tick;
             Y[i] = _y[i] * Tick;
         }

@@ -1,6 +1,12 @@
+using System.Diagnostics;
+
 namespace Bladefin.Bench;
 
-/// <summary>Trigger physics against Aether.Physics2D and against a bare grid, at 1,000 and 5,000 circles.</summary>
+/// <summary>
+/// Trigger physics against a bare grid (the partner) and Aether.Physics2D, at 1,000 and 5,000 circles, in
+/// the dense arena and in a sparse sea. The engines take turns in blocks of steps within one process, every
+/// step is timed, and the mean and median per step are printed with their ratios to the grid.
+/// </summary>
 public sealed class TriggerPhysicsBench : IBenchCase
 {
     public string Name => "triggers";
@@ -9,56 +15,102 @@ public sealed class TriggerPhysicsBench : IBenchCase
 
     private const int Seed = 20260101;
     private const int Steps = 1000;
+    private const int Block = 50;
+    private const int Rounds = 2;
 
     public void Run()
     {
-        Measure(1000, repeats: 7);
-        Measure(5000, repeats: 5);
-    }
-
-    private static void Measure(int count, int repeats)
-    {
-        BenchOut.Title($"Trigger physics: {count} circles, {Steps} steps, seed {Seed}");
-        new OursTriggerRun(count, Seed + 1).Run(200);
-        new OursTriggerRun(count, Seed + 1, underParent: true).Run(200);
-        new GridTriggerRun(count, Seed + 1).Run(200);
-        new AetherTriggerRun(count, Seed + 1).Run(50);
-
-        // Ours and the floor take turns, so both see the same state of a shared machine; the best run of each counts.
-        TriggerRunResult ours = default, nested = default, grid = default;
-        for (int r = 0; r < repeats; r++)
+        foreach (var layout in new[] { ArenaLayout.Dense, ArenaLayout.Sparse })
         {
-            ours = Faster(ours, Fresh(() => new OursTriggerRun(count, Seed).Run(Steps)));
-            nested = Faster(nested, Fresh(() => new OursTriggerRun(count, Seed, underParent: true).Run(Steps)));
-            grid = Faster(grid, Fresh(() => new GridTriggerRun(count, Seed).Run(Steps)));
+            Measure(1000, layout, aetherEvery: 2);
+            Measure(5000, layout, aetherEvery: 5);
         }
-        var aether = Fresh(() => new AetherTriggerRun(count, Seed).Run(Steps));
-
-        var arena = new TriggerArena(count, Seed);
-        BenchOut.Row("arena side", $"{arena.Side:0.##} units, radii 0.27 / 0.52");
-        BenchOut.Row("mean overlapping pairs per step", $"{(double)grid.Stays / Steps:0.0}");
-        bool agree = ours.Begun == aether.Begun && ours.Begun == grid.Begun && nested.Begun == ours.Begun;
-        BenchOut.Row("contact pairs begun: ours / Aether / grid", $"{ours.Begun} / {aether.Begun} / {grid.Begun}" + (agree ? " (all agree)" : " (DISAGREE)"));
-        BenchOut.Row("pairs ended: ours / Aether", $"{ours.Ended} / {aether.Ended}");
-        BenchOut.Row("time per step: ours", BenchOut.Ms(ours.MsPerStep));
-        BenchOut.Row("time per step: ours, circles below a parent", BenchOut.Ms(nested.MsPerStep));
-        BenchOut.Row("time per step: Aether.Physics2D 2.2.0 sensors", BenchOut.Ms(aether.MsPerStep));
-        BenchOut.Row("time per step: bare grid (floor)", BenchOut.Ms(grid.MsPerStep));
-        double vsAether = aether.MsPerStep / ours.MsPerStep, vsGrid = ours.MsPerStep / grid.MsPerStep;
-        BenchOut.Row("Aether / ours (target >= 10x)", $"{BenchOut.Ratio(vsAether)}  {BenchOut.Verdict(vsAether >= 10)}");
-        BenchOut.Row("ours / grid (target <= 2x)", $"{BenchOut.Ratio(vsGrid)}  {BenchOut.Verdict(vsGrid <= 2)}");
-        double nestedVsGrid = nested.MsPerStep / grid.MsPerStep;
-        BenchOut.Row("ours below a parent / grid (for reference)", BenchOut.Ratio(nestedVsGrid));
     }
 
-    private static TriggerRunResult Fresh(Func<TriggerRunResult> run)
+    private sealed class Lane
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        return run();
+        public string Label;
+        public Func<int, ITriggerRun> Make;
+        public ITriggerRun Run;
+        public readonly List<double> Samples = new();
+        public double Mean => Samples.Average();
+        public double Median => MedianOf(Samples);
     }
 
-    /// <summary>The faster of two runs; every run sees the same workload, so their counts are the same.</summary>
-    private static TriggerRunResult Faster(TriggerRunResult best, TriggerRunResult next) =>
-        best.MsPerStep == 0 || next.MsPerStep < best.MsPerStep ? next : best;
+    private static void Measure(int count, ArenaLayout layout, int aetherEvery)
+    {
+        var arena = new TriggerArena(count, Seed, layout);
+        BenchOut.Title($"Trigger physics, {layout.ToString().ToLowerInvariant()} sea: {count} circles, seed {Seed}");
+        var ours = new Lane { Label = "ours", Make = s => new OursTriggerRun(count, s, layout: layout) };
+        var nested = new Lane { Label = "ours, circles below a parent", Make = s => new OursTriggerRun(count, s, underParent: true, layout: layout) };
+        var grid = new Lane { Label = "bare grid (partner)", Make = s => new GridTriggerRun(count, s, layout) };
+        var aether = new Lane { Label = "Aether.Physics2D 2.2.0 sensors", Make = s => new AetherTriggerRun(count, s, layout) };
+        var lanes = new[] { ours, nested, grid, aether };
+
+        // Warm-up, and the check that all four see the same contacts.
+        const int checkSteps = 200;
+        var begun = new long[lanes.Length];
+        for (int k = 0; k < lanes.Length; k++)
+        {
+            var run = lanes[k].Make(Seed + 1);
+            for (int s = 0; s < checkSteps; s++) run.Step();
+            begun[k] = run.Counts.Begun;
+        }
+        bool agree = begun.All(b => b == begun[0]);
+
+        for (int round = 0; round < Rounds; round++)
+        {
+            foreach (var lane in lanes) lane.Run = lane.Make(Seed + 2 + round);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            for (int cycle = 0; cycle < Steps / Block; cycle++)
+            {
+                // Rotate who goes first, so no engine always follows the same one.
+                for (int k = 0; k < lanes.Length; k++)
+                {
+                    var lane = lanes[(k + cycle) % lanes.Length];
+                    if (lane == aether && cycle % aetherEvery != 0) continue;
+                    TimeBlock(lane);
+                }
+            }
+        }
+
+        BenchOut.Row("arena side", $"{arena.Side:0.##} units, largest radius {arena.MaxRadius:0.###}");
+        var gridCounts = grid.Run.Counts;
+        BenchOut.Row("mean overlapping pairs per step", $"{(double)gridCounts.Stays / (Steps * 1.0):0.0}");
+        BenchOut.Row($"contacts begun in {checkSteps} steps: ours / below a parent / grid / Aether",
+            string.Join(" / ", begun) + (agree ? " (all agree)" : " (DISAGREE)"));
+        BenchOut.Row("steps timed per engine", string.Join(" / ", lanes.Select(l => l.Samples.Count)));
+        foreach (var lane in lanes)
+            BenchOut.Row($"{lane.Label}: mean / median", $"{BenchOut.Ms(lane.Mean)} / {BenchOut.Ms(lane.Median)}");
+        double target = layout == ArenaLayout.Sparse ? 1.5 : 2.0;
+        RatioRow($"ours / grid (target <= {target:0.0}x)", ours, grid, target);
+        RatioRow("ours below a parent / grid (target <= 2.0x)", nested, grid, 2.0);
+        BenchOut.Row("Aether / ours: mean / median", $"{BenchOut.Ratio(aether.Mean / ours.Mean)} / {BenchOut.Ratio(aether.Median / ours.Median)}");
+    }
+
+    private static void TimeBlock(Lane lane)
+    {
+        var run = lane.Run;
+        for (int s = 0; s < Block; s++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            run.Step();
+            lane.Samples.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+    }
+
+    private static void RatioRow(string label, Lane a, Lane b, double target)
+    {
+        double mean = a.Mean / b.Mean, median = a.Median / b.Median;
+        BenchOut.Row(label, $"mean {BenchOut.Ratio(mean)} / median {BenchOut.Ratio(median)}  {BenchOut.Verdict(mean <= target && median <= target)}");
+    }
+
+    private static double MedianOf(List<double> samples)
+    {
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n == 0 ? 0 : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) * 0.5;
+    }
 }

@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var profile = new StartupProfile();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -17,6 +18,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.WriteIcon != null) return AppIcon.WriteFile(options.WriteIcon);
         if (options.Bench && options.Launch.Headless)
         {
             Console.Error.WriteLine("--bench measures drawing and needs a window; drop --headless");
@@ -34,9 +36,10 @@ public static class Program
             Console.Error.WriteLine(refused);
             return ExitCodes.ReplayRefused;
         }
+        profile.Mark("command line");
         try
         {
-            using var host = GameHost.Create(options, replay);
+            using var host = GameHost.Create(options, profile, replay);
             if (host == null) return ExitCodes.DataFolderInUse;
             if (!options.Bench && !host.StartSceneExists()) return 2;
             if (options.Launch.Headless) return HeadlessRunner.Run(host);

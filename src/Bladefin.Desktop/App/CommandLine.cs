@@ -9,7 +9,7 @@ public static class CommandLine
         "Usage: Bladefin [--scene NAME] [--seed N] [--frames N] [--screenshot PATH] [--headless]\n" +
         "                [--data-dir DIR] [--no-save] [--size WxH] [--pause-on-blur] [--bench] [--bench-frames N]\n" +
         "                [--map N] [--autopilot] [--matches N] [--report FILE] [--simulated-clock] [--offline]\n" +
-        "                [--remote-config URL|FILE] [--record FILE] [--replay FILE] [--help]";
+        "                [--remote-config URL|FILE] [--record FILE] [--replay FILE] [--write-icon FILE] [--startup-profile] [--help]";
 
     /// <summary>Fills the options from the arguments; false with a one-line reason when an option is unknown or a value is bad.</summary>
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
@@ -27,6 +27,7 @@ public static class CommandLine
                 case "--simulated-clock": o.SimulatedClock = true; break;
                 case "--offline": o.Offline = true; break;
                 case "--bench": options.Bench = true; break;
+                case "--startup-profile": options.StartupProfile = true; break;
                 case "--pause-on-blur": options.PauseOnBlur = true; break;
                 case "--no-save": o.NoSave = true; break;
                 case "--help": case "-h": options.Help = true; break;
@@ -47,6 +48,9 @@ public static class CommandLine
                     break;
                 case "--report":
                     if (!TakeText(args, ref i, out o.Report, out error)) return false;
+                    break;
+                case "--write-icon":
+                    if (!TakeText(args, ref i, out options.WriteIcon, out error)) return false;
                     break;
                 case "--remote-config":
                     if (!TakeText(args, ref i, out var remote, out error)) return false;

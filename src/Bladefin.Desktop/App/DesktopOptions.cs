@@ -18,6 +18,10 @@ public sealed class DesktopOptions
     public string Record;
     /// <summary>Play this recording instead of a new run.</summary>
     public string Replay;
+    /// <summary>Print how long each step of the start took, on stderr after the first frame.</summary>
+    public bool StartupProfile;
     /// <summary>Print the usage and exit with success.</summary>
     public bool Help;
+    /// <summary>Write the game's icon as a PNG to this path and exit, without starting the game.</summary>
+    public string WriteIcon;
 }

@@ -1,6 +1,4 @@
-using Bladefin.Desktop.Art;
 using Bladefin.Desktop.Scenes;
-using Bladefin.Desktop.Sound;
 using Bladefin.Engine;
 using Bladefin.Game;
 using Bladefin.Game.Replay;
@@ -12,19 +10,26 @@ public sealed class GameHost : IDisposable
 {
     public World World { get; }
     public DesktopOptions Options { get; }
-    public IReadOnlyDictionary<string, Picture> Pictures { get; }
+    /// <summary>The generated art and sound, and in a window run the atlas being packed from them.</summary>
+    public StartupAssets Assets { get; }
+    /// <summary>Times of the start's steps, printed after the first frame with --startup-profile.</summary>
+    public StartupProfile Profile { get; }
 
     private readonly DataFolderLock _folderLock;
     private readonly StopSignals _signals;
 
-    private GameHost(World world, DesktopOptions options, IReadOnlyDictionary<string, Picture> pictures, DataFolderLock folderLock, StopSignals signals)
+    private GameHost(World world, DesktopOptions options, StartupAssets assets, DataFolderLock folderLock, StopSignals signals, StartupProfile profile)
     {
+        Profile = profile;
         World = world;
         Options = options;
-        Pictures = pictures;
+        Assets = assets;
         _folderLock = folderLock;
         _signals = signals;
     }
+
+    // Longer than any write of the packs takes on a slow disk; a write cut short leaves only a temporary file.
+    private static readonly TimeSpan CacheWriteLimit = TimeSpan.FromSeconds(30);
 
     /// <summary>The stop signal that asked the run to end (see <see cref="StopSignals.Received"/>); 0 while none did. Frame loops stop when it is set.</summary>
     public int StopSignal => _signals?.Received ?? 0;
@@ -32,17 +37,14 @@ public sealed class GameHost : IDisposable
     /// <summary>The host of a run; none (after one line on stderr) when another copy of the game holds the data folder and --no-save was not given.</summary>
     /// <param name="replay">A recording to play instead of a new run.</param>
     /// <param name="listenForSignals">Stop signals end the run (off for a host inside another program, such as a test).</param>
-    public static GameHost Create(DesktopOptions options, Recording replay = null, bool listenForSignals = true)
-        => Create(options, replay, ArtLibrary.BuildAll(), SoundLibrary.BuildAll(), listenForSignals);
+    public static GameHost Create(DesktopOptions options, StartupProfile profile = null, Recording replay = null, bool listenForSignals = true)
+        => Create(options, profile ?? new StartupProfile(), replay, null, listenForSignals);
 
     /// <summary>A host that plays a recording beside a running one (the results screen's replay), sharing its art and sound.</summary>
     public GameHost CreateViewer(Recording replay)
-    {
-        var options = new DesktopOptions { SeedGiven = true };
-        return Create(options, replay, Pictures, _sounds, listen: false);
-    }
+        => Create(new DesktopOptions { SeedGiven = true }, new StartupProfile(), replay, Assets, listen: false);
 
-    private static GameHost Create(DesktopOptions options, Recording replay, IReadOnlyDictionary<string, Picture> pictures, IReadOnlyDictionary<string, SoundClip> sounds, bool listen)
+    private static GameHost Create(DesktopOptions options, StartupProfile profile, Recording replay, StartupAssets shared, bool listen)
     {
         var launch = options.Launch;
         ReplayFolders scratch = null;
@@ -56,7 +58,7 @@ public sealed class GameHost : IDisposable
         // Every launch is a new match unless a seed is asked for; the seed is printed so the match can be replayed.
         else if (!options.SeedGiven) launch.Seed = FreshSeed.Draw();
         var world = new World(launch.Seed);
-        // A window run that saves keeps its last matches, so it records like a --record run does.
+        // A window run that saves keeps its last matches, so it records as a --record run does.
         bool records = replay == null && (options.Record != null || (!launch.Headless && !launch.NoSave && !options.Bench));
         Recording recording = null;
         if (replay != null) world.Clock = new SimulatedWallClock(world.Time, new DateTime(replay.ClockStartTicks, DateTimeKind.Utc), TimeSpan.FromTicks(replay.LocalOffsetTicks));
@@ -74,15 +76,24 @@ public sealed class GameHost : IDisposable
         // Without --data-dir the player's records live in the per-user data folder, which one copy of the game owns at a time.
         string dataDir = PreferenceStore.ResolveDirectory(launch.DataDir);
         DataFolderLock folderLock = null;
-        if (replay == null && !TryClaim(dataDir, launch.NoSave, world.Log, out folderLock)) return null;
-        if (replay == null) world.Log.Info(FreshSeed.Line(launch.Seed));
+        if (replay == null)
+        {
+            if (!TryClaim(dataDir, launch.NoSave, world.Log, out folderLock)) return null;
+            // Only the copy that holds the folder records there; the profile is written when the process ends.
+            if (folderLock != null) StartupJit.Start(StartupAssets.CacheDirectoryOf(dataDir), launch.Headless);
+            world.Log.Info(FreshSeed.Line(launch.Seed));
+        }
         var signals = listen ? StopSignals.Listen() : null;
         if (recording != null) Describe(recording, launch, dataDir);
         world.Prefs = new PreferenceStore(dataDir, world.Log, readOnly: launch.NoSave);
 
-        foreach (var (name, picture) in pictures) world.Resources.Register(name, picture);
-        foreach (var (name, clip) in sounds)
-            world.Resources.Register(name.StartsWith("Audios/", StringComparison.Ordinal) ? name : "Audios/" + name, clip);
+        // The cache is written only by the copy that holds the data folder, and never by a --no-save run; a replay only reads the player's.
+        var assets = shared ?? (options.Launch.Headless
+            ? StartupAssets.OnDemand()
+            : StartupAssets.ForWindow(StartupAssets.CacheDirectoryOf(PreferenceStore.ResolveDirectory(options.Launch.DataDir)),
+                writable: replay == null && !launch.NoSave && folderLock != null));
+        assets.Register(world);
+        profile.Mark("host");
 
         GameSetup.Install(world, launch);
         // Service answers are awaited where they are asked for, as in a headless run, so they land on the same step again.
@@ -92,8 +103,13 @@ public sealed class GameHost : IDisposable
         BenchScenes.Register(world);
         ResultsPreviewScene.Register(world);
         AdsPreviewScene.Register(world);
-        var host = new GameHost(world, options, pictures, folderLock, signals) { _sounds = sounds, Replay = replay, _scratch = scratch, _gameLaunch = launch };
-        if (replay != null) host.Feed = new TapeFeed(replay);
+        profile.Mark("game");
+        var host = new GameHost(world, options, assets, folderLock, signals, profile) { Replay = replay, _scratch = scratch, _gameLaunch = launch, _sharedAssets = shared != null };
+        if (replay != null)
+        {
+            host.Feed = new TapeFeed(replay);
+            ReplayLibrary.Of(world).Watchable = replay.Watchable;
+        }
         if (recording != null)
         {
             host.Recorder = new RunRecorder(recording);
@@ -102,9 +118,8 @@ public sealed class GameHost : IDisposable
                 host.Recorder.KeepFolder = Path.Combine(dataDir, KeptReplays.FolderName);
                 recording.Watchable = true;
             }
+            ReplayLibrary.Of(world).Watchable = recording.Watchable;
         }
-        if (replay != null) ReplayLibrary.Of(world).Watchable = replay.Watchable;
-        else if (recording != null) ReplayLibrary.Of(world).Watchable = recording.Watchable;
         return host;
     }
 
@@ -136,10 +151,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Records the run's steps (a --record run, or a window run that keeps its matches).</summary>
     public RunRecorder Recorder { get; private set; }
 
-    private IReadOnlyDictionary<string, SoundClip> _sounds;
-    private bool _quit;
     private ReplayFolders _scratch;
     private LaunchOptions _gameLaunch;
+    private bool _sharedAssets, _quit;
 
     /// <summary>The launch as the game reads it (a replay's is the recorded run's).</summary>
     public LaunchOptions GameOptions => _gameLaunch;
@@ -199,12 +213,20 @@ public sealed class GameHost : IDisposable
         if (Options.Record != null && Recorder != null && !Recorder.Save(World, Options.Record)) RunOutputs.Of(World).Fail("--record " + Options.Record);
     }
 
-    /// <summary>Stops listening for signals and gives the data folder up.</summary>
+    /// <summary>Lets cache files being written finish, stops listening for signals and gives the data folder up.</summary>
     public void Dispose()
     {
+        if (!_sharedAssets && !Assets.FinishWrites(CacheWriteLimit)) World.Log.Warning("A cache file was still being written at exit; the next start makes it again");
         _signals?.Dispose();
         _folderLock?.Dispose();
         _scratch?.Dispose();
+    }
+
+    /// <summary>Closes the start's timing at the end of the first frame and prints it when --startup-profile asked for it.</summary>
+    public void FirstFrameDone(string step)
+    {
+        Profile.Mark(step);
+        if (Options.StartupProfile) Console.Error.WriteLine(Profile.Line(Assets.Notes));
     }
 
     /// <summary>The scene the run begins in: the one asked for, or the game's normal start.</summary>

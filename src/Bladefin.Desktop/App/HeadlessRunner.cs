@@ -11,6 +11,7 @@ public static class HeadlessRunner
         int frames = host.Options.Launch.Frames;
         if (host.Replay is { FontMeasured: true }) WindowRunner.MeasureWithFont(host);
         if (!host.LoadStartScene()) return 2;
+        host.Profile.Mark("scene");
         if (host.Options.Launch.Screenshot != null)
         {
             Console.Error.WriteLine("--screenshot is ignored with --headless (nothing is drawn)");
@@ -20,6 +21,7 @@ public static class HeadlessRunner
         {
             if (!host.Step()) break;
             world.Render();
+            if (frame == 0) host.FirstFrameDone("first frame");
             if (world.QuitRequested || host.StopSignal != 0) break;
         }
         host.Quit();

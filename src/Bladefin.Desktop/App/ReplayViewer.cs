@@ -40,7 +40,7 @@ public sealed class ReplayViewer : IDisposable
     /// <param name="from">Step the viewing starts at (earlier steps are run without drawing).</param>
     /// <param name="to">Last step shown.</param>
     /// <param name="ownsFirst">The viewer disposes the first host too.</param>
-    public ReplayViewer(GameHost first, Func<GameHost> make, int from, int to, IReadOnlyDictionary<string, Picture> pictures, ITextMeasurer measurer, bool ownsFirst)
+    public ReplayViewer(GameHost first, Func<GameHost> make, int from, int to, StartupAssets assets, ITextMeasurer measurer, bool ownsFirst)
     {
         _first = _host = first;
         _ownsFirst = ownsFirst;
@@ -48,7 +48,7 @@ public sealed class ReplayViewer : IDisposable
         _to = Math.Clamp(to, 1, first.Feed.Total);
         _from = Math.Clamp(from, 0, _to);
         _bar = new World(1);
-        foreach (var (name, picture) in pictures) _bar.Resources.Register(name, picture);
+        assets.Register(_bar);
         if (measurer != null) EventSystem.Of(_bar).TextMeasurer = measurer;
         Build();
         RunTo(_from);

@@ -52,6 +52,7 @@ public sealed class WindowRunner : IDisposable
         // Escape is the game's back/pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
+        _host.Profile.Mark("window");
 
         Raylib.InitAudioDevice();
         _audioOpen = true;
@@ -65,30 +66,29 @@ public sealed class WindowRunner : IDisposable
             _world.Log.Info("No audio device is ready; the game runs silent");
             _world.Audio = NullAudioOutput.Instance;
         }
+        _host.Profile.Mark("audio device");
 
-        var sw = Stopwatch.StartNew();
-        var atlas = BuildAtlas(_host);
+        // Packed on a worker since the host started; usually ready by now.
+        var atlas = _host.Assets.Atlas;
+        _host.Profile.Mark("atlas wait");
+        AppIcon.SetOnWindow(_host.Assets.Pictures);
+        if (atlas.Font.GlyphCount == 0) _world.Log.Warning("The font could not be loaded; texts will not show");
         foreach (var name in atlas.Skipped) _world.Log.Warning($"'{name}' is too large for an atlas page and will not show");
         _renderer = new RaylibRenderer(atlas, _world.Log);
         if (atlas.Font.GlyphCount > 0) _measurer = new FontTextMeasurer(atlas.Font);
         // A replay lays its texts out as its run did, measured by the font or estimated.
         if (_measurer != null && _host.Replay is not { FontMeasured: false }) EventSystem.Of(_world).TextMeasurer = _measurer;
         if (_host.Recorder != null) _host.Recorder.Recording.FontMeasured = _measurer != null;
-        _world.Log.Info($"Atlas: {atlas.RegionCount} pictures and {atlas.Font.GlyphCount} glyphs on {atlas.Pages.Count} page(s) of {atlas.PageSize}px in {sw.ElapsedMilliseconds} ms");
+        _world.Log.Info($"Atlas: {atlas.RegionCount} pictures and {atlas.Font.GlyphCount} glyphs on {atlas.Pages.Count} page(s) of {atlas.PageSize}px; {string.Join("; ", _host.Assets.Notes)}");
+        _host.Profile.Mark("upload");
         return true;
     }
 
-    private static SpriteAtlas BuildAtlas(GameHost host)
-    {
-        var glyphs = FontRasterizer.Rasterize(FontData.LoadBytes(), FontData.Codepoints(), FontBaseSize);
-        if (glyphs.Count == 0) host.World.Log.Warning("The font could not be loaded; texts will not show");
-        return SpriteAtlas.Build(host.Pictures.Values, glyphs, FontBaseSize, (int)(FontBaseSize * 1.2f));
-    }
-
-    /// <summary>Lays texts out by the window's font without opening a window (a headless replay of a window run).</summary>
+    /// <summary>Lays texts out by the window's font without opening a window (a headless replay of a window run); only the glyphs are packed.</summary>
     public static void MeasureWithFont(GameHost host)
     {
-        var font = BuildAtlas(host).Font;
+        var glyphs = FontRasterizer.Rasterize(FontData.LoadBytes(), FontData.Codepoints(), FontBaseSize);
+        var font = SpriteAtlas.Build(Array.Empty<Picture>(), glyphs, FontBaseSize, (int)(FontBaseSize * 1.2f)).Font;
         if (font.GlyphCount > 0) EventSystem.Of(host.World).TextMeasurer = new FontTextMeasurer(font);
     }
 
@@ -97,8 +97,9 @@ public sealed class WindowRunner : IDisposable
     {
         var o = _host.Options.Launch;
         if (!_host.LoadStartScene()) return 2;
+        _host.Profile.Mark("scene");
         if (_host.Replay != null)
-            _viewer = new ReplayViewer(_host, () => Rebuild(_host.Replay), 0, _host.Replay.StepCount, _host.Pictures, _measurer, ownsFirst: false);
+            _viewer = new ReplayViewer(_host, () => Rebuild(_host.Replay), 0, _host.Replay.StepCount, _host.Assets, _measurer, ownsFirst: false);
         int frame = 0;
         bool captured = false;
         while (!Raylib.WindowShouldClose())
@@ -106,6 +107,7 @@ public sealed class WindowRunner : IDisposable
             bool last = o.Frames > 0 && frame + 1 >= o.Frames;
             Frame(last ? o.Screenshot : null);
             captured |= last;
+            if (frame == 0) _host.FirstFrameDone("first frame");
             frame++;
             if (last || _leave || (_viewer == null && _world.QuitRequested) || _host.StopSignal != 0) break;
         }
@@ -205,7 +207,7 @@ public sealed class WindowRunner : IDisposable
         if (!ReplayFile.TryLoad(path, out var recording, out var problem)) { _world.Log.Warning(problem); return; }
         if (recording.MatchSteps.Count == 0) { _world.Log.Warning($"'{path}' holds no match to watch"); return; }
         var (start, end) = recording.MatchSteps[^1];
-        _viewer = new ReplayViewer(Rebuild(recording), () => Rebuild(recording), start - 1, end, _host.Pictures, _measurer, ownsFirst: true);
+        _viewer = new ReplayViewer(Rebuild(recording), () => Rebuild(recording), start - 1, end, _host.Assets, _measurer, ownsFirst: true);
         _blend.Forget();
     }
 

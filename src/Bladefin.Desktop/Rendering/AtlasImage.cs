@@ -38,6 +38,64 @@ public sealed class AtlasImage
         }
     }
 
+    /// <summary>
+    /// The page and every smaller level down to 1x1 in one buffer, level after level, as the texture upload
+    /// takes them (each level half the one before, rounded down, at least 1); none until <see cref="BuildMipChain"/> ran.
+    /// </summary>
+    public byte[] MipChain { get; private set; }
+
+    /// <summary>Levels in <see cref="MipChain"/>, the page itself included.</summary>
+    public int MipLevels { get; private set; }
+
+    /// <summary>
+    /// Makes the mip levels on the CPU, each pixel the rounded mean of the 2x2 block above it (what the driver's
+    /// own mipmap generation does), so the upload need not make them on a software GL at start-up.
+    /// </summary>
+    public void BuildMipChain()
+    {
+        int levels = 1, total = Rgba.Length;
+        for (int w = Width, h = Height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h * 4;
+        }
+        var chain = new byte[total];
+        Rgba.CopyTo(chain, 0);
+        int srcAt = 0, srcW = Width, srcH = Height;
+        for (int level = 1; level < levels; level++)
+        {
+            int w = Math.Max(1, srcW / 2), h = Math.Max(1, srcH / 2), dstAt = srcAt + srcW * srcH * 4;
+            int sw = srcW, sh = srcH, from = srcAt;
+            Parallel.For(0, h, y => HalveRow(chain, from, sw, sh, dstAt, w, y));
+            srcAt = dstAt;
+            srcW = w;
+            srcH = h;
+        }
+        MipChain = chain;
+        MipLevels = levels;
+    }
+
+    /// <summary>Lets the chain go once it is on the GPU.</summary>
+    public void DropMipChain()
+    {
+        MipChain = null;
+        MipLevels = 0;
+    }
+
+    private static void HalveRow(byte[] buf, int srcAt, int srcW, int srcH, int dstAt, int dstW, int y)
+    {
+        int y0 = Math.Min(2 * y, srcH - 1), y1 = Math.Min(2 * y + 1, srcH - 1);
+        for (int x = 0; x < dstW; x++)
+        {
+            int x0 = Math.Min(2 * x, srcW - 1), x1 = Math.Min(2 * x + 1, srcW - 1);
+            int a = srcAt + (y0 * srcW + x0) * 4, b = srcAt + (y0 * srcW + x1) * 4;
+            int c = srcAt + (y1 * srcW + x0) * 4, d = srcAt + (y1 * srcW + x1) * 4;
+            int o = dstAt + (y * dstW + x) * 4;
+            for (int k = 0; k < 4; k++) buf[o + k] = (byte)((buf[a + k] + buf[b + k] + buf[c + k] + buf[d + k] + 2) >> 2);
+        }
+    }
+
     /// <summary>Bleeds colour into every transparent pixel of the page (see the static form).</summary>
     public void BleedColour() => BleedColour(Rgba, Width, Height, 0, 0, Width, Height);
 

@@ -52,7 +52,19 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    private static Texture2D Upload(AtlasImage page) => Upload(page.Rgba, page.Width, page.Height);
+    private static Texture2D Upload(AtlasImage page)
+    {
+        if (page.MipChain == null) return Upload(page.Rgba, page.Width, page.Height);
+        Texture2D tex;
+        fixed (byte* data = page.MipChain)
+        {
+            var img = new Raylib_cs.Image { Data = data, Width = page.Width, Height = page.Height, Mipmaps = page.MipLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        page.DropMipChain();
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
+    }
 
     private static Texture2D Upload(byte[] rgba, int width, int height)
     {

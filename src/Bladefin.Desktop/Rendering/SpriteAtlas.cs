@@ -109,6 +109,12 @@ public sealed class SpriteAtlas
         return atlas;
     }
 
+    /// <summary>Makes every page's mip levels ahead of the upload (see <see cref="AtlasImage.BuildMipChain"/>).</summary>
+    public void PrepareMipmaps()
+    {
+        foreach (var page in Pages) page.BuildMipChain();
+    }
+
     private static byte[] GlyphToRgba(GlyphBitmap g)
     {
         var rgba = new byte[g.Width * g.Height * 4];

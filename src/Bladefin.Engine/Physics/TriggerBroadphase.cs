@@ -4,8 +4,11 @@ namespace Bladefin.Engine;
 /// A uniform grid rebuilt every step, so finding the pairs of overlapping boxes costs about the number
 /// of colliders. Cells are at least as wide as the boxes they hold and each box is filed once, under the
 /// cell of its centre; two boxes can then only meet in the same or a neighbouring cell, and looking at
-/// half of the neighbours finds every pair exactly once. The grid is a dense array when the occupied area
-/// is compact (an arena) and a hash of cells otherwise. The cell is fitted to the spread of box sizes, not
+/// half of the neighbours finds every pair exactly once. The grid is a dense array over the occupied area
+/// whenever that fits a generous budget of cells, even if most stay empty: the array is kept clear between
+/// steps and only the cells filled are cleared after, so an empty cell costs nothing but its memory, and a
+/// look-up is one read instead of a hash and a check of the cell. Only a scene spread far too thin for
+/// that falls back to a hash of cells. The cell is fitted to the spread of box sizes, not
 /// to the widest: a box wider than a cell is "large" and looks itself for the filed boxes in the cells it
 /// covers (one ring wider, where the centres of boxes touching it can lie), and the large boxes meet each
 /// other by a sweep along x. So a few grown fish do not coarsen the grid, and are not tested against
@@ -22,6 +25,10 @@ internal sealed class TriggerBroadphase
     private const int SweepLimit = 128;
     /// <summary>A grid of up to this many cells is always kept dense.</summary>
     private const int DenseCells = 4096;
+    /// <summary>Past that, a dense grid may hold this many cells per filed box (an int each)...</summary>
+    private const int DenseCellsPerBox = 256;
+    /// <summary>...and never more than this many (16 MB).</summary>
+    private const int DenseCellLimit = 1 << 22;
 
     private struct Entry
     {
@@ -32,7 +39,8 @@ internal sealed class TriggerBroadphase
     private Entry[] _entries = new Entry[64];
     private int[] _next = new int[64];
     private int[] _cx = new int[64], _cy = new int[64];
-    private int[] _head = new int[128];
+    /// <summary>First entry of each cell or bucket; -1 everywhere between steps, so only cells filled need clearing.</summary>
+    private int[] _head = NewHeads(128);
     private int[] _large = new int[16];
     private float[] _largeMinX = new float[16];
     private int[] _largeOrder = new int[16];
@@ -107,14 +115,14 @@ internal sealed class TriggerBroadphase
         if (entryCount > 0)
         {
             Link(entryCount, minCx, minCy, maxCx, maxCy);
-            if (_dense) ScanDense(entryCount); else ScanHashed(entryCount);
+            try
+            {
+                if (_dense) ScanDense(entryCount); else ScanHashed(entryCount);
+                for (int k = 0; k < largeCount; k++) LargeAgainstFiled(boxes, bodyKeys, _large[k], entryCount);
+            }
+            finally { Unlink(entryCount); }
         }
-
-        if (largeCount > 0)
-        {
-            for (int k = 0; k < largeCount; k++) LargeAgainstFiled(boxes, bodyKeys, _large[k], entryCount);
-            LargeAgainstLarge(boxes, bodyKeys, largeCount);
-        }
+        if (largeCount > 1) LargeAgainstLarge(boxes, bodyKeys, largeCount);
         if (cellSize <= 0f && largeCount > 4 + count / 4) _cellAge = RefitEvery;
     }
 
@@ -326,17 +334,16 @@ internal sealed class TriggerBroadphase
         long cols = (long)maxCx - minCx + 3, rows = (long)maxCy - minCy + 2;
         int hashed = 64;
         while (hashed < entryCount * 2) hashed <<= 1;
-        // A few thousand empty cells cost less to clear than hashing every look-up.
-        _dense = cols * rows <= Math.Max(DenseCells, entryCount * 8L);
+        // Empty cells cost nothing to clear, so a dense grid wins until its memory would not be worth it.
+        _dense = cols * rows <= Math.Min(DenseCellLimit, Math.Max(DenseCells, (long)entryCount * DenseCellsPerBox));
         int buckets;
         _minCxFiled = minCx; _maxCxFiled = maxCx; _minCyFiled = minCy; _maxCyFiled = maxCy;
         if (_dense) { _cols = (int)cols; _minCx = minCx - 1; _minCy = minCy; buckets = (int)(cols * rows); }
         else { _mask = hashed - 1; buckets = hashed; }
-        if (_head.Length < buckets) _head = new int[Grow(_head.Length, buckets)];
+        if (_head.Length < buckets) _head = NewHeads(Grow(_head.Length, buckets));
         var head = _head;
         var next = _next;
         var entries = _entries;
-        Array.Fill(head, -1, 0, buckets);
         for (int i = 0; i < entryCount; i++)
         {
             int b = BucketOf(_cx[i], _cy[i]);
@@ -344,6 +351,20 @@ internal sealed class TriggerBroadphase
             next[i] = head[b];
             head[b] = i;
         }
+    }
+
+    /// <summary>Empties the cells this step filled, leaving the whole array clear for the next.</summary>
+    private void Unlink(int entryCount)
+    {
+        var head = _head; var entries = _entries;
+        for (int i = 0; i < entryCount; i++) head[entries[i].Bucket] = -1;
+    }
+
+    private static int[] NewHeads(int n)
+    {
+        var heads = new int[n];
+        Array.Fill(heads, -1);
+        return heads;
     }
 
     private int BucketOf(int cx, int cy)

@@ -13,10 +13,11 @@ public sealed partial class ObjectPool
     private readonly Dictionary<string, PoolItem> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<Template, PoolItem> _byTemplate = new();
     private readonly List<PoolItem> _items = new();
-    private readonly Dictionary<GameObject, PoolItem> _copies = new();
-    private readonly HashSet<GameObject> _out = new();
+    private readonly Dictionary<GameObject, PoolCopy> _copies = new();
+    private long _takes;
     private readonly Stack<List<IPoolable>> _poolableLists = new();
     private readonly Stack<List<GameObject>> _objectLists = new();
+    private readonly Stack<List<PoolCopy>> _copyLists = new();
     private GameObject _root;
 
     internal ObjectPool(World world) { _world = world; }
@@ -130,15 +131,15 @@ public sealed partial class ObjectPool
         else if (pi.Full) return false;
         else if ((go = MakeCopy(pi)) == null) return false;
 
-        pi.Out.Add(go);
-        _out.Add(go);
+        var copy = _copies[go];
+        pi.AddOut(copy, ++_takes);
         var t = go.transform;
         t.SetParent(parent, false);
         if (parent == null) go._scene = _world.Scenes.ActiveScene;
         t.Position = position;
         t.Angle = angle;
         go.SetActive(true);
-        if (!go.IsDestroyed && _out.Contains(go)) Notify(go, true);
+        if (!go.IsDestroyed && copy.IsOut) Notify(go, true);
         if (go.IsDestroyed) return false; // a hook destroyed it on the way out
         obj = go;
         return true;
@@ -150,7 +151,7 @@ public sealed partial class ObjectPool
         var go = pi.Template.Instantiate(_world, Vector3.Zero, 0f, Root().transform);
         if (go == null || go.IsDestroyed) return null;
         go.SetActive(false);
-        _copies[go] = pi;
+        _copies[go] = new PoolCopy(go, pi);
         return go;
     }
 
@@ -167,37 +168,47 @@ public sealed partial class ObjectPool
     public bool Return(GameObject obj)
     {
         if (obj == null) return false;
-        if (!_copies.TryGetValue(obj, out var pi))
+        if (!_copies.TryGetValue(obj, out var copy))
         {
             _world.Log.Warning($"Pool: '{obj.name}' is not a pooled copy");
             return false;
         }
-        if (!_out.Contains(obj))
+        if (!copy.IsOut)
         {
             _world.Log.Warning($"Pool: '{obj.name}' is already back in the pool");
             return false;
         }
         ReturnNested(obj.transform);
         Notify(obj, false);
-        if (!_out.Contains(obj)) return true; // a listener returned or destroyed it already
+        if (!copy.IsOut) return true; // a listener returned or destroyed it already
         StopEverything(obj.transform);
-        _out.Remove(obj);
-        pi.Out.Remove(obj);
+        copy.Item.RemoveOut(copy);
         obj.SetActive(false);
         obj.transform.SetParent(Root().transform, false);
-        pi.Idle.Add(obj);
+        copy.Item.Idle.Add(obj);
         return true;
     }
 
     /// <summary>Returns every copy that is out, as at the end of a match or a scene load.</summary>
     public void ReturnAll()
     {
-        var list = RentObjects();
-        for (int i = 0; i < _items.Count; i++) list.AddRange(_items[i].Out);
+        var list = RentCopies();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            int from = list.Count;
+            list.AddRange(_items[i].Out);
+            // Item by item, oldest first: the order they were taken in.
+            list.Sort(from, list.Count - from, s_byTaking);
+        }
         for (int i = 0; i < list.Count; i++)
-            if (_out.Contains(list[i])) Return(list[i]);
-        ReleaseObjects(list);
+            if (list[i].IsOut) Return(list[i].Object);
+        list.Clear();
+        _copyLists.Push(list);
     }
+
+    private static readonly Comparer<PoolCopy> s_byTaking = Comparer<PoolCopy>.Create((a, b) => a.TakenAt.CompareTo(b.TakenAt));
+
+    private List<PoolCopy> RentCopies() => _copyLists.Count > 0 ? _copyLists.Pop() : new List<PoolCopy>();
 
     // Pooled copies parked under this one go back on their own first, or they would be shut away out of reach.
     private void ReturnNested(Transform t)
@@ -205,7 +216,7 @@ public sealed partial class ObjectPool
         var list = RentObjects();
         CollectNested(t, list);
         for (int i = 0; i < list.Count; i++)
-            if (_out.Contains(list[i])) Return(list[i]);
+            if (IsOut(list[i])) Return(list[i]);
         ReleaseObjects(list);
     }
 
@@ -215,7 +226,7 @@ public sealed partial class ObjectPool
         for (int i = 0; i < ch.Count; i++)
         {
             var go = ch[i].gameObject;
-            if (_out.Contains(go)) into.Add(go);
+            if (IsOut(go)) into.Add(go);
             else CollectNested(ch[i], into);
         }
     }
@@ -256,7 +267,7 @@ public sealed partial class ObjectPool
     }
 
     /// <summary>Whether the object is a pooled copy that is out (taken and not returned).</summary>
-    public bool IsOut(GameObject obj) => obj != null && _out.Contains(obj);
+    public bool IsOut(GameObject obj) => obj != null && _copies.TryGetValue(obj, out var copy) && copy.IsOut;
 
     /// <summary>Copies of the item that are out; 0 for an unknown item.</summary>
     public int CountOut(string item) => item != null && _byName.TryGetValue(item, out var pi) ? pi.Out.Count : 0;
@@ -268,8 +279,8 @@ public sealed partial class ObjectPool
     internal void Forget(GameObject go)
     {
         if (go == _root) _root = null;
-        if (!_copies.Remove(go, out var pi)) return;
-        if (_out.Remove(go)) pi.Out.Remove(go);
-        else pi.Idle.Remove(go);
+        if (!_copies.Remove(go, out var copy)) return;
+        if (copy.IsOut) copy.Item.RemoveOut(copy);
+        else copy.Item.Idle.Remove(go);
     }
 }

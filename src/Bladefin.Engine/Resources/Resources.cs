@@ -18,12 +18,32 @@ public sealed partial class Resources
         ForgetCached(path);
     }
 
+    /// <summary>
+    /// Registers an item made on first use (a generated picture or sound a run may never ask for). The maker may
+    /// run on another thread beforehand; a maker that gives none leaves the path as if it held nothing.
+    /// </summary>
+    public void RegisterLazy(string path, Lazy<object> item)
+    {
+        if (string.IsNullOrEmpty(path) || item == null) return;
+        _items[path] = item;
+        ForgetCached(path);
+    }
+
     public bool Contains(string path) => path != null && _items.ContainsKey(path);
+
+    // The stored item, a lazy one made now.
+    private bool TryItem(string path, out object item)
+    {
+        item = null;
+        if (path == null || !_items.TryGetValue(path, out item)) return false;
+        if (item is Lazy<object> lazy) item = lazy.Value;
+        return item != null;
+    }
 
     /// <summary>The item at the path if it has the type; none (and an error line) otherwise.</summary>
     public T Load<T>(string path) where T : class
     {
-        if (path != null && _items.TryGetValue(path, out var o))
+        if (TryItem(path, out var o))
         {
             if (o is T t) return t;
             _world.Log.Error($"Resource '{path}' is a {o.GetType().Name}, not a {typeof(T).Name}");
@@ -36,7 +56,7 @@ public sealed partial class Resources
     /// <summary>Like <see cref="Load{T}"/> but silent when missing.</summary>
     public bool TryLoad<T>(string path, out T item) where T : class
     {
-        item = path != null && _items.TryGetValue(path, out var o) ? o as T : null;
+        item = TryItem(path, out var o) ? o as T : null;
         return item != null;
     }
 

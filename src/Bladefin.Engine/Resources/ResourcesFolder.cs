@@ -72,7 +72,7 @@ public sealed partial class Resources
     /// </summary>
     public T LoadSettings<T>(string path) where T : class
     {
-        if (path == null || !_items.TryGetValue(path, out var item))
+        if (!TryItem(path, out var item))
         {
             _world.Log.Error($"Settings asset not found: '{path}'");
             return null;

@@ -10,6 +10,8 @@ public sealed class Routine
     internal object Waiting;
     internal bool Done;
     internal RoutineRunner Runner;
+    // In the runner's list (a finished one stays there until the list is compacted).
+    internal bool Listed;
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone => Done;

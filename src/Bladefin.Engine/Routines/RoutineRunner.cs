@@ -15,7 +15,11 @@ public sealed class RoutineRunner
     /// <summary>Routines still running.</summary>
     public int Count { get { int n = 0; foreach (var r in _routines) if (!r.Done) n++; return n; } }
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Start(owner, body, null);
+
+    // Starts the body in a finished routine of this runner's when one is given, so a routine its owner
+    // starts again and again allocates once; it runs after the routines already running, as a new one would.
+    internal Routine Start(Component owner, IEnumerator body, Routine reuse)
     {
         if (body == null) return null;
         if (owner != null && !owner.isActiveAndEnabled)
@@ -23,7 +27,14 @@ public sealed class RoutineRunner
             _world.Log.Warning($"Routine not started: '{owner}' is inactive");
             return null;
         }
-        var r = new Routine();
+        Routine r;
+        if (reuse != null && reuse.Done && reuse.Runner == this)
+        {
+            r = reuse;
+            if (r.Listed) Unlist(r);
+        }
+        else r = new Routine();
+        r.Listed = true;
         r.Owner = owner; r.Done = false; r.Waiting = null; r.Runner = this;
         r.Frames.Clear();
         r.Frames.Push(body);
@@ -147,13 +158,23 @@ public sealed class RoutineRunner
         if (!r.Done) Finish(r);
     }
 
+    // A finished routine still waiting for the compaction leaves its place to a finished stand-in.
+    private void Unlist(Routine r)
+    {
+        int i = _routines.IndexOf(r);
+        if (i >= 0) _routines[i] = s_gone;
+        r.Listed = false;
+    }
+
+    private static readonly Routine s_gone = new() { Done = true };
+
     private void Compact()
     {
         int w = 0;
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (r.Done) { r.Owner = null; continue; }
+            if (r.Done) { r.Owner = null; r.Listed = false; continue; }
             _routines[w++] = r;
         }
         _routines.RemoveRange(w, _routines.Count - w);

@@ -183,8 +183,9 @@ public sealed class Label : Graphic
                     lineWidths.Add(lineTrimmed);
                     line++; lineW = lineTrimmed = 0f;
                 }
-                if (_sb.Length == 0) _segX = lineW;
+                if (_sb.Length == 0) { _segX = lineW; _segFirst = chunk; _segChunks = 0; }
                 _sb.Append(chunk);
+                _segChunks++;
                 _segW += chunkW;
                 lineTrimmed = lineW + wordW;
                 lineW += chunkW;
@@ -195,7 +196,9 @@ public sealed class Label : Graphic
             void Flush()
             {
                 if (_sb.Length == 0) return;
-                segments.Add(new Segment { Text = _sb.ToString(), X = _segX, Width = _segW, Line = line, Color = run.Color, Bold = run.Bold });
+                // A segment of one chunk is that chunk: a plain one-line text is drawn as the very string it was given.
+                string segText = _segChunks == 1 ? _segFirst : _sb.ToString();
+                segments.Add(new Segment { Text = segText, X = _segX, Width = _segW, Line = line, Color = run.Color, Bold = run.Bold });
                 _sb.Clear();
                 _segW = 0f;
             }
@@ -204,6 +207,8 @@ public sealed class Label : Graphic
     }
 
     private float _segX, _segW;
+    private string _segFirst;
+    private int _segChunks;
 
     // The text, or its longest start that fits the width with "…" after it; worked out again only when the text or box changes.
     private string Fitted(ITextMeasurer m, float width)

@@ -14,6 +14,8 @@ public static class RichText
         into ??= new List<RichTextRun>();
         into.Clear();
         if (string.IsNullOrEmpty(text)) return into;
+        // Text without a tag is one plain run of itself: the common case parses without allocating.
+        if (text.IndexOf('<') < 0) { into.Add(new RichTextRun(text, null, false)); return into; }
         var colors = new Stack<Color>();
         int bold = 0;
         var sb = new StringBuilder();

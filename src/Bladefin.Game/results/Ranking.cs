@@ -68,7 +68,7 @@ public sealed class Ranking : Component
         if (scoreText != null && score != _shownScore)
         {
             _shownScore = score;
-            scoreText.text = MyFunc.FormatNumber(score, CultureInfo.InvariantCulture);
+            scoreText.text = NumberTexts.Of(World).Number(score, CultureInfo.InvariantCulture);
         }
     }
 

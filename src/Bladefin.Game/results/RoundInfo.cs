@@ -57,7 +57,7 @@ public sealed class RoundInfo : Component
         {
             _shownSeconds = secs;
             // The taught first match has no clock to beat.
-            timeText.text = time >= GameController.TutorialRoundTime - 3600f ? "--:--" : MyFunc.FormatTime(secs);
+            timeText.text = time >= GameController.TutorialRoundTime - 3600f ? "--:--" : NumberTexts.Of(World).Clock(secs);
         }
         if (!_isDanger && time <= dangerTime)
         {

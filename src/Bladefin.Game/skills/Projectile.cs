@@ -19,10 +19,9 @@ public abstract class Projectile : Component, IPoolable
     public GameObject enemyProjectile;
 
     private Fish _owner;
-    private Action _expire;
 
-    /// <summary>The running lifetime timer.</summary>
-    public Routine despawnTimer;
+    /// <summary>The lifetime timer, armed each time the projectile leaves the pool.</summary>
+    public DelayedCall despawnTimer;
 
     /// <summary>True while the projectile may still act and expire.</summary>
     public bool IsActive;
@@ -77,15 +76,14 @@ public abstract class Projectile : Component, IPoolable
     public virtual void OnTakenFromPool()
     {
         IsActive = true;
-        _expire ??= Expire;
-        despawnTimer = Invoke(_expire, despawnTime, unscaled: true);
+        despawnTimer ??= new DelayedCall(this, Expire);
+        despawnTimer.Start(despawnTime, unscaled: true);
     }
 
     public virtual void OnReturnedToPool()
     {
         IsActive = false;
-        if (despawnTimer != null) StopRoutine(despawnTimer);
-        despawnTimer = null;
+        despawnTimer?.Cancel();
         // A dying owner empties its whole list itself; otherwise take this one off it, so the owner's
         // death never returns a copy that by then serves someone else.
         if (_owner != null && !_owner.IsDestroyed && _owner.IsAlive) _owner.projectiles.Remove(this);

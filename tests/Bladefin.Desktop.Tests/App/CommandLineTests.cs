@@ -12,12 +12,13 @@ public class CommandLineTests
             "--scene", "Gallery", "--seed", "-42", "--frames", "60", "--screenshot", "/tmp/a b.png", "--headless",
             "--data-dir", "/tmp/data", "--size", "1920x1080", "--map", "3", "--autopilot", "--matches", "5",
             "--report", "out.jsonl", "--pause-on-blur", "--bench", "--bench-frames", "120", "--simulated-clock",
+            "--write-icon", "icon.png",
         };
         Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
         var l = o.Launch;
         Assert.Equal(("Gallery", -42, 60, "/tmp/a b.png", true, "/tmp/data"), (l.Scene, l.Seed, l.Frames, l.Screenshot, l.Headless, l.DataDir));
         Assert.Equal((1920, 1080, 3, true, 5, "out.jsonl"), (l.Width, l.Height, l.Map, l.Autopilot, l.Matches, l.Report));
-        Assert.Equal((true, true, 120, true), (o.PauseOnBlur, o.Bench, o.BenchFrames, l.SimulatedClock));
+        Assert.Equal((true, true, 120, true, "icon.png"), (o.PauseOnBlur, o.Bench, o.BenchFrames, l.SimulatedClock, o.WriteIcon));
     }
 
     [Theory]

@@ -9,10 +9,10 @@ public static class ExecutableRunner
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <summary>Runs a program with arguments; environment entries with a null value are removed.</summary>
-    public static Result Run(string program, IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120)
+    /// <summary>Runs a program with arguments (in the test's folder unless another is given); environment entries with a null value are removed.</summary>
+    public static Result Run(string program, IEnumerable<string> args, IDictionary<string, string> env = null, int timeoutSeconds = 120, string workingDirectory = null)
     {
-        using var p = Process.Start(StartInfo(program, args, env))!;
+        using var p = Process.Start(StartInfo(program, args, env, workingDirectory))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
@@ -107,14 +107,14 @@ public static class ExecutableRunner
     public static Running Start(string program, IEnumerable<string> args, IDictionary<string, string> env = null)
         => new(Process.Start(StartInfo(program, args, env))!);
 
-    private static ProcessStartInfo StartInfo(string program, IEnumerable<string> args, IDictionary<string, string> env)
+    private static ProcessStartInfo StartInfo(string program, IEnumerable<string> args, IDictionary<string, string> env, string workingDirectory = null)
     {
         var psi = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null)

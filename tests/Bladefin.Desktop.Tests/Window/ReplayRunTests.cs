@@ -70,7 +70,7 @@ public class ReplayRunTests : IDisposable
         Assert.True(ReplayFile.TryLoad(recording, out var loaded, out var problem), problem);
         var options = new DesktopOptions();
         options.Launch.Report = At("stepped.jsonl");
-        using (var host = GameHost.Create(options, loaded, listenForSignals: false))
+        using (var host = GameHost.Create(options, replay: loaded, listenForSignals: false))
         {
             Assert.True(host.LoadStartScene());
             while (host.Step()) { }

@@ -13,13 +13,13 @@ public class BurstRandom : AIAction
     /// <summary>Chance of rushing, 0 to 1.</summary>
     public float percent;
 
-    private Action _stop;
-    private Routine _pendingStop;
+    // One timer per task, armed on every rush.
+    private DelayedCall _stop;
 
     protected override void OnAwake()
     {
         base.OnAwake();
-        if (Fish != null) _stop = Fish.StopBurst;
+        if (Fish != null) _stop = new DelayedCall(Fish, Fish.StopBurst);
     }
 
     protected override TaskStatus OnUpdate()
@@ -29,10 +29,10 @@ public class BurstRandom : AIAction
         if (Random.Value > percent) return TaskStatus.Success;
         Fish.StartBurst();
         if (!Fish.IsBurst) return TaskStatus.Success;
-        // A stop left over from an earlier rush (one that ran out of energy) must not cut this one short.
-        if (_pendingStop != null) Fish.StopRoutine(_pendingStop);
         float length = Random.Range(Fish.stat.minBurstTime, Fish.stat.maxBurstTime);
-        _pendingStop = Fish.Invoke(_stop, length, unscaled: true);
+        // Arming starts the wait over: a stop left over from an earlier rush (one that ran out of energy) must not cut this one short.
+        _stop ??= new DelayedCall(Fish, Fish.StopBurst);
+        _stop.Start(length, unscaled: true);
         return TaskStatus.Success;
     }
 }

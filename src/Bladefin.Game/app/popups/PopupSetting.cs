@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Bladefin.Engine;
 using Velk.Common;
 
@@ -23,7 +22,7 @@ public sealed class PopupSetting : PopupBase
     private WindowSettings _window;
 
     /// <summary>The app's version text.</summary>
-    public static string AppVersion => typeof(PopupSetting).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
+    public static string AppVersion => BuildInfo.Version;
 
     protected override void OnWire()
     {
@@ -32,7 +31,7 @@ public sealed class PopupSetting : PopupBase
         fullscreenToggle?.onValueChanged.AddListener(on => { Desktop.fullscreen = on; SaveDesktop(true); });
         pauseOnFocusToggle?.onValueChanged.AddListener(on => Puzzle.DesktopSettings.SetPauseOnFocusLoss(World, on));
         sizeButton?.onClick.AddListener(NextSize);
-        if (Version != null) Version.text = "Version " + AppVersion;
+        if (Version != null) Version.text = BuildInfo.Line;
         BtnDebug?.gameObject.SetActive(DebugToolsOn);
     }
 

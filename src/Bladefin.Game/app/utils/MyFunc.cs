@@ -6,12 +6,8 @@ namespace Components;
 /// <summary>Number and time formatting, week arithmetic, layer changes and enum parsing.</summary>
 public static class MyFunc
 {
-    /// <summary>Abbreviation thresholds and their suffixes.</summary>
-    public static readonly SortedDictionary<long, string> abbrevations = new()
-    {
-        { 1000000, "M" },
-        { 1000000000, "B" },
-    };
+    // Abbreviation thresholds, ascending, and their suffixes (an array: walking a sorted dictionary allocates).
+    private static readonly (long Threshold, string Suffix)[] s_abbreviations = { (1000000, "M"), (1000000000, "B") };
 
     /// <summary>Layer numbers by name, for <see cref="ChangeLayers(GameObject, string)"/>.</summary>
     public static readonly Dictionary<string, int> Layers = new(StringComparer.Ordinal)
@@ -29,11 +25,11 @@ public static class MyFunc
         float value = n;
         string suffix = null;
         float threshold = 0f;
-        foreach (var pair in abbrevations)
+        foreach (var (key, text) in s_abbreviations)
         {
             // Thresholds ascend; the last one reached is the largest that applies.
-            float t = pair.Key;
-            if (MathF.Abs(value) >= t) { threshold = t; suffix = pair.Value; }
+            float t = key;
+            if (MathF.Abs(value) >= t) { threshold = t; suffix = text; }
         }
         if (suffix == null) return n.ToString(provider);
         float tenths = (float)(value / threshold) * 10f;

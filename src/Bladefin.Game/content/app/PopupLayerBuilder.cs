@@ -131,7 +131,7 @@ public static class PopupLayerBuilder
         p.restartNote = AppStyle.Text(panel, "RestartNote", "Window changes apply on the next start", 20f, AppStyle.Gold).At(UiAnchor.Bottom, new Vector2(0, -90), new Vector2(540, 28));
         p.BtnRate = AppStyle.IconButton(panel, "Rate us", "Icon/Star", null, AppStyle.Yellow, new Vector2(220, 64), 28f, "BtnRate").At(UiAnchor.BottomLeft, new Vector2(50, -18), new Vector2(220, 64));
         p.BtnDebug = AppStyle.Button(panel, "Debug", null, AppStyle.Red, new Vector2(140, 56), 24f, "BtnDebug").At(UiAnchor.Bottom, new Vector2(0, -22), new Vector2(140, 56));
-        p.Version = AppStyle.Text(panel, "Version", "Version", 22f, AppStyle.Soft, UiAlign.MiddleRight).At(UiAnchor.BottomRight, new Vector2(-44, -30), new Vector2(220, 40));
+        p.Version = AppStyle.Text(panel, "Version", "Version", 20f, AppStyle.Soft, UiAlign.MiddleRight).At(UiAnchor.BottomRight, new Vector2(-40, -22), new Vector2(260, 56));
         return p;
     }
 

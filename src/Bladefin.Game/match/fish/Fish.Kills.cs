@@ -66,7 +66,7 @@ public sealed partial class Fish
     {
         if (!World.Pool.Take("FloatText", at, 0f, out FloatText text)) return;
         text.KeepClearOf(transform, FloatTextClearance * MathF.Abs(transform.LocalScale.X));
-        if (_bonusPoint == 0f) text.SetText("+" + MyFunc.FormatNumber(points));
+        if (_bonusPoint == 0f) text.SetText(NumberTexts.Of(World).Points(points));
         else
         {
             int b = (int)MathF.Round(points / (1f + _bonusPoint), MidpointRounding.ToEven);

@@ -33,17 +33,8 @@ public sealed class BasicMatchHud : Component, IMatchHud
         int s = (int)MathF.Ceiling(MathF.Max(0f, secondsLeft));
         if (s == _shownSeconds || timeText == null) return;
         _shownSeconds = s;
-        timeText.text = ClockText(s);
+        timeText.text = NumberTexts.Of(World).Clock(s);
         timeText.color = s <= dangerTime ? dangerColor : _timeColor;
-    }
-
-    private static readonly string[] s_clock = new string[3600];
-
-    // Each "mm:ss" text is made once per process, so the ticking clock allocates nothing after the first match.
-    private static string ClockText(int seconds)
-    {
-        if (seconds < 0 || seconds >= s_clock.Length) return MyFunc.FormatTime(seconds);
-        return s_clock[seconds] ??= MyFunc.FormatTime(seconds);
     }
 
     public void UpdateKillCount(int kills)
@@ -57,7 +48,7 @@ public sealed class BasicMatchHud : Component, IMatchHud
     {
         if (_player == null || scoreText == null || _player.Score == _shownScore) return;
         _shownScore = _player.Score;
-        scoreText.text = MyFunc.FormatNumber(_shownScore);
+        scoreText.text = NumberTexts.Of(World).Number(_shownScore);
     }
 
     public void ShowWow(int killStreak)

@@ -89,21 +89,21 @@ public sealed class MatchReport : IDisposable
         if (r == null) return;
         r._match++;
         int seed = MatchSession.Of(r._world).Seed;
-        r.Write("match_start", w =>
+        r.Write("match_start", (map, mode, seed, playerLevel, band), static (w, s) =>
         {
-            w.WriteNumber("map", map);
-            w.WriteNumber("mode", mode);
-            w.WriteNumber("seed", seed);
-            w.WriteNumber("playerLevel", playerLevel);
+            w.WriteNumber("map", s.map);
+            w.WriteNumber("mode", s.mode);
+            w.WriteNumber("seed", s.seed);
+            w.WriteNumber("playerLevel", s.playerLevel);
             GameConfig.Instance?.WriteTuning(w);
-            if (band == null) return;
+            if (s.band == null) return;
             w.WriteStartObject("band");
-            w.WriteNumber("minPlayerLevel", band.minPlayerLevel);
-            w.WriteNumber("maxPlayerLevel", band.maxPlayerLevel);
-            w.WriteNumber("minAILevel", band.minAILevel);
-            w.WriteNumber("maxAILevel", band.maxAILevel);
-            w.WriteNumber("minBossAILevel", band.minBossAILevel);
-            w.WriteNumber("maxBossAILevel", band.maxBossAILevel);
+            w.WriteNumber("minPlayerLevel", s.band.minPlayerLevel);
+            w.WriteNumber("maxPlayerLevel", s.band.maxPlayerLevel);
+            w.WriteNumber("minAILevel", s.band.minAILevel);
+            w.WriteNumber("maxAILevel", s.band.maxAILevel);
+            w.WriteNumber("minBossAILevel", s.band.minBossAILevel);
+            w.WriteNumber("maxBossAILevel", s.band.maxBossAILevel);
             w.WriteEndObject();
         });
     }
@@ -112,7 +112,7 @@ public sealed class MatchReport : IDisposable
     {
         var r = Active;
         if (r == null || f == null) return;
-        r.Write("spawn", w =>
+        r.Write("spawn", f, static (w, f) =>
         {
             Who(w, "fish", f);
             w.WriteNumber("kind", f.id);
@@ -132,18 +132,18 @@ public sealed class MatchReport : IDisposable
     {
         var r = Active;
         if (r == null) return;
-        r.Write("kill", w =>
+        r.Write("kill", (killer, victim, points, sinceLastKill), static (w, s) =>
         {
-            Who(w, "killer", killer);
-            Who(w, "victim", victim);
-            w.WriteBoolean("player", !killer.isAI);
-            w.WriteNumber("streak", killer.killStreak);
-            w.WriteNumber("points", points);
-            w.WriteNumber("score", killer.Score);
-            w.WriteNumber("heads", killer.sword != null ? killer.sword.HeadCount : 0);
-            w.WriteNumber("followers", killer.smallFishes.Count);
-            w.WriteNumber("victimFollowers", victim != null ? victim.smallFishes.Count : 0);
-            w.WriteNumber("sinceLastKill", Math.Round(sinceLastKill, 3));
+            Who(w, "killer", s.killer);
+            Who(w, "victim", s.victim);
+            w.WriteBoolean("player", !s.killer.isAI);
+            w.WriteNumber("streak", s.killer.killStreak);
+            w.WriteNumber("points", s.points);
+            w.WriteNumber("score", s.killer.Score);
+            w.WriteNumber("heads", s.killer.sword != null ? s.killer.sword.HeadCount : 0);
+            w.WriteNumber("followers", s.killer.smallFishes.Count);
+            w.WriteNumber("victimFollowers", s.victim != null ? s.victim.smallFishes.Count : 0);
+            w.WriteNumber("sinceLastKill", Math.Round(s.sinceLastKill, 3));
         });
     }
 
@@ -151,13 +151,13 @@ public sealed class MatchReport : IDisposable
     {
         var r = Active;
         if (r == null || f == null) return;
-        r.Write("eat", w =>
+        r.Write("eat", (f, food), static (w, s) =>
         {
-            Who(w, "fish", f);
-            w.WriteString("food", food);
-            w.WriteBoolean("player", !f.isAI);
-            w.WriteNumber("score", f.Score);
-            w.WriteNumber("energy", Math.Round(f.CurrentEnergy, 2));
+            Who(w, "fish", s.f);
+            w.WriteString("food", s.food);
+            w.WriteBoolean("player", !s.f.isAI);
+            w.WriteNumber("score", s.f.Score);
+            w.WriteNumber("energy", Math.Round(s.f.CurrentEnergy, 2));
         });
     }
 
@@ -166,7 +166,7 @@ public sealed class MatchReport : IDisposable
     {
         var r = Active;
         if (r == null || f == null) return;
-        r.Write(started ? "rush_start" : "rush_end", w =>
+        r.Write(started ? "rush_start" : "rush_end", f, static (w, f) =>
         {
             Who(w, "fish", f);
             w.WriteBoolean("player", !f.isAI);
@@ -179,11 +179,11 @@ public sealed class MatchReport : IDisposable
     {
         var r = Active;
         if (r == null) return;
-        r.Write("algae_spawn", w =>
+        r.Write("algae_spawn", (at, alive), static (w, s) =>
         {
-            w.WriteNumber("x", Math.Round(at.X, 2));
-            w.WriteNumber("y", Math.Round(at.Y, 2));
-            w.WriteNumber("alive", alive);
+            w.WriteNumber("x", Math.Round(s.at.X, 2));
+            w.WriteNumber("y", Math.Round(s.at.Y, 2));
+            w.WriteNumber("alive", s.alive);
         });
     }
 
@@ -191,7 +191,7 @@ public sealed class MatchReport : IDisposable
     {
         var r = Active;
         if (r == null) return;
-        r.Write("level_up", w => { Who(w, "fish", f); w.WriteNumber("level", f.level); w.WriteBoolean("player", !f.isAI); });
+        r.Write("level_up", f, static (w, f) => { Who(w, "fish", f); w.WriteNumber("level", f.level); w.WriteBoolean("player", !f.isAI); });
     }
 
     /// <summary>A death, with the pieces of food it dropped.</summary>
@@ -199,34 +199,34 @@ public sealed class MatchReport : IDisposable
     {
         var r = Active;
         if (r == null) return;
-        r.Write("death", w => { Who(w, "fish", f); w.WriteBoolean("player", !f.isAI); w.WriteBoolean("forced", forced); w.WriteNumber("score", f.Score); w.WriteNumber("pieces", pieces); });
+        r.Write("death", (f, forced, pieces), static (w, s) => { Who(w, "fish", s.f); w.WriteBoolean("player", !s.f.isAI); w.WriteBoolean("forced", s.forced); w.WriteNumber("score", s.f.Score); w.WriteNumber("pieces", s.pieces); });
     }
 
     public static void Revive(Fish f)
     {
         var r = Active;
         if (r == null) return;
-        r.Write("revive", w => { Who(w, "fish", f); w.WriteBoolean("player", !f.isAI); });
+        r.Write("revive", f, static (w, f) => { Who(w, "fish", f); w.WriteBoolean("player", !f.isAI); });
     }
 
     public static void BossWave(int playerKills, int bosses)
     {
         var r = Active;
         if (r == null) return;
-        r.Write("boss_wave", w => { w.WriteNumber("playerKills", playerKills); w.WriteNumber("bosses", bosses); });
+        r.Write("boss_wave", (playerKills, bosses), static (w, s) => { w.WriteNumber("playerKills", s.playerKills); w.WriteNumber("bosses", s.bosses); });
     }
 
     public static void MatchEnd(string result, float roundTimeLeft, int score, int totalKill, string reason = null)
     {
         var r = Active;
         if (r == null) return;
-        r.Write("match_end", w =>
+        r.Write("match_end", (result, roundTimeLeft, score, totalKill, reason), static (w, s) =>
         {
-            w.WriteString("result", result);
-            w.WriteNumber("roundTimeLeft", Math.Round(roundTimeLeft, 3));
-            w.WriteNumber("score", score);
-            w.WriteNumber("totalKills", totalKill);
-            if (reason != null) w.WriteString("reason", reason);
+            w.WriteString("result", s.result);
+            w.WriteNumber("roundTimeLeft", Math.Round(s.roundTimeLeft, 3));
+            w.WriteNumber("score", s.score);
+            w.WriteNumber("totalKills", s.totalKill);
+            if (s.reason != null) w.WriteString("reason", s.reason);
         });
         r.Flush();
     }
@@ -240,6 +240,14 @@ public sealed class MatchReport : IDisposable
         var r = Active;
         if (r == null || string.IsNullOrEmpty(kind) || body == null) return;
         r.Write(kind, body);
+    }
+
+    /// <summary>An event of another subsystem whose body gets its values as state, so an event method need not capture (and allocate) when no report is open.</summary>
+    public static void Custom<T>(string kind, T state, Action<Utf8JsonWriter, T> body)
+    {
+        var r = Active;
+        if (r == null || string.IsNullOrEmpty(kind) || body == null) return;
+        r.Write(kind, state, body);
     }
 
     /// <summary>Writes a fish's name under the field, as the built-in events do.</summary>
@@ -273,7 +281,11 @@ public sealed class MatchReport : IDisposable
 
     private bool _badValueLogged;
 
-    private void Write(string kind, Action<Utf8JsonWriter> body)
+    private void Write(string kind, Action<Utf8JsonWriter> body) => Write(kind, body, static (w, b) => b(w));
+
+    // The body gets its values as state rather than by capture: an event method that captures builds its
+    // closure on entry, before it learns that no report is open, and would allocate on every event.
+    private void Write<T>(string kind, T state, Action<Utf8JsonWriter, T> body)
     {
         try
         {
@@ -284,7 +296,7 @@ public sealed class MatchReport : IDisposable
                 w.WriteString("event", kind);
                 w.WriteNumber("match", _match);
                 w.WriteNumber("time", Math.Round(_world.Time.Time, 3));
-                body(w);
+                body(w, state);
                 w.WriteEndObject();
             }
             _writer.WriteLine(Encoding.UTF8.GetString(_buffer.GetBuffer(), 0, (int)_buffer.Length));
