@@ -45,8 +45,9 @@ public sealed class ReplayViewer : IDisposable
         _first = _host = first;
         _ownsFirst = ownsFirst;
         _make = make;
-        _to = Math.Clamp(to, 1, first.Feed.Total);
-        _from = Math.Clamp(from, 0, _to);
+        _to = Math.Max(0, Math.Min(to, first.Feed.Total));
+        // Step 0 is the scene before its first step has run: nothing is laid out yet, so a viewing starts after it.
+        _from = Math.Min(Math.Max(from, 1), _to);
         _bar = new World(1);
         assets.Register(_bar);
         if (measurer != null) EventSystem.Of(_bar).TextMeasurer = measurer;
