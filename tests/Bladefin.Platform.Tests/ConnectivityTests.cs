@@ -49,6 +49,31 @@ public class ConnectivityTests
     }
 
     [Fact]
+    public void InTheBackgroundOnlyTheFirstAnswerIsReadOnTheAskingThread()
+    {
+        var readers = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        var now = new DateTime(2026, 1, 1);
+        var up = true;
+        var reach = new SystemReachability(() =>
+        {
+            readers.Enqueue(Environment.CurrentManagedThreadId);
+            return new[] { new InterfaceInfo("eth0", Volatile.Read(ref up) ? OperationalStatus.Up : OperationalStatus.Down, NetworkInterfaceType.Ethernet, true) };
+        }, () => now, readInBackground: true);
+
+        Assert.True(reach.IsReachable);
+        Volatile.Write(ref up, false);
+        now = now.AddSeconds(1.5);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (reach.IsReachable && DateTime.UtcNow < deadline) Thread.Sleep(5);
+
+        Assert.False(reach.IsReachable);
+        var threads = readers.ToArray();
+        Assert.Equal(2, threads.Length);
+        Assert.Equal(Environment.CurrentManagedThreadId, threads[0]);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, threads[1]);
+    }
+
+    [Fact]
     public async Task ProbeFindsTheMarkerOnlyInAPlainAnswer()
     {
         await using var server = await LocalServer.StartAsync();

@@ -1,6 +1,6 @@
 namespace Bladefin.Desktop.App;
 
-/// <summary>The frame loop without a window: fixed 1/60 s frames as fast as possible, the drawing list filled but not drawn.</summary>
+/// <summary>The frame loop without a window: fixed 1/60 s frames as fast as possible; the drawing list is filled only when the world asks for it (<see cref="Bladefin.Engine.World.FillsDrawList"/>), and never drawn.</summary>
 public static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;

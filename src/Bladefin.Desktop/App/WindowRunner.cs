@@ -131,10 +131,13 @@ public sealed class WindowRunner : IDisposable
     private float _pending;
     private readonly StepInterpolator _blend = new();
 
+    /// <summary>Seconds each frame advances the game by instead of the time it took (0: real time); a bench plays a whole match at its own speed with it.</summary>
+    public float FixedStep { get; set; }
+
     /// <summary>One frame; with a path the finished picture is also written there as a PNG.</summary>
     public void Frame(string screenshot = null)
     {
-        float dt = Raylib.GetFrameTime();
+        float dt = FixedStep > 0f ? FixedStep : Raylib.GetFrameTime();
         if (dt <= 0f || dt > 0.25f) dt = dt <= 0f ? Step : 0.25f;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
 

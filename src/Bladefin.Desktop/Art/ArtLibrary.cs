@@ -125,6 +125,11 @@ public static class ArtLibrary
         d["UI/InputField"] = UiPainter.InputField;
         d["UI/Ribbon"] = UiPainter.Ribbon;
         d["UI/Shadow"] = UiPainter.ShadowBlob;
+        d["UI/FocusRing"] = UiPainter.FocusRing;
+        d["UI/PadFace"] = UiPainter.PadFace;
+        d["UI/PadPill"] = UiPainter.PadPill;
+        d["UI/PadTrigger"] = UiPainter.PadTrigger;
+        d["UI/PadStick"] = UiPainter.PadStick;
         d["UI/Hand"] = HandPainter.Hand;
         NativeAdPainter.Register(d);
         foreach (var icon in IconPainter.Names)

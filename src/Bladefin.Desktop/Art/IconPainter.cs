@@ -14,7 +14,7 @@ public static class IconPainter
         "Gem", "Pause", "Settings", "Play", "Shop", "Map", "Trophy", "Star", "Sound", "Music",
         "Vibration", "Home", "VideoAd", "Lock", "Close", "Rush", "Skull", "Heart", "Clock", "Energy",
         "KindFish", "KindBlade", "Check", "Wifi",
-        "Replay", "Medal1", "Medal2", "Medal3",
+        "Replay", "Medal1", "Medal2", "Medal3", "Gamepad",
     };
 
     public static Picture Icon(string name, string icon)
@@ -37,6 +37,7 @@ public static class IconPainter
             case "Home": Home(c); break;
             case "VideoAd": VideoAd(c); break;
             case "Lock": Lock(c); break;
+            case "Gamepad": Gamepad(c); break;
             case "Close": Symbol(c, Shape.Capsule(16, 16, 48, 48, 6).Union(Shape.Capsule(48, 16, 16, 48, 6)), 0xFF7A6A, 0xD8283A); break;
             case "Rush": Symbol(c, Shape.Polygon(1.5f, V(38, 6), V(14, 36), V(30, 36), V(24, 58), V(50, 26), V(34, 26), V(42, 6)), 0xFFF070, 0xFFA010); break;
             case "Skull": Skull(c); break;
@@ -56,6 +57,18 @@ public static class IconPainter
     }
 
     /// <summary>The common icon treatment: drop shadow, dark rim, white outline, gradient face, gloss.</summary>
+    static void Gamepad(Raster c)
+    {
+        var body = Shape.RoundRect(8, 18, 56, 42, 11).SmoothUnion(Shape.Circle(17, 43, 9), 4f).SmoothUnion(Shape.Circle(47, 43, 9), 4f);
+        Symbol(c, body, 0xC8B0FF, 0x6A4AD0);
+        var dark = Palette.Hex(0x1A2348, 0.9f);
+        Detail(c, Shape.RoundRect(14, 28, 26, 32, 1).Union(Shape.RoundRect(18, 24, 22, 36, 1)), dark);
+        Detail(c, Shape.Circle(42, 27, 3), Palette.Hex(0x8AEA50));
+        Detail(c, Shape.Circle(48, 32, 3), Palette.Hex(0xFF7A6A));
+        Detail(c, Shape.Circle(36, 32, 3), Palette.Hex(0x6AD0FF));
+        Detail(c, Shape.Circle(42, 37, 3), Palette.Hex(0xFFE860));
+    }
+
     static void Symbol(Raster c, Shape s, uint top, uint bottom, float outline = 4.5f)
     {
         c.Shadow(s.Expand(outline + 1), 0, 2.5f, 3, Palette.Hex(0x000000, 0.35f));

@@ -117,6 +117,66 @@ public static class UiPainter
         return c.ToPicture(name);
     }
 
+    /// <summary>The keyboard and gamepad focus: a bright rounded ring with a soft glow, nine-sliced with a 24 px border.</summary>
+    public static Picture FocusRing(string name)
+    {
+        var c = new Raster(72, 72);
+        var ring = Shape.RoundRect(6, 6, 66, 66, 20);
+        c.Fill(ring.Ring(6), Palette.Hex(0xFFFFFF, 0.45f), 5f);
+        c.Fill(ring.Ring(3.5f), Paint.Vertical(2, 70, White, Palette.Hex(0xD8E4F4)));
+        c.Fill(ring.Expand(-5).Ring(1.2f), Palette.Alpha(Ink, 0.7f));
+        return c.ToPicture(name, sliceBorder: 24);
+    }
+
+    /// <summary>A round face button of a gamepad, white to be tinted by its colour, with a dark rim and a gloss.</summary>
+    public static Picture PadFace(string name)
+    {
+        var c = new Raster(56, 56);
+        var face = Shape.Circle(28, 27, 23);
+        c.Shadow(face, 0, 2, 3, Palette.Hex(0x000000, 0.45f));
+        c.Fill(face.Expand(2.5f), Ink);
+        c.Fill(face, Paint.Vertical(4, 50, White, Palette.Hex(0xB8C0D0)));
+        c.Fill(Shape.Ellipse(28, 15, 14, 6), Palette.Alpha(White, 0.55f), 2f);
+        return c.ToPicture(name);
+    }
+
+    /// <summary>A small pill (Start, Back), white to be tinted, nine-sliced with a 20 px border.</summary>
+    public static Picture PadPill(string name)
+    {
+        var c = new Raster(96, 44);
+        var pill = Shape.RoundRect(4, 4, 92, 38, 16);
+        c.Shadow(pill, 0, 2, 3, Palette.Hex(0x000000, 0.45f));
+        c.Fill(pill.Expand(2.5f), Ink);
+        c.Fill(pill, Paint.Vertical(4, 38, White, Palette.Hex(0xB8C0D0)));
+        c.Fill(Shape.RoundRect(12, 8, 84, 16, 4), Palette.Alpha(White, 0.5f), 2f);
+        return c.ToPicture(name, sliceBorder: 20);
+    }
+
+    /// <summary>A trigger seen from above: rounded at the top, squared at the bottom, white to be tinted.</summary>
+    public static Picture PadTrigger(string name)
+    {
+        var c = new Raster(56, 56);
+        var body = Shape.RoundRect(8, 6, 48, 50, 16).Union(Shape.RoundRect(8, 26, 48, 50, 4));
+        c.Shadow(body, 0, 2, 3, Palette.Hex(0x000000, 0.45f));
+        c.Fill(body.Expand(2.5f), Ink);
+        c.Fill(body, Paint.Vertical(6, 50, White, Palette.Hex(0xB8C0D0)));
+        c.Fill(Shape.RoundRect(14, 10, 42, 18, 4), Palette.Alpha(White, 0.5f), 2f);
+        return c.ToPicture(name);
+    }
+
+    /// <summary>A thumbstick from above: a ring around a dished cap, white to be tinted.</summary>
+    public static Picture PadStick(string name)
+    {
+        var c = new Raster(56, 56);
+        var rim = Shape.Circle(28, 28, 24);
+        c.Shadow(rim, 0, 2, 3, Palette.Hex(0x000000, 0.45f));
+        c.Fill(rim.Expand(2.5f), Ink);
+        c.Fill(rim, Paint.Vertical(4, 52, Palette.Hex(0xD8DEE8), Palette.Hex(0x8890A0)));
+        c.Fill(Shape.Circle(28, 28, 15), Paint.Vertical(13, 43, Palette.Hex(0x9AA2B2), White));
+        c.Fill(Shape.Circle(28, 28, 15).Ring(1.2f), Palette.Alpha(Ink, 0.7f));
+        return c.ToPicture(name);
+    }
+
     public static Picture SliderTrack(string name)
     {
         var c = new Raster(128, 24);

@@ -6,7 +6,8 @@ namespace Bladefin.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's mouse and keyboard into the world's input: the mouse as a touch in canvas
-/// pixels (mapped back through the letterbox), keys by the engine's names, typed characters.
+/// pixels (mapped back through the letterbox), keys by the engine's names, typed characters, and the first
+/// gamepad connected (followed through unplugging and plugging in).
 /// </summary>
 public sealed class RaylibInput
 {
@@ -39,6 +40,9 @@ public sealed class RaylibInput
         return map.ToArray();
     }
 
+    private readonly GamepadReader _pad = new();
+    private readonly RaylibGamepad _gamepads = new();
+
     /// <summary>F11 went down this frame (the window toggles fullscreen itself).</summary>
     public bool FullscreenPressed { get; private set; }
     /// <summary>Print Screen went down this frame (the window saves a screenshot).</summary>
@@ -68,6 +72,7 @@ public sealed class RaylibInput
             if (c <= 0xFFFF) input.AddChar((char)c);
             else foreach (char ch in char.ConvertFromUtf32(c)) input.AddChar(ch);
         }
+        _pad.Feed(_gamepads, input);
         FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
         ScreenshotPressed = Raylib.IsKeyPressed(KeyboardKey.PrintScreen);
     }

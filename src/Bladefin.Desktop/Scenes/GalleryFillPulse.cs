@@ -9,6 +9,8 @@ public sealed class GalleryFillPulse : Component
     public Label label;
     public float period = 4f;
     private int _shownPercent = -1;
+    // "Fill N%" for 0 to 100, made once each: the pulse comes back to the same values every period.
+    private static readonly string[] s_texts = new string[101];
 
     protected override void Update()
     {
@@ -20,7 +22,7 @@ public sealed class GalleryFillPulse : Component
         if (label != null && percent != _shownPercent)
         {
             _shownPercent = percent;
-            label.text = $"Fill {percent}%";
+            label.text = s_texts[percent] ??= $"Fill {percent}%";
         }
     }
 }

@@ -3,16 +3,25 @@ using System.Numerics;
 namespace Bladefin.Engine;
 
 /// <summary>
-/// Pointer, wheel, keys and typed characters as the world sees them in one frame.
+/// Pointer, wheel, keys, typed characters and one gamepad as the world sees them in one frame.
 /// The host feeds raw state at any time between ticks (<see cref="SetPointer"/>, <see cref="SetKey"/>,
 /// <see cref="AddChar"/>, <see cref="AddWheel"/>); <see cref="World.Tick"/> calls <see cref="BeginFrame"/>
 /// first, which turns what was fed into this frame's held state and down/up edges. A press and a release
 /// fed between the same two ticks still give one frame with both edges, so a short click is not lost.
-/// Tests feed it by hand the same way.
+/// Tests feed it by hand the same way. The gamepad is fed likewise (<see cref="SetGamepadConnected"/>,
+/// <see cref="SetPadButton"/>, <see cref="SetPadAxis"/>, usually by a <see cref="GamepadReader"/>).
 /// </summary>
 public sealed class InputState
 {
     private const int KeyCount = (int)Key.Count;
+    private const int ButtonCount = (int)PadButton.Count;
+    private const int AxisCount = (int)PadAxis.Count;
+    /// <summary>A stick or trigger pushed this far counts as the player using the pad.</summary>
+    private const float PadActivity = 0.6f;
+    /// <summary>A stick pushed past this steps a menu once; it must come back under the rearm length first.</summary>
+    private const float FlickLength = 0.6f, FlickRearm = 0.3f;
+    /// <summary>Canvas units the mouse must travel in a frame to count as the player using it.</summary>
+    private const float MouseActivity = 4f;
 
     // What the host has fed since the last frame began.
     private Vector2 _feedPointer;
@@ -22,6 +31,11 @@ public sealed class InputState
     private readonly bool[] _feedKeyPressed = new bool[KeyCount];
     private readonly bool[] _feedKeyReleased = new bool[KeyCount];
     private readonly List<char> _feedChars = new(16);
+    private bool _feedPadConnected;
+    private readonly bool[] _feedPadHeld = new bool[ButtonCount];
+    private readonly bool[] _feedPadPressed = new bool[ButtonCount];
+    private readonly bool[] _feedPadReleased = new bool[ButtonCount];
+    private readonly float[] _feedAxes = new float[AxisCount];
 
     // This frame's view.
     private readonly bool[] _keyHeld = new bool[KeyCount];
@@ -29,6 +43,11 @@ public sealed class InputState
     private readonly bool[] _keyUp = new bool[KeyCount];
     private readonly List<char> _chars = new(16);
     private Vector2 _lastPointer;
+    private readonly bool[] _padHeld = new bool[ButtonCount];
+    private readonly bool[] _padDown = new bool[ButtonCount];
+    private readonly bool[] _padUp = new bool[ButtonCount];
+    private readonly float[] _axes = new float[AxisCount];
+    private bool _flickArmed = true;
 
     /// <summary>Pointer position in canvas units (y down, origin top-left of the canvas).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -44,6 +63,55 @@ public sealed class InputState
     public float WheelDelta { get; private set; }
     /// <summary>Characters typed this frame, in order (no control characters).</summary>
     public IReadOnlyList<char> TypedChars => _chars;
+
+    /// <summary>A gamepad is connected this frame.</summary>
+    public bool GamepadConnected { get; private set; }
+    /// <summary>The gamepad was plugged in (or found) since the previous frame.</summary>
+    public bool GamepadJustConnected { get; private set; }
+    /// <summary>The gamepad went away since the previous frame.</summary>
+    public bool GamepadLost { get; private set; }
+    /// <summary>The device the player used last: hints name its buttons.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+    /// <summary>A menu step this frame from the arrow keys, the d-pad or a flick of the left stick, in canvas directions (y down).</summary>
+    public (int X, int Y) NavigationStep { get; private set; }
+    /// <summary>Escape or the pad's B went down: go back or close.</summary>
+    public bool BackDown => GetKeyDown(Key.Escape) || GetButtonDown(PadButton.B);
+    /// <summary>Enter or the pad's A went down: press what has the focus.</summary>
+    public bool ConfirmDown => GetKeyDown(Key.Enter) || GetButtonDown(PadButton.A);
+    /// <summary>The left stick as the pad gives it, y up (no dead zone applied).</summary>
+    public Vector2 LeftStick => new(_axes[(int)PadAxis.LeftX], _axes[(int)PadAxis.LeftY]);
+
+    /// <summary>Sets whether a gamepad is there; losing it releases its buttons and centres its axes.</summary>
+    public void SetGamepadConnected(bool connected)
+    {
+        _feedPadConnected = connected;
+        if (connected) return;
+        for (int b = 1; b < ButtonCount; b++) SetPadButton((PadButton)b, false);
+        Array.Clear(_feedAxes);
+    }
+
+    /// <summary>Sets whether a gamepad button is held.</summary>
+    public void SetPadButton(PadButton button, bool held)
+    {
+        int b = (int)button;
+        if (b <= 0 || b >= ButtonCount) return;
+        if (held && !_feedPadHeld[b]) _feedPadPressed[b] = true;
+        if (!held && _feedPadHeld[b]) _feedPadReleased[b] = true;
+        _feedPadHeld[b] = held;
+    }
+
+    /// <summary>Sets a gamepad axis; sticks are kept in -1..1, triggers in 0..1, anything not a number reads 0.</summary>
+    public void SetPadAxis(PadAxis axis, float value)
+    {
+        int a = (int)axis;
+        if (a < 0 || a >= AxisCount) return;
+        if (!float.IsFinite(value)) value = 0f;
+        bool trigger = axis == PadAxis.LeftTrigger || axis == PadAxis.RightTrigger;
+        _feedAxes[a] = Math.Clamp(value, trigger ? 0f : -1f, 1f);
+    }
+
+    /// <summary>Presses and releases a pad button within one frame.</summary>
+    public void TapButton(PadButton button) { SetPadButton(button, true); SetPadButton(button, false); }
 
     /// <summary>Sets where the pointer is and whether its primary button is held.</summary>
     public void SetPointer(Vector2 position, bool held)
@@ -111,7 +179,62 @@ public sealed class InputState
         _chars.Clear();
         _chars.AddRange(_feedChars);
         _feedChars.Clear();
+        BeginPadFrame();
+        NoteDevice();
     }
+
+    private void BeginPadFrame()
+    {
+        GamepadJustConnected = _feedPadConnected && !GamepadConnected;
+        GamepadLost = !_feedPadConnected && GamepadConnected;
+        GamepadConnected = _feedPadConnected;
+        for (int b = 0; b < ButtonCount; b++)
+        {
+            _padHeld[b] = _feedPadHeld[b];
+            _padDown[b] = _feedPadPressed[b];
+            _padUp[b] = _feedPadReleased[b];
+            _feedPadPressed[b] = _feedPadReleased[b] = false;
+        }
+        Array.Copy(_feedAxes, _axes, AxisCount);
+
+        int x = 0, y = 0;
+        if (_keyDown[(int)Key.Left] || _padDown[(int)PadButton.DPadLeft]) x--;
+        if (_keyDown[(int)Key.Right] || _padDown[(int)PadButton.DPadRight]) x++;
+        if (_keyDown[(int)Key.Up] || _padDown[(int)PadButton.DPadUp]) y--;
+        if (_keyDown[(int)Key.Down] || _padDown[(int)PadButton.DPadDown]) y++;
+        var stick = LeftStick;
+        float length = stick.Length();
+        if (_flickArmed && length >= FlickLength)
+        {
+            _flickArmed = false;
+            if (MathF.Abs(stick.X) >= MathF.Abs(stick.Y)) x += MathF.Sign(stick.X);
+            else y -= MathF.Sign(stick.Y);
+        }
+        else if (length < FlickRearm) _flickArmed = true;
+        NavigationStep = (Math.Sign(x), Math.Sign(y));
+    }
+
+    private void NoteDevice()
+    {
+        bool pad = false;
+        for (int b = 1; b < ButtonCount && !pad; b++) pad = _padDown[b];
+        for (int a = 0; a < AxisCount && !pad; a++) pad = MathF.Abs(_axes[a]) >= PadActivity;
+        if (pad) { LastDevice = InputDevice.Gamepad; return; }
+        bool keys = PointerDown || WheelDelta != 0f || _chars.Count > 0 || PointerDelta.LengthSquared() >= MouseActivity * MouseActivity;
+        for (int k = 1; k < KeyCount && !keys; k++) keys = _keyDown[k];
+        if (keys) LastDevice = InputDevice.KeyboardMouse;
+    }
+
+    /// <summary>The pad button is held this frame.</summary>
+    public bool GetButton(PadButton button) => ValidButton(button) && _padHeld[(int)button];
+    /// <summary>The pad button went down since the previous frame.</summary>
+    public bool GetButtonDown(PadButton button) => ValidButton(button) && _padDown[(int)button];
+    /// <summary>The pad button went up since the previous frame.</summary>
+    public bool GetButtonUp(PadButton button) => ValidButton(button) && _padUp[(int)button];
+    /// <summary>A pad axis this frame (0 without a pad).</summary>
+    public float GetAxis(PadAxis axis) => axis >= 0 && axis < PadAxis.Count ? _axes[(int)axis] : 0f;
+
+    private static bool ValidButton(PadButton button) => button > PadButton.None && button < PadButton.Count;
 
     /// <summary>The key is held this frame.</summary>
     public bool GetKey(Key key) => Valid(key) && _keyHeld[(int)key];

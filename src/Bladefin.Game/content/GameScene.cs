@@ -75,8 +75,10 @@ public static class GameScene
         // The hint sits on its own plate so it reads over a bright reef or a wall.
         var hintPlate = HudStyle.Picture(canvas, "Hint", "UI/PanelDark", new Color(0.03f, 0.07f, 0.16f, 0.72f), ImageType.Sliced)
             .At(UiAnchor.Bottom, new Vector2(0, -16), new Vector2(640, 34));
-        HudStyle.Text(hintPlate, "Text", "Drag or WASD to steer  -  hold SPACE or the rush button to dash", 17f, new Color(1, 1, 1, 0.92f), UiAlign.MiddleCenter, 1.5f)
+        var hint = HudStyle.Text(hintPlate, "Text", "Drag or WASD to steer  -  hold SPACE or the rush button to dash", 17f, new Color(1, 1, 1, 0.92f), UiAlign.MiddleCenter, 1.5f)
             .Stretched(14, 0, 14, 0);
+        ControlHints.Attach(hint, "[LS] to steer  -  hold [A] or [RT] to dash", static k =>
+            $"Drag or {Cap(k[PlayerAction.SteerUp])}{Cap(k[PlayerAction.SteerLeft])}{Cap(k[PlayerAction.SteerDown])}{Cap(k[PlayerAction.SteerRight])} to steer  -  hold {Cap(k[PlayerAction.Rush])} or the rush button to dash");
         hintPlate.gameObject.AddComponent<HudPanel>();
         var fadeHint = hintPlate.gameObject.AddComponent<FadeAfter>();
         fadeHint.delay = 6f;
@@ -109,4 +111,6 @@ public static class GameScene
             .At(UiAnchor.Bottom, new Vector2(0, -36), new Vector2(220, 72));
         dim.gameObject.SetActive(false);
     }
+
+    private static string Cap(Key key) => KeyNames.Of(key).ToUpperInvariant();
 }

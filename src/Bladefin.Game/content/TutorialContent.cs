@@ -76,7 +76,8 @@ public static class TutorialContent
         breathe.amount = 0.05f;
         breathe.speed = 7.5f;
         breathe.unscaled = true;
-        AppStyle.Text(overlay, "Keys", "click, Space or Enter", 22f, AppStyle.Soft).At(UiAnchor.Bottom, new Vector2(0, -112), new Vector2(600, 30));
+        var keys = AppStyle.Text(overlay, "Keys", "click, Space or Enter", 22f, AppStyle.Soft).At(UiAnchor.Bottom, new Vector2(0, -112), new Vector2(600, 30));
+        ControlHints.Attach(keys, "click, [A] or [Start]");
 
         var handImg = Ui.Image(canvas, "Hand", "UI/Hand").At(UiAnchor.TopLeft, Vector2.Zero, new Vector2(112, 112));
         handImg.raycastTarget = false;

@@ -268,7 +268,8 @@ public class EndGameController : ScreenPanel
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyDown(Key.Enter) || Host.IsPopupOpen || PopupController.AdOnScreen(World)) return;
+        // Once the player moves the focus, Enter presses what it is on (the screen controller does that).
+        if (!World.Input.ConfirmDown || FocusNavigator.Of(World).Active || Host.IsPopupOpen || PopupController.AdOnScreen(World)) return;
         if (UIGame != null && UIGame.ShownPanel() != this) return;
         var layer = MainController?.Popup;
         if (layer != null && layer.KeyUsedFrame == Time.FrameCount) return;
@@ -282,6 +283,8 @@ public class EndGameController : ScreenPanel
         btnAction.Click();
         return true;
     }
+
+    public override Selectable DefaultFocus => btnAction;
 
     /// <summary>Escape: home.</summary>
     public override bool OnBack()

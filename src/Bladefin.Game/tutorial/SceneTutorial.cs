@@ -128,7 +128,7 @@ public sealed class SceneTutorial : BaseController
         }
         if (!Ready) return;
         var input = World.Input;
-        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) { OnTap(); return; }
+        if (input.GetKeyDown(Key.Space) || input.ConfirmDown || input.GetButtonDown(PadButton.Start)) { OnTap(); return; }
         if (!MatchSession.Of(World).Autopilot) return;
         _readyFor += Time.UnscaledDeltaTime;
         if (_readyFor >= 1f) OnTap();

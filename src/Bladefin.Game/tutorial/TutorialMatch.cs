@@ -150,7 +150,7 @@ public sealed class TutorialMatch : Component
     // Escape skips too, unless a popup or an ad holds the screen (they answer Escape themselves).
     protected override void Update()
     {
-        if (_ended || !World.Input.GetKeyDown(Key.Escape)) return;
+        if (_ended || !World.Input.BackDown) return;
         var main = Controllers.MainController.Of(World);
         if (main?.Popup != null && main.Popup.IsAnyOpen) return;
         if (VelkMobileAds.Advertisements.Instance?.IsFullScreenShowing ?? false) return;

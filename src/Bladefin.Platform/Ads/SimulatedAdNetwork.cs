@@ -136,7 +136,7 @@ public sealed class SimulatedAdNetwork : Component
             }
             Refresh();
         }
-        if (_closable && (autoClose && _left <= 0f || World.Input.GetKeyDown(Key.Escape))) Close();
+        if (_closable && (autoClose && _left <= 0f || World.Input.BackDown)) Close();
     }
 
     protected override void OnDestroy()

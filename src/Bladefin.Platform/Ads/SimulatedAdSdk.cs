@@ -19,6 +19,8 @@ public sealed class SimulatedAdSdk : IAdSdk
     private bool _bannerTop;
 
     private sealed record Pending(double Due, long Order, AdFormat Format, string Unit, Action<AdLoadResult> Done);
+    // Due time, then the order asked (unique), as the loads are answered.
+    private static readonly Comparison<Pending> s_dueOrder = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
 
     public SimulatedAdSdk(string name, AdSdkCodes codes, SimulatedAdSdkSettings settings, Func<double> clock, SimulatedAdNetwork screen, Action<string> log = null)
     {
@@ -134,7 +136,13 @@ public sealed class SimulatedAdSdk : IAdSdk
     {
         if (_pending.Count == 0) return;
         double now = _clock();
-        var due = _pending.Where(p => p.Due <= now).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
+        // Asked every frame while a load waits: nothing is built until one is due.
+        int ready = 0;
+        foreach (var p in _pending) if (p.Due <= now) ready++;
+        if (ready == 0) return;
+        var due = new List<Pending>(ready);
+        foreach (var p in _pending) if (p.Due <= now) due.Add(p);
+        due.Sort(s_dueOrder);
         foreach (var p in due)
         {
             _pending.Remove(p);

@@ -7,9 +7,11 @@ namespace Bladefin.Platform;
 /// <summary>
 /// Reachability from the operating system: online when some interface is up, is neither loopback nor a tunnel
 /// nor a virtual bridge, and has a default gateway. Refreshed when the system reports an address change and
-/// at most once a second when asked, so asking every frame stays cheap.
+/// at most once a second when asked, so asking every frame stays cheap. The system's own reader answers the
+/// first question at once and reads again on a pool thread: listing the interfaces takes a while and makes
+/// garbage, which a frame should not wait for.
 /// </summary>
-public sealed class SystemReachability : IReachability, IDisposable
+public sealed class SystemReachability : IReachability, IDisposable, IThreadPoolWorkItem
 {
     public static readonly TimeSpan PollInterval = TimeSpan.FromSeconds(1);
 
@@ -21,21 +23,25 @@ public sealed class SystemReachability : IReachability, IDisposable
     private volatile bool _reachable;
     private DateTime _refreshedAt = DateTime.MinValue;
     private int _stale = 1;
+    private readonly bool _background;
+    private bool _answered;
+    private int _reading;
 
     /// <summary>One interface as the rule sees it.</summary>
     public readonly record struct InterfaceInfo(string Name, OperationalStatus Status, NetworkInterfaceType Type, bool HasGateway);
 
-    public SystemReachability() : this(ReadSystem, () => DateTime.UtcNow)
+    public SystemReachability() : this(ReadSystem, () => DateTime.UtcNow, readInBackground: true)
     {
         try { NetworkChange.NetworkAddressChanged += OnChanged; }
         catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException) { }
     }
 
-    /// <summary>For tests: the interfaces and the clock come from the caller.</summary>
-    public SystemReachability(Func<IEnumerable<InterfaceInfo>> interfaces, Func<DateTime> clock)
+    /// <summary>For tests: the interfaces and the clock come from the caller; in the background, reads after the first run on a pool thread.</summary>
+    public SystemReachability(Func<IEnumerable<InterfaceInfo>> interfaces, Func<DateTime> clock, bool readInBackground = false)
     {
         _interfaces = interfaces;
         _clock = clock;
+        _background = readInBackground;
     }
 
     public bool IsReachable
@@ -46,10 +52,21 @@ public sealed class SystemReachability : IReachability, IDisposable
             if (Interlocked.Exchange(ref _stale, 0) == 1 || now - _refreshedAt >= PollInterval)
             {
                 _refreshedAt = now;
-                _reachable = Evaluate(SafeRead());
+                if (!_background || !_answered) _reachable = Evaluate(SafeRead());
+                // One read at a time; the pool takes this object itself, so asking allocates nothing.
+                else if (Interlocked.Exchange(ref _reading, 1) == 0) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+                _answered = true;
             }
             return _reachable;
         }
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        // Nothing may escape a pool thread: a read that fails in an unforeseen way keeps the last answer.
+        try { _reachable = Evaluate(SafeRead()); }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
+        finally { Volatile.Write(ref _reading, 0); }
     }
 
     public void Dispose()

@@ -102,6 +102,26 @@ public class DrawingTests
         foreach (var c in f.World.Render().Items) Assert.Equal(0f, c.Outline);
     }
 
+    // A HUD label whose text changes every few frames must not copy the text it was given on top of it.
+    [Theory]
+    [InlineData("Score 12345", false, false, true)]
+    [InlineData("Score 12345", true, false, true)]
+    [InlineData("Two\nlines", false, false, false)]
+    [InlineData("Rush at full speed", false, true, false)]
+    public void APlainOneLineTextIsDrawnAsTheVeryStringGiven(string text, bool rich, bool wrap, bool same)
+    {
+        var f = new UiFixture();
+        f.Events.TextMeasurer = new EstimateTextMeasurer { CharWidth = 0.5f };
+        var label = Ui.Label(f.Canvas, "Value", text, fontSize: 20, align: UiAlign.MiddleLeft)
+            .At(UiAnchor.TopLeft, Vector2.Zero, new Vector2(130, 100));
+        label.richText = rich;
+        label.wrap = wrap;
+        var texts = new List<string>();
+        foreach (var c in f.World.Render().Items) if (c.Kind == DrawKind.Text) texts.Add(c.Text);
+        Assert.Equal(text.Replace("\n", ""), string.Concat(texts));
+        Assert.Equal(same, texts.Count == 1 && ReferenceEquals(texts[0], text));
+    }
+
     [Fact]
     public void WrappedLabelBreaksAtSpacesAndAlignsEachLine()
     {

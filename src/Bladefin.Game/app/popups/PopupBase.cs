@@ -97,6 +97,12 @@ public abstract class PopupBase : BaseController
         if (BtnClose != null && BtnClose.isActiveAndEnabled) Close();
     }
 
+    /// <summary>The popup reads every key itself for now (a key being rebound): the layer leaves Escape, Enter and the focus alone.</summary>
+    public virtual bool TakesKeys => false;
+
+    /// <summary>The button that takes the keyboard and gamepad focus first; none takes the first in reading order.</summary>
+    public virtual Selectable DefaultFocus => null;
+
     /// <summary>Enter: the dialog's confirming button.</summary>
     public virtual void OnEnter() { }
 

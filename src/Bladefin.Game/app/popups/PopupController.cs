@@ -9,7 +9,8 @@ namespace Controllers;
 
 /// <summary>
 /// The popup layer, a child of the main controller: it holds every popup, knows which are open (the
-/// last shown is on top), stops game time while a pausing popup is open, and routes Escape and Enter.
+/// last shown is on top), stops game time while a pausing popup is open, and routes Escape and Enter (B and A
+/// on a gamepad), the pause key and Start, and the focus among the top popup's buttons.
 /// Other subsystems add their popups with <see cref="Add"/> and reach them with <see cref="Get{T}"/>.
 /// </summary>
 public sealed class PopupController : BaseController
@@ -123,7 +124,7 @@ public sealed class PopupController : BaseController
         if (!_open.Remove(p)) return;
         // A key that closed a popup (Enter in its text field, say) does not act on what lies under it too.
         var input = World.Input;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) KeyUsedFrame = Time.FrameCount;
+        if (input.ConfirmDown || input.BackDown) KeyUsedFrame = Time.FrameCount;
         if (!p.PausesGame || _holds == 0) return;
         if (--_holds == 0) GiveClockBack();
     }
@@ -134,14 +135,28 @@ public sealed class PopupController : BaseController
         if (AdOnScreen(World)) return;
         var input = World.Input;
         var top = Top;
-        if (input.GetKeyDown(Key.Escape))
+        if (top != null && top.TakesKeys) { KeyUsedFrame = Time.FrameCount; return; }
+        // The focus moves among the top popup's buttons (a text field being typed in keeps the arrows and Enter).
+        if (top != null && !EventSystem.Of(World).IsTyping
+            && FocusNavigator.Of(World).Navigate(top, top.DefaultFocus, top.BtnClose) == FocusOutcome.Pressed)
+        {
+            KeyUsedFrame = Time.FrameCount;
+            return;
+        }
+        if (input.BackDown)
         {
             if (top != null) { KeyUsedFrame = Time.FrameCount; top.OnEscape(); }
             else if (OpenPauseInMatch()) KeyUsedFrame = Time.FrameCount;
             return;
         }
-        if (input.GetKeyDown(Key.P) && top == null) { OpenPauseInMatch(); return; }
-        if (input.GetKeyDown(Key.Enter) && top != null) { KeyUsedFrame = Time.FrameCount; top.OnEnter(); return; }
+        if (PlayerControls.PauseDown(World))
+        {
+            // Start (or the pause key) pauses and resumes; over another popup it leaves that popup alone.
+            if (top == null) OpenPauseInMatch();
+            else if (top == PopupPause) { KeyUsedFrame = Time.FrameCount; PopupPause.Hide(); }
+            return;
+        }
+        if (input.ConfirmDown && top != null) { KeyUsedFrame = Time.FrameCount; top.OnEnter(); return; }
         if (top == null || !MatchSession.Of(World).Autopilot || Time.UnscaledTime - top.ShownAt < autopilotDelay) return;
         // Once per showing: a popup that stays open after its answer is not pressed again every frame.
         if (_answered == top && _answeredShow == top.ShownAt) return;

@@ -47,6 +47,8 @@ public sealed class PopupPause : PopupFullScreen
         game.GiveUp();
     }
 
+    public override Selectable DefaultFocus => btnContinue;
+
     public override void OnEscape() => Hide();
     public override void OnEnter() => Hide();
     public override void AutoAnswer() => Hide();

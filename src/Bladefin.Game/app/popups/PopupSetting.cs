@@ -6,12 +6,14 @@ namespace Controllers.Popup;
 
 /// <summary>
 /// Settings: music, sound and vibration switches, the window choices of the desktop (fullscreen, window
-/// size, pause when the window loses focus; size and fullscreen apply on the next start), rate, version.
+/// size, pause when the window loses focus; size and fullscreen apply on the next start), the keys, rate, version.
 /// </summary>
 public sealed class PopupSetting : PopupBase
 {
     public Button BtnRate;
     public Button BtnDebug;
+    /// <summary>Opens the keys and gamepad page.</summary>
+    public Button BtnControls;
     public Label Version;
     public Toggle fullscreenToggle;
     public Toggle pauseOnFocusToggle;
@@ -28,12 +30,16 @@ public sealed class PopupSetting : PopupBase
     {
         BtnRate?.onClick.AddListener(() => MainController?.OpenAppInStore());
         BtnDebug?.onClick.AddListener(() => MainController?.Popup?.PopupDebug?.Show());
+        BtnControls?.onClick.AddListener(() => Layer?.Get<PopupControls>()?.Show());
         fullscreenToggle?.onValueChanged.AddListener(on => { Desktop.fullscreen = on; SaveDesktop(true); });
         pauseOnFocusToggle?.onValueChanged.AddListener(on => Puzzle.DesktopSettings.SetPauseOnFocusLoss(World, on));
         sizeButton?.onClick.AddListener(NextSize);
         if (Version != null) Version.text = BuildInfo.Line;
         BtnDebug?.gameObject.SetActive(DebugToolsOn);
     }
+
+    /// <summary>The first switch (music), not the keys button that sits higher in the corner.</summary>
+    public override Selectable DefaultFocus => GetComponentInChildren<Toggle>();
 
     private WindowSettings Desktop => _window ??= WindowSettings.Of(World);
 

@@ -61,6 +61,8 @@ public sealed class HomeController : ScreenPanel
         btnRank?.onClick.AddListener(() => UIGame?.ShowUIRanking());
     }
 
+    public override Selectable DefaultFocus => btnPlay;
+
     public void Play()
     {
         if (GameConfig.Instance.ShowInterWhenClickButton) UIGame?.ShowInterAds("HomeStart");

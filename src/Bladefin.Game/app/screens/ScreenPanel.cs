@@ -56,6 +56,12 @@ public abstract class ScreenPanel : BaseController
     /// <summary>Escape with no popup open; true when the panel did something (went back).</summary>
     public virtual bool OnBack() => false;
 
+    /// <summary>The button that takes the keyboard and gamepad focus first; none takes the first in reading order.</summary>
+    public virtual Selectable DefaultFocus => null;
+
+    /// <summary>The screen moves its own focus through its list (with the same navigator) instead of among all its buttons.</summary>
+    public virtual bool NavigatesItself => false;
+
     /// <summary>What the autopilot does on this panel.</summary>
     public virtual void AutoAnswer() { }
 }

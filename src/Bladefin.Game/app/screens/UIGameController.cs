@@ -82,7 +82,9 @@ public sealed class UIGameController : BaseController
         if (popups != null && (popups.IsAnyOpen || popups.KeyUsedFrame == Time.FrameCount)) return;
         var shown = ShownPanel();
         if (shown == null) return;
-        if (World.Input.GetKeyDown(Key.Escape)) { shown.OnBack(); return; }
+        if (!shown.NavigatesItself && !EventSystem.Of(World).IsTyping
+            && FocusNavigator.Of(World).Navigate(shown, shown.DefaultFocus) == FocusOutcome.Pressed) return;
+        if (World.Input.BackDown) { shown.OnBack(); return; }
         if (!MatchSession.Of(World).Autopilot || Time.UnscaledTime - shown.ShownAt < autopilotDelay) return;
         if (_answered == shown && _answeredShow == shown.ShownAt) return;
         _answered = shown;

@@ -9,8 +9,8 @@ namespace Components;
 /// </summary>
 public sealed class NumberTexts
 {
-    /// <summary>Texts kept per kind before that kind starts over, so a long session's growing scores do not grow it for ever.</summary>
-    public const int MaxKept = 4096;
+    // Texts kept per kind before that kind starts over, so a long session's growing scores do not grow it for ever.
+    private const int MaxKept = 4096;
 
     private readonly Dictionary<long, string> _numbers = new();
     private IFormatProvider _numbersCulture;

@@ -41,8 +41,9 @@ public static class HomeScreenBuilder
 
         home.btnPlay = AppStyle.IconButton(bg, "PLAY", "Icon/Play", null, AppStyle.Green, new Vector2(340, 112), 52f, "BtnPlay")
             .At(UiAnchor.Bottom, new Vector2(0, -ScreenCanvasBuilder.BannerHeight - 24), new Vector2(340, 112));
-        AppStyle.Text(bg, "Hint", "Enter to play  -  Esc closes a window", 20f, new Color(1, 1, 1, 0.75f))
+        var hint = AppStyle.Text(bg, "Hint", "Enter to play  -  Esc closes a window", 20f, new Color(1, 1, 1, 0.75f))
             .At(UiAnchor.Bottom, new Vector2(0, -ScreenCanvasBuilder.BannerHeight - 2), new Vector2(500, 26));
+        ControlHints.Attach(hint, "[A] to play  -  [B] closes a window");
         bg.gameObject.AddComponent<HomeKeys>().home = home;
         return home;
     }

@@ -28,7 +28,8 @@ public static class PopupLayerBuilder
         var noInternet = NoInternetPopupBuilder.Build(canvas);
         var moreGames = CrossPromoViewsBuilder.MoreGames(canvas);
         var consent = ConsentPopupBuilder.Build(canvas);
-        foreach (var p in new PopupBase[] { noInternet, moreGames, consent, layer.PopupAlert, layer.PopupChangeName, layer.PopupLoading, layer.PopupRate, layer.PopupSetting, layer.PopupSmallFish, layer.PopupUpdateNewVersion, layer.PopupDebug, layer.PopupPause })
+        var controls = Controls(canvas);
+        foreach (var p in new PopupBase[] { controls, noInternet, moreGames, consent, layer.PopupAlert, layer.PopupChangeName, layer.PopupLoading, layer.PopupRate, layer.PopupSetting, layer.PopupSmallFish, layer.PopupUpdateNewVersion, layer.PopupDebug, layer.PopupPause })
         {
             layer.Add(p);
             p.gameObject.SetActive(false);
@@ -130,8 +131,41 @@ public static class PopupLayerBuilder
         p.sizeLabel = AppStyle.Text(p.sizeButton, "Text", "1280 x 720", 24f);
         p.restartNote = AppStyle.Text(panel, "RestartNote", "Window changes apply on the next start", 20f, AppStyle.Gold).At(UiAnchor.Bottom, new Vector2(0, -90), new Vector2(540, 28));
         p.BtnRate = AppStyle.IconButton(panel, "Rate us", "Icon/Star", null, AppStyle.Yellow, new Vector2(220, 64), 28f, "BtnRate").At(UiAnchor.BottomLeft, new Vector2(50, -18), new Vector2(220, 64));
+        // Mirrors the close button: the keys and gamepad page is one press from the settings.
+        p.BtnControls = AppStyle.Button(panel, null, null, AppStyle.Blue, new Vector2(68, 68), 24f, "BtnControls");
+        p.BtnControls.Rect().At(UiAnchor.TopLeft, new Vector2(-18, -18), new Vector2(68, 68));
+        HudStyle.Picture(p.BtnControls, "Icon", "Icon/Gamepad").Stretched(8, 8, 8, 10);
         p.BtnDebug = AppStyle.Button(panel, "Debug", null, AppStyle.Red, new Vector2(140, 56), 24f, "BtnDebug").At(UiAnchor.Bottom, new Vector2(0, -22), new Vector2(140, 56));
         p.Version = AppStyle.Text(panel, "Version", "Version", 20f, AppStyle.Soft, UiAlign.MiddleRight).At(UiAnchor.BottomRight, new Vector2(-40, -22), new Vector2(260, 56));
+        return p;
+    }
+
+    private static PopupControls Controls(Canvas c)
+    {
+        var (dim, panel) = AppStyle.Dialog(c, "PopupControls", new Vector2(640, SettingHeight), "CONTROLS");
+        // Where the settings stand, above the banner strip.
+        panel.Rect().anchoredPosition = new Vector2(0, 720f / 2f - ScreenCanvasBuilder.BannerHeight - SettingGapOverBanner - SettingHeight / 2f);
+        var p = Make<PopupControls>(dim, panel);
+        p.BtnClose = AppStyle.CloseButton(panel);
+        p.showInterWhenClose = false;
+        var list = Ui.Element(panel, "Rows").At(UiAnchor.Top, new Vector2(0, 76), new Vector2(460, 300));
+        Ui.Column(list, 2f);
+        for (int i = 0; i < KeyBindings.ActionCount; i++)
+        {
+            var action = (PlayerAction)i;
+            var row = Ui.Element(list, "Row_" + action);
+            row.sizeDelta = new Vector2(440, 48);
+            AppStyle.Text(row, "Caption", KeyNames.Of(action), 26f, AppStyle.Cream, UiAlign.MiddleLeft).Stretched(0, 0, 180, 0);
+            var key = AppStyle.Button(row, null, null, AppStyle.Blue, new Vector2(170, 44), 24f, "BtnKey").At(UiAnchor.Right, Vector2.Zero, new Vector2(170, 44));
+            p.rowButtons.Add(key);
+            p.rowKeys.Add(AppStyle.Text(key, "Text", KeyNames.Of(KeyBindings.Default(action)), 24f).Stretched(0, 0, 0, 4));
+        }
+        p.message = AppStyle.Text(panel, "Message", "", 22f, AppStyle.Soft).At(UiAnchor.Top, new Vector2(0, 380), new Vector2(580, 28));
+        AppStyle.Text(panel, "Fixed", "The arrows steer and Shift rushes as well", 18f, AppStyle.Soft).At(UiAnchor.Top, new Vector2(0, 408), new Vector2(580, 22));
+        p.padStatus = AppStyle.Text(panel, "PadStatus", "", 20f, AppStyle.Cream).At(UiAnchor.Top, new Vector2(0, 432), new Vector2(580, 24));
+        var pad = AppStyle.Text(panel, "PadKeys", "", 20f, AppStyle.Cream).At(UiAnchor.Top, new Vector2(0, 458), new Vector2(600, 36));
+        ControlHints.Attach(pad, "[LS] steer  [A] or [RT] rush  [Start] pause  [B] back").pinned = InputDevice.Gamepad;
+        p.btnReset = AppStyle.Button(panel, "Reset to defaults", null, AppStyle.Yellow, new Vector2(300, 60), 26f, "BtnReset").At(UiAnchor.Bottom, new Vector2(0, -14), new Vector2(300, 60));
         return p;
     }
 
@@ -211,7 +245,8 @@ public static class PopupLayerBuilder
         p.btnSetting = AppStyle.IconButton(col, "Settings", "Icon/Settings", null, AppStyle.Yellow, new Vector2(340, 80), 30f, "BtnSetting");
         p.btnGiveUp = AppStyle.IconButton(col, "Give up", "Icon/Skull", null, AppStyle.Red, new Vector2(340, 80), 30f, "BtnGiveUp");
         p.btnDebug = AppStyle.Button(panel, "Debug", null, AppStyle.Red, new Vector2(120, 52), 22f, "BtnDebug").At(UiAnchor.BottomRight, new Vector2(-20, -16), new Vector2(120, 52));
-        AppStyle.Text(panel, "Keys", "Esc: continue", 20f, AppStyle.Soft).At(UiAnchor.Bottom, new Vector2(0, -20), new Vector2(300, 30));
+        var keys = AppStyle.Text(panel, "Keys", "Esc: continue", 20f, AppStyle.Soft).At(UiAnchor.Bottom, new Vector2(0, -20), new Vector2(300, 30));
+        ControlHints.Attach(keys, "[Start] or [B] continue");
         return p;
     }
 }

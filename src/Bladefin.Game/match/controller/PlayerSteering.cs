@@ -7,8 +7,8 @@ using Puzzle.AI;
 namespace Puzzle;
 
 /// <summary>
-/// Steers the player's fish from the joystick first, then the keyboard (WASD or arrows, Space or Shift or
-/// the rush button to rush). The autopilot's tree steers and rushes by itself and needs none of this.
+/// Steers the player's fish from the joystick first, then the bound keys or the gamepad (see
+/// <see cref="PlayerControls"/>), with the rush button too. The autopilot's tree steers and rushes by itself.
 /// </summary>
 public sealed class PlayerSteering
 {
@@ -46,11 +46,13 @@ public sealed class PlayerSteering
     public void Steer(Fish player, float dt, float turnSpeed)
     {
         var input = Read(out bool burst);
+        float strength = MathF.Min(1f, input.Length());
         if (input.LengthSquared() >= DeadZoneSquared)
         {
             float target = MathEx.Angle(input);
             var t = player.transform;
-            t.Angle = MathEx.LerpAngle(t.Angle, target, dt * turnSpeed);
+            // A stick pushed part way turns part as fast; keys and the on-screen stick give a full turn.
+            t.Angle = MathEx.LerpAngle(t.Angle, target, dt * turnSpeed * strength);
             player.direction = t.Right.X < 0f ? -1 : 1;
             player.UpdateDirection();
         }
@@ -60,16 +62,10 @@ public sealed class PlayerSteering
 
     private Vector2 Read(out bool burst)
     {
-        var input = _world.Input;
-        burst = GameInfo.InputBurstDown || input.GetKey(Key.Space) || input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        burst = GameInfo.InputBurstDown || PlayerControls.RushHeld(_world);
         var stick = _stick();
         var dir = stick != null && stick.isActiveAndEnabled ? stick.Direction : Vector2.Zero;
-        if (dir.LengthSquared() >= DeadZoneSquared) return dir;
-        float x = 0f, y = 0f;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) x -= 1f;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) x += 1f;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up)) y += 1f;
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down)) y -= 1f;
-        return new Vector2(x, y);
+        if (dir.LengthSquared() >= DeadZoneSquared) return Vector2.Normalize(dir);
+        return PlayerControls.Steering(_world);
     }
 }

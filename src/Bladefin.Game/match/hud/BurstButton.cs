@@ -26,7 +26,7 @@ public sealed class BurstButton : Button
     protected override void Update()
     {
         var input = World.Input;
-        bool held = IsPressed || input.GetKey(Key.Space) || input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        bool held = IsPressed || PlayerControls.RushHeld(World);
         float goal = held ? pressedScale : 1f;
         if (_scale == goal) return;
         float step = Time.UnscaledDeltaTime * 2.5f;

@@ -11,11 +11,6 @@ public sealed class FadeAfter : Component
     public bool hideOnInput;
     public float minShown = 1.5f;
 
-    private static readonly Key[] s_steerKeys =
-    {
-        Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.LeftShift, Key.RightShift,
-    };
-
     private Graphic _graphic;
     private float _shown;
     private bool _early;
@@ -31,19 +26,14 @@ public sealed class FadeAfter : Component
     {
         if (!hideOnInput || _early || _graphic == null) return;
         _shown += Time.UnscaledDeltaTime;
-        if (!Steered(World.Input)) return;
+        if (!Steered()) return;
         _early = true;
         float wait = MathF.Max(0f, minShown - _shown);
         World.Tweens.Kill(_graphic);
         _graphic.FadeTo(0f, MathF.Min(duration, 0.5f)).Delay(wait).Unscaled().OnComplete(Hide);
     }
 
-    private static bool Steered(InputState input)
-    {
-        if (input.PointerDown) return true;
-        for (int i = 0; i < s_steerKeys.Length; i++) if (input.GetKeyDown(s_steerKeys[i])) return true;
-        return false;
-    }
+    private bool Steered() => World.Input.PointerDown || PlayerControls.SteerStarted(World) || PlayerControls.RushDown(World);
 
     private void Hide() => gameObject.SetActive(false);
 }

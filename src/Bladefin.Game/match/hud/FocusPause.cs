@@ -5,7 +5,8 @@ namespace Puzzle;
 /// <summary>
 /// Pauses the running match when the window loses focus or is minimised, as the pause button does (the
 /// pause panel shows, and only the player's choice resumes). The player can switch it off in the settings;
-/// an unattended run (autopilot) is not paused, since nobody would resume it.
+/// an unattended run (autopilot) is not paused, since nobody would resume it. A gamepad that goes away while
+/// the player steers with it pauses the match the same way, whatever that setting says.
 /// </summary>
 public sealed class FocusPause : Component
 {
@@ -23,20 +24,35 @@ public sealed class FocusPause : Component
 
     protected override void OnDisable() => World.FocusChanged -= _onFocus;
 
-    private void OnFocusChanged(bool focused)
+    /// <summary>The match was paused by a lost gamepad this many times.</summary>
+    public int PadPauses { get; private set; }
+
+    protected override void Update()
     {
-        if (focused || !ShouldPause()) return;
-        var pause = level != null ? level.BtnPause : null;
-        if (pause == null || !pause.gameObject.activeInHierarchy || !pause.IsInteractable()) return;
-        Pauses++;
-        pause.onClick.Invoke();
+        var input = World.Input;
+        if (!input.GamepadLost || input.LastDevice != InputDevice.Gamepad || !ShouldPause(false)) return;
+        if (PressPause()) PadPauses++;
     }
 
-    private bool ShouldPause()
+    private void OnFocusChanged(bool focused)
+    {
+        if (focused || !ShouldPause(true)) return;
+        if (PressPause()) Pauses++;
+    }
+
+    private bool PressPause()
+    {
+        var pause = level != null ? level.BtnPause : null;
+        if (pause == null || !pause.gameObject.activeInHierarchy || !pause.IsInteractable()) return false;
+        pause.onClick.Invoke();
+        return true;
+    }
+
+    private bool ShouldPause(bool windowFocus)
     {
         var session = MatchSession.Of(World);
         if (session.Autopilot && !session.PauseOnBlurUnattended) return false;
-        if (!DesktopSettings.PauseOnFocusLoss(World)) return false;
+        if (windowFocus && !DesktopSettings.PauseOnFocusLoss(World)) return false;
         // Stopped time means a pause or another popup already holds the screen.
         if (Time.TimeScale <= 0f) return false;
         var game = World.FindObjectOfType<GameController>();

@@ -32,13 +32,13 @@ public sealed class LevelBase : Component
         FadeIn();
     }
 
-    // Escape (or P) works like the pause button while it is on screen, and closes the match's pause panel again.
+    // Escape (or the pause key, or Start) works like the pause button while it is on screen, and closes the match's pause panel again.
     protected override void Update()
     {
         // With the app around the match its popup layer owns Escape.
         if (World.TryGetService(out IMatchHost _)) return;
         var input = World.Input;
-        if (!input.GetKeyDown(Key.Escape) && !input.GetKeyDown(Key.P)) return;
+        if (!input.GetKeyDown(Key.Escape) && !PlayerControls.PauseDown(World)) return;
         if (_pause == null || _pause.IsDestroyed) _pause = World.FindObjectOfType<PausePanel>(true);
         if (_pause != null && _pause.IsShown) { _pause.Hide(); return; }
         // Stopped time means some popup already holds the screen; it answers its own keys.

@@ -23,6 +23,7 @@ public sealed class MapSelectionController : ScreenPanel
 
     private MapChoice _choice;
     private int _focus;
+    private readonly List<Selectable> _cardFocus = new();
     private Action _back;
 
     public MapChoice Choice => _choice;
@@ -126,11 +127,20 @@ public sealed class MapSelectionController : ScreenPanel
         if (popups != null && (popups.IsAnyOpen || popups.KeyUsedFrame == Time.FrameCount)) return;
         var input = World.Input;
         // Under the screen controller Escape comes through OnBack.
-        if (UIGame == null && input.GetKeyDown(Key.Escape)) { Back(); return; }
-        int step = input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Down) ? 1 : input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Up) ? -1 : 0;
-        if (step != 0) SetFocus(Math.Clamp(_focus + step, 0, btnMaps.Count - 1));
-        if (input.GetKeyDown(Key.Enter)) Choose(_focus);
+        if (UIGame == null && input.BackDown) { Back(); return; }
+        _cardFocus.Clear();
+        foreach (var card in btnMaps) _cardFocus.Add(card.button);
+        var origin = _focus >= 0 && _focus < _cardFocus.Count ? _cardFocus[_focus] : null;
+        var nav = FocusNavigator.Of(World);
+        if (nav.Navigate(this, _cardFocus, FocusLayout.Sequence, origin, ring: false, press: false) == FocusOutcome.Moved)
+        {
+            int at = _cardFocus.IndexOf(nav.Focused);
+            SetFocus(at < 0 ? _focus : at);
+        }
+        if (input.ConfirmDown) Choose(_focus);
     }
+
+    public override bool NavigatesItself => true;
 
     private void SetFocus(int index)
     {

@@ -40,6 +40,7 @@ public sealed class ShopController : ScreenPanel
     private int _currentFishId, _currentSwordId;
     private const int _currentLv = 0;
     private int _focus = -1;
+    private readonly List<Selectable> _rowFocus = new();
     private Action _back;
     private ScreenPanel _openedFrom;
 
@@ -282,22 +283,31 @@ public sealed class ShopController : ScreenPanel
         if (popups != null && (popups.IsAnyOpen || popups.KeyUsedFrame == Time.FrameCount)) return;
         var input = World.Input;
         // Under the screen controller Escape comes through OnBack.
-        if (UIGame == null && input.GetKeyDown(Key.Escape)) { Back(); return; }
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Tab))
-        {
-            tabGroup?.ShowTab(CurrentTab == FishTab ? SwordTab : FishTab);
-            AudioController.Instance?.PlayOneShot(AudioController.ButtonClickPath, 1f);
-            return;
-        }
+        if (UIGame == null && input.BackDown) { Back(); return; }
+        if (input.GetKeyDown(Key.Tab) || input.GetButtonDown(PadButton.LeftShoulder) || input.GetButtonDown(PadButton.RightShoulder)) { SwitchTab(); return; }
         var rows = CurrentTab == SwordTab ? _swordsShop : _fishesShop;
+        _rowFocus.Clear();
+        foreach (var r in rows) _rowFocus.Add(r.btnPurchase);
+        var origin = _focus >= 0 && _focus < rows.Count ? _rowFocus[_focus] : null;
+        // Up and down walk the rows; left and right go past the list's edge to the other tab.
+        var outcome = FocusNavigator.Of(World).Navigate(this, _rowFocus, FocusLayout.Column, origin, ring: false, press: false);
+        if (outcome == FocusOutcome.Edge && input.NavigationStep.X != 0 || rows.Count == 0 && input.NavigationStep.X != 0) { SwitchTab(); return; }
         if (rows.Count == 0) return;
-        int step = input.GetKeyDown(Key.Down) ? 1 : input.GetKeyDown(Key.Up) ? -1 : 0;
-        if (step != 0)
+        if (outcome == FocusOutcome.Moved)
         {
-            SetFocus(Math.Clamp(_focus + step, 0, rows.Count - 1));
+            int at = _rowFocus.IndexOf(FocusNavigator.Of(World).Focused);
+            SetFocus(at < 0 ? _focus : at);
             HandlePreviewShopItem(rows[_focus]);
         }
-        if (input.GetKeyDown(Key.Enter) && _focus >= 0 && _focus < rows.Count) rows[_focus].PressAction();
+        if (input.ConfirmDown && _focus >= 0 && _focus < rows.Count) rows[_focus].PressAction();
+    }
+
+    public override bool NavigatesItself => true;
+
+    private void SwitchTab()
+    {
+        tabGroup?.ShowTab(CurrentTab == FishTab ? SwordTab : FishTab);
+        AudioController.Instance?.PlayOneShot(AudioController.ButtonClickPath, 1f);
     }
 
     private void SetFocus(int index)

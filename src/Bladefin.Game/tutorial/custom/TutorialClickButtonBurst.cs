@@ -30,8 +30,7 @@ public sealed class TutorialClickButtonBurst : TutorialTask
     protected override void Update()
     {
         if (!IsRunning) return;
-        var input = World.Input;
-        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.LeftShift) || input.GetKeyDown(Key.RightShift)) Pressed();
+        if (PlayerControls.RushDown(World)) Pressed();
     }
 
     private void Pressed()

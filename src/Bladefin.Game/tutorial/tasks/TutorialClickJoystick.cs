@@ -3,15 +3,13 @@ using Bladefin.Engine;
 
 namespace Tutorial.Tasks;
 
-/// <summary>Waits for the player to steer: the joystick dragged, or a steering key (WASD, arrows) pressed.</summary>
+/// <summary>Waits for the player to steer: the joystick dragged, a steering key held or the pad's stick pushed.</summary>
 public sealed class TutorialClickJoystick : TutorialTask
 {
     public Joystick joystick;
     /// <summary>Run on the first steer, before the next step starts.</summary>
     public List<Action> OnDown = new();
     public RectTransform tutorialHandPosition;
-
-    private static readonly Key[] Steering = { Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right };
 
     public override bool WaitsForPlayer => true;
 
@@ -28,8 +26,7 @@ public sealed class TutorialClickJoystick : TutorialTask
     {
         if (!IsRunning) return;
         bool steered = joystick != null && joystick.isActiveAndEnabled && joystick.Direction.LengthSquared() > 0.01f;
-        var input = World.Input;
-        for (int i = 0; !steered && i < Steering.Length; i++) steered = input.GetKey(Steering[i]);
+        steered = steered || Puzzle.PlayerControls.Steering(World) != Vector2.Zero;
         if (steered) Pressed();
     }
 

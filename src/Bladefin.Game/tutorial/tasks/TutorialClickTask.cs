@@ -29,7 +29,7 @@ public sealed class TutorialClickTask : TutorialTask
     {
         if (!IsRunning) return;
         var input = World.Input;
-        if (input.GetKeyDown(Key.Enter)) Press();
+        if (input.ConfirmDown) Press();
     }
 
     private void Press()
