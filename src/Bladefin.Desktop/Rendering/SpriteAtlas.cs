@@ -75,31 +75,53 @@ public sealed class SpriteAtlas
 
         var white = new byte[4 * 4 * 4];
         Array.Fill(white, (byte)255);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (placed[i].Page >= 0) continue;
+            // A picture larger than a shared page (a backdrop) gets a page of its own.
+            if (it.Pic == null || it.W + 2 * Padding > MaxPageSize || it.H + 2 * Padding > MaxPageSize) { atlas.Skipped.Add(it.Name ?? $"glyph U+{it.Glyph.Codepoint:X4}"); continue; }
+            placed[i] = new PackedRect(atlas.Pages.Count, Padding, Padding, it.W, it.H);
+            atlas.Pages.Add(new AtlasImage(it.W + 2 * Padding, it.H + 2 * Padding));
+        }
+
+        // Every item writes only inside its own padded cell, so the copies run side by side. The bleed runs after
+        // all copies: it reads only pixels with alpha and writes only pixels without, and no step changes alpha,
+        // so its result does not depend on the order either.
+        Parallel.For(0, items.Count, i =>
+        {
+            var it = items[i];
+            var at = placed[i];
+            if (at.Page < 0) return;
+            var page = atlas.Pages[at.Page];
+            if (it.Glyph is { } g)
+            {
+                if (g.Width > 0 && g.Height > 0 && g.Alpha != null) page.Blit(GlyphToRgba(g), g.Width, g.Height, at.X, at.Y, 1);
+                return;
+            }
+            page.Blit(it.Pic?.Rgba ?? white, it.W, it.H, at.X, at.Y, 2);
+        });
+        // Glyphs are white throughout, so only pictures need their rims coloured.
+        Parallel.For(0, items.Count, i =>
+        {
+            var at = placed[i];
+            if (at.Page < 0 || items[i].Glyph != null) return;
+            atlas.Pages[at.Page].BleedColour(at.X - Padding, at.Y - Padding, items[i].W + 2 * Padding, items[i].H + 2 * Padding);
+        });
+
         var font = new GlyphFont(glyphBaseSize, glyphLineHeight);
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
             var at = placed[i];
-            if (at.Page < 0)
+            if (at.Page < 0) continue;
+            if (it.Glyph is { } g)
             {
-                // A picture larger than a shared page (a backdrop) gets a page of its own.
-                if (it.Pic == null || it.W + 2 * Padding > MaxPageSize || it.H + 2 * Padding > MaxPageSize) { atlas.Skipped.Add(it.Name ?? $"glyph U+{it.Glyph.Codepoint:X4}"); continue; }
-                at = new PackedRect(atlas.Pages.Count, Padding, Padding, it.W, it.H);
-                atlas.Pages.Add(new AtlasImage(it.W + 2 * Padding, it.H + 2 * Padding));
-            }
-            var page = atlas.Pages[at.Page];
-            if (it.Glyph != null)
-            {
-                var g = it.Glyph;
-                if (g.Width > 0 && g.Height > 0 && g.Alpha != null) page.Blit(GlyphToRgba(g), g.Width, g.Height, at.X, at.Y, 1);
                 var region = new GlyphRegion(at.Page, at.X, at.Y, g.Width, g.Height, g.OffsetX, g.OffsetY, g.Advance);
                 if (it.Level >= 0) font.AddOutline(it.Level, g.Codepoint, region);
                 else font.Add(g.Codepoint, region);
                 continue;
             }
-            page.Blit(it.Pic?.Rgba ?? white, it.W, it.H, at.X, at.Y, 2);
-            // Glyphs are white throughout, so only pictures need their rims coloured.
-            page.BleedColour(at.X - Padding, at.Y - Padding, it.W + 2 * Padding, it.H + 2 * Padding);
             atlas._regions[it.Name] = new AtlasRegion(at.Page, at.X, at.Y, it.W, it.H, it.Pic?.SliceBorder ?? 0, it.Pic?.PixelsPerUnit ?? 100f)
             {
                 Pivot = it.Pic?.Pivot ?? new System.Numerics.Vector2(0.5f, 0.5f),

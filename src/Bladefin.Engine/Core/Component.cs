@@ -35,9 +35,14 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            gameObject?.World.RefreshComponent(this);
+            if (gameObject == null) return;
+            if (gameObject.transform._ui) gameObject.transform.MarkLayoutChanged();
+            gameObject.World.RefreshComponent(this);
         }
     }
+
+    /// <summary>A UI component's setting that the canvas layout reads changed: the canvases above lay out again.</summary>
+    internal void LayoutInputChanged() => gameObject?.transform.MarkLayoutChanged();
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && gameObject != null && gameObject.activeInHierarchy && !_destroyed;

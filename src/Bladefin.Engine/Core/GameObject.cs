@@ -67,6 +67,8 @@ public sealed class GameObject
         c._hooks = Component.MaskOf(c.GetType());
         _components.Add(c);
         ComponentsVersion++;
+        if (c is RectTransform) transform._ui = true;
+        if (transform._ui) transform.MarkLayoutChanged();
         if (_activeInHierarchy) World.Activate(c);
         return c;
     }
@@ -127,6 +129,7 @@ public sealed class GameObject
     {
         if (_activeSelf == value || _destroyed) return;
         _activeSelf = value;
+        if (transform._ui) transform.MarkLayoutChanged();
         UpdateHierarchyState();
     }
 
@@ -175,7 +178,9 @@ public sealed class GameObject
 
     internal void RemoveComponentEntry(Component c)
     {
-        if (_components.Remove(c)) ComponentsVersion++;
+        if (!_components.Remove(c)) return;
+        ComponentsVersion++;
+        if (transform._ui) transform.MarkLayoutChanged();
     }
 
     /// <summary>Changes whenever a component is added or removed, so per-object caches can tell they are stale.</summary>

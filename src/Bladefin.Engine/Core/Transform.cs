@@ -16,8 +16,15 @@ public sealed class Transform : Component
     internal readonly List<Transform> _children = new();
 
     private bool _dirty = true;
+    // A rect transform lives on this object, so its placement and children are inputs of a canvas layout.
+    internal bool _ui;
+    // The canvas on this object, told when something under it changed.
+    internal Canvas _canvas;
     /// <summary>Moves on whenever the world placement may have changed since it last did: lets readers skip recomputing.</summary>
     internal int _version;
+    /// <summary>The watch told whenever this transform may move; queued while it has been told and not yet taken.</summary>
+    internal TransformWatch _watch;
+    internal bool _watchQueued;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private float _worldZ;
     private float _worldAngle;
@@ -34,20 +41,35 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (_ui && value != _localPosition) MarkLayoutChanged();
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation about z relative to the parent, in degrees.</summary>
     public float LocalAngle
     {
         get => _localAngle;
-        set { _localAngle = value; MarkDirty(); }
+        set
+        {
+            if (_ui && value != _localAngle) MarkLayoutChanged();
+            _localAngle = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (_ui && value != _localScale) MarkLayoutChanged();
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>World position (x, y, z).</summary>
@@ -147,6 +169,7 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of itself");
         Vector3 pos = default, scale = default; float angle = 0;
         if (worldPositionStays) { pos = Position; angle = Angle; scale = LossyScale; }
+        if (_ui) _parent?.MarkLayoutChanged();
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -159,6 +182,7 @@ public sealed class Transform : Component
             Angle = angle;
         }
         else MarkDirty();
+        if (_ui) MarkLayoutChanged();
         gameObject.OnParentChanged();
     }
 
@@ -169,6 +193,7 @@ public sealed class Transform : Component
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        if (_ui) MarkLayoutChanged();
     }
 
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
@@ -187,10 +212,21 @@ public sealed class Transform : Component
         return t;
     }
 
+    /// <summary>
+    /// Tells every canvas above (and on) this object that its layout is out of date. The whole chain is walked,
+    /// not stopped at the first canvas told, so a subtree that was away (inactive, elsewhere) can never hide a change.
+    /// </summary>
+    internal void MarkLayoutChanged()
+    {
+        for (var t = this; t != null; t = t._parent)
+            if (t._canvas != null) t._canvas.MarkLayoutChanged();
+    }
+
     private void MarkDirty()
     {
         // Always moves here: a root read through its local values may never be refreshed.
         _version++;
+        _watch?.Moved(this);
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkBelowDirty();
@@ -202,6 +238,8 @@ public sealed class Transform : Component
         if (_dirty) return;
         _dirty = true;
         _version++;
+        // A watched transform is clean whenever it is not queued, so this first change below is never missed.
+        _watch?.Moved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkBelowDirty();
     }
 

@@ -38,6 +38,11 @@ public sealed class World
     public SceneManager Scenes { get; }
     public Resources Resources { get; }
     public DrawList Draw { get; } = new();
+    /// <summary>
+    /// Whether <see cref="Render"/> fills <see cref="Draw"/>. A run that shows nothing (the headless batch) turns
+    /// it off, so no renderer runs; the window, screenshots and tests that read the list leave it on.
+    /// </summary>
+    public bool FillsDrawList { get; set; } = true;
     /// <summary>Pointer, keys and typed text of the frame, fed by the host before each tick.</summary>
     public InputState Input { get; } = new();
     /// <summary>Key-value store of the player's data; none until the host gives one.</summary>
@@ -408,11 +413,12 @@ public sealed class World
         for (int i = 0; i < n; i++) Tick(frame);
     }
 
-    /// <summary>Fills <see cref="Draw"/> with this frame's sprites, texts and UI.</summary>
+    /// <summary>Fills <see cref="Draw"/> with this frame's sprites, texts and UI; leaves it empty while <see cref="FillsDrawList"/> is off.</summary>
     public DrawList Render()
     {
         Current = this;
         Draw.Clear();
+        if (!FillsDrawList) return Draw;
         _renderers.ForEach(new RenderCall(Draw));
         return Draw;
     }

@@ -37,6 +37,30 @@ public sealed class Canvas : Renderer
     private readonly UiDraw _draw = new();
     private int _order;
     private RectTransform _rect;
+    // Something under the canvas changed since its last layout (see Transform.MarkLayoutChanged).
+    private bool _layoutDirty = true;
+    // The frame of the last layout: its scale, size and the event system's epoch.
+    private float _laidScale = -1f, _laidRootScale = -1f;
+    private Vector2 _laidSize;
+    private int _laidEpoch = -1;
+
+    /// <summary>
+    /// How many times this canvas has laid its tree out. A canvas lays out only after something under it changed
+    /// (or the window's size or scale did), so an unchanged tree is laid out once and then only drawn.
+    /// </summary>
+    public int LayoutCount { get; private set; }
+
+    /// <summary>Whether the next layout has work to do: something under the canvas changed since the last one.</summary>
+    public bool IsLayoutDirty => _layoutDirty;
+
+    // Set while this canvas walks its tree: what its own layout writes (a fitter's size, a group's placements)
+    // is already taken into account further down the same walk, so it does not ask for another layout.
+    private bool _walking;
+
+    internal void MarkLayoutChanged()
+    {
+        if (!_walking) _layoutDirty = true;
+    }
 
     public RectTransform rectTransform
     {
@@ -50,9 +74,24 @@ public sealed class Canvas : Renderer
     /// <summary>Not inside another canvas.</summary>
     public bool IsRoot => transform.Parent == null || transform.Parent.gameObject.GetComponentInParent<Canvas>() == null;
 
-    protected internal override void Awake() => _ = rectTransform;
-    protected internal override void OnEnable() => EventSystem.Of(World).Register(this);
+    protected internal override void Awake()
+    {
+        _ = rectTransform;
+        transform._canvas = this;
+    }
+
+    protected internal override void OnEnable()
+    {
+        _layoutDirty = true;
+        EventSystem.Of(World).Register(this);
+    }
+
     protected internal override void OnDisable() => EventSystem.Of(World).Unregister(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (transform._canvas == this) transform._canvas = null;
+    }
 
     /// <summary>The scale factor of a reference resolution on a window, blending width and height logarithmically.</summary>
     public static float ScaleFor(Vector2 screen, Vector2 reference, float match)
@@ -71,27 +110,49 @@ public sealed class Canvas : Renderer
 
     public override void Render(DrawList list)
     {
-        if (IsRoot) Walk(list);
+        if (IsRoot) Walk(list, force: false);
     }
 
-    /// <summary>Lays the tree out and collects its press targets; with a list, also draws it.</summary>
-    internal void Walk(DrawList list)
+    /// <summary>Lays the tree out (and collects its press targets) when something changed since the last time, or always when forced.</summary>
+    internal void LayOut(bool force) => Walk(null, force);
+
+    /// <summary>
+    /// Lays the tree out and collects its press targets when it changed (or when forced); with a list, draws it
+    /// too, in the same pass, so a frame that both lays out and draws walks the tree once.
+    /// </summary>
+    private void Walk(DrawList list, bool force)
     {
         var es = EventSystem.Of(World);
-        ScaleFactor = keepsMatch ? ScaleFor(es.ScreenSize, referenceResolution, matchWidthOrHeight) : es.ScaleFor(referenceResolution, matchWidthOrHeight);
-        Size = es.ScreenSize / ScaleFactor;
+        float scale = keepsMatch ? ScaleFor(es.ScreenSize, referenceResolution, matchWidthOrHeight) : es.ScaleFor(referenceResolution, matchWidthOrHeight);
+        var size = es.ScreenSize / scale;
+        float rootScale = scale / es.ScaleFactor;
+        bool layout = force || _layoutDirty || scale != _laidScale || size != _laidSize || rootScale != _laidRootScale || es.LayoutEpoch != _laidEpoch;
+        if (!layout && list == null) return;
         var root = rectTransform;
-        root.LayoutAsRoot(Size, ScaleFactor / es.ScaleFactor);
-        _hits.Clear();
+        if (layout)
+        {
+            _layoutDirty = false;
+            _laidScale = scale; _laidSize = size; _laidRootScale = rootScale; _laidEpoch = es.LayoutEpoch;
+            ScaleFactor = scale;
+            Size = size;
+            root.LayoutAsRoot(Size, rootScale);
+            _hits.Clear();
+            LayoutCount++;
+        }
         _order = 0;
         _draw.List = list;
         _draw.Layer = sortingOrder;
         _draw.Measurer = es.TextMeasurer;
-        Visit(root, null, 1f, true, true, default, false);
-        _draw.List = null;
+        _walking = true;
+        try { Visit(root, null, 1f, true, true, default, false, layout); }
+        finally
+        {
+            _walking = false;
+            _draw.List = null;
+        }
     }
 
-    private void Visit(RectTransform rt, RectTransform parent, float alpha, bool interactable, bool blocks, Rect clip, bool hasClip)
+    private void Visit(RectTransform rt, RectTransform parent, float alpha, bool interactable, bool blocks, Rect clip, bool hasClip, bool layout)
     {
         var go = rt.gameObject;
         if (parent != null && !go.activeSelf) return;
@@ -106,7 +167,7 @@ public sealed class Canvas : Renderer
             {
                 var c = parts[i];
                 if (!c.enabled || c.IsDestroyed) continue;
-                if (c is ContentSizeFitter f && parent != null) f.Apply(rt);
+                if (c is ContentSizeFitter f) { if (layout && parent != null) f.Apply(rt); }
                 else if (c is CanvasGroup g)
                 {
                     alpha *= g.alpha;
@@ -115,7 +176,7 @@ public sealed class Canvas : Renderer
                 }
             }
         }
-        if (parent != null) rt.LayoutIn(parent);
+        if (layout && parent != null) rt.LayoutIn(parent);
 
         Rect childClip = clip;
         bool childHasClip = hasClip;
@@ -127,10 +188,13 @@ public sealed class Canvas : Renderer
                 if (!c.enabled || c.IsDestroyed) continue;
                 switch (c)
                 {
-                    case Selectable s: s.BeforeLayout(interactable); break;
-                    case ScrollView sv: sv.BeforeLayout(); break;
-                    case Joystick j: j.BeforeLayout(); break;
-                    case LayoutGroup lg: lg.Arrange(rt); break;
+                    case Selectable s:
+                        if (layout) s.BeforeLayout(interactable);
+                        if (_draw.List != null) s.UpdateLook();
+                        break;
+                    case ScrollView sv: if (layout) sv.BeforeLayout(); break;
+                    case Joystick j: if (layout) j.BeforeLayout(); break;
+                    case LayoutGroup lg: if (layout) lg.Arrange(rt); break;
                     case RectMask:
                         childClip = childHasClip ? Rect.Intersect(childClip, rt.CanvasRect) : rt.CanvasRect;
                         childHasClip = true;
@@ -158,7 +222,7 @@ public sealed class Canvas : Renderer
                         catch (Exception e) { World.Log.Error($"{g}: {e}"); }
                     }
                 }
-                if (g.raycastTarget && blocks) _hits.Add(new HitEntry { Graphic = g, Clip = clip, HasClip = hasClip });
+                if (layout && g.raycastTarget && blocks) _hits.Add(new HitEntry { Graphic = g, Clip = clip, HasClip = hasClip });
                 _order++;
             }
         }
@@ -167,7 +231,7 @@ public sealed class Canvas : Renderer
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = rt.ChildRect(i);
-            if (child != null) Visit(child, rt, alpha, interactable, blocks, childClip, childHasClip);
+            if (child != null) Visit(child, rt, alpha, interactable, blocks, childClip, childHasClip, layout);
         }
     }
 

@@ -7,8 +7,19 @@ namespace Bladefin.Engine;
 public sealed class CanvasGroup : Component, IColored
 {
     private float _alpha = 1f;
-    public bool interactable = true;
-    public bool blocksRaycasts = true;
+    private bool _interactable = true, _blocksRaycasts = true;
+
+    public bool interactable
+    {
+        get => _interactable;
+        set { if (value != _interactable) { _interactable = value; LayoutInputChanged(); } }
+    }
+
+    public bool blocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set { if (value != _blocksRaycasts) { _blocksRaycasts = value; LayoutInputChanged(); } }
+    }
 
     public float alpha
     {

@@ -14,7 +14,9 @@ public sealed class ContentSizeFitter : Component
         if (horizontalFit == FitMode.Unconstrained && verticalFit == FitMode.Unconstrained) return;
         var pref = LayoutSizes.Preferred(rt);
         var span = (rt.anchorMax - rt.anchorMin) * rt.ParentRect.Size;
-        if (horizontalFit == FitMode.PreferredSize) rt.sizeDelta.X = pref.X - span.X;
-        if (verticalFit == FitMode.PreferredSize) rt.sizeDelta.Y = pref.Y - span.Y;
+        var size = rt.sizeDelta;
+        if (horizontalFit == FitMode.PreferredSize) size.X = pref.X - span.X;
+        if (verticalFit == FitMode.PreferredSize) size.Y = pref.Y - span.Y;
+        rt.sizeDelta = size;
     }
 }

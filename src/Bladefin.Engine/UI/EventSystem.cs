@@ -85,7 +85,16 @@ public sealed class EventSystem
     public Vector2 CanvasSize { get; private set; }
 
     /// <summary>Measures label text; the desktop gives the real font's measurer.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = EstimateTextMeasurer.Instance;
+    public ITextMeasurer TextMeasurer
+    {
+        get => _measurer;
+        set { if (value != _measurer) { _measurer = value; LayoutEpoch++; } }
+    }
+
+    private ITextMeasurer _measurer = EstimateTextMeasurer.Instance;
+
+    /// <summary>Moves on when something every canvas lays out by changes (the text measurer): each canvas then lays out again.</summary>
+    internal int LayoutEpoch { get; private set; }
 
     /// <summary>Pixels the pointer must move before a press becomes a drag for handlers that use the threshold.</summary>
     public float DragThreshold { get; set; } = 8f;
@@ -181,9 +190,9 @@ public sealed class EventSystem
     }
 
     /// <summary>Lays out every root canvas now, so rectangles of elements made or moved this frame can be read at once.</summary>
-    public void ForceLayout() => SortAndLayout();
+    public void ForceLayout() => SortAndLayout(force: true);
 
-    private void SortAndLayout()
+    private void SortAndLayout(bool force = false)
     {
         _sorted.Clear();
         for (int i = 0; i < _canvases.Count; i++)
@@ -197,7 +206,7 @@ public sealed class EventSystem
         }
         for (int i = 0; i < _sorted.Count; i++)
         {
-            try { _sorted[i].Walk(null); }
+            try { _sorted[i].LayOut(force); }
             catch (Exception e) { _world.Log.Error($"{_sorted[i]}: {e}"); }
         }
     }

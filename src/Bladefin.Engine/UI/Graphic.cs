@@ -10,7 +10,13 @@ public abstract class Graphic : Component, IColored
 {
     public Color color = Color.White;
     /// <summary>Takes pointer presses (and blocks world input and elements under it).</summary>
-    public bool raycastTarget = true;
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set { if (value != _raycastTarget) { _raycastTarget = value; LayoutInputChanged(); } }
+    }
+
+    private bool _raycastTarget = true;
 
     private RectTransform _rect;
 

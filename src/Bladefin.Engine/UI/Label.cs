@@ -19,8 +19,20 @@ public sealed class Label : Graphic
         public bool Bold;
     }
 
-    public string text = "";
-    public float fontSize = 28f;
+    private string _text = "";
+    private float _fontSize = 28f;
+
+    public string text
+    {
+        get => _text;
+        set { if (!string.Equals(value, _text, StringComparison.Ordinal)) { _text = value; LayoutInputChanged(); } }
+    }
+
+    public float fontSize
+    {
+        get => _fontSize;
+        set { if (value != _fontSize) { _fontSize = value; LayoutInputChanged(); } }
+    }
     public UiAlign alignment = UiAlign.MiddleCenter;
     /// <summary>Reads &lt;color=..&gt; and &lt;b&gt; tags; off, the text is shown as written.</summary>
     public bool richText = true;

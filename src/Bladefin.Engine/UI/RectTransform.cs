@@ -14,14 +14,29 @@ namespace Bladefin.Engine;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100f, 100f), _anchoredPosition;
+
+    public Vector2 anchorMin { get => _anchorMin; set { if (value != _anchorMin) { _anchorMin = value; LayoutChanged(); } } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (value != _anchorMax) { _anchorMax = value; LayoutChanged(); } } }
     /// <summary>0..1 point of the element that anchoredPosition places (0,0 = top-left).</summary>
-    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 pivot { get => _pivot; set { if (value != _pivot) { _pivot = value; LayoutChanged(); } } }
     /// <summary>Size added to the anchors' span; the full size when both anchors are the same point.</summary>
-    public Vector2 sizeDelta = new(100f, 100f);
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (value != _sizeDelta) { _sizeDelta = value; LayoutChanged(); } } }
     /// <summary>Offset of the pivot from the anchors' reference point, in the parent's units.</summary>
-    public Vector2 anchoredPosition;
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { if (value != _anchoredPosition) { _anchoredPosition = value; LayoutChanged(); } } }
+
+    /// <summary>
+    /// Tells the canvas above that its layout is out of date. The rect transform's own values, the transform, the
+    /// active state, the component and child lists, label texts and widget states tell it themselves; code that
+    /// changes another layout input later (a layout group's spacing, a fitter's mode) calls this.
+    /// </summary>
+    public void SetLayoutDirty() => LayoutChanged();
+
+    private void LayoutChanged()
+    {
+        if (gameObject != null) transform.MarkLayoutChanged();
+    }
 
     // Inputs of the last layout (the parent's frame), kept so an element can be recomputed on its own.
     private Rect _parentRect;
@@ -140,8 +155,10 @@ public sealed class RectTransform : Component
     public void MovePivotTo(Vector2 canvasPoint)
     {
         var d = canvasPoint - CanvasPivot;
-        if (_parentScale.X != 0) anchoredPosition.X += d.X / _parentScale.X;
-        if (_parentScale.Y != 0) anchoredPosition.Y += d.Y / _parentScale.Y;
+        var at = anchoredPosition;
+        if (_parentScale.X != 0) at.X += d.X / _parentScale.X;
+        if (_parentScale.Y != 0) at.Y += d.Y / _parentScale.Y;
+        anchoredPosition = at;
         Recompute();
     }
 

@@ -105,8 +105,10 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
     {
         if (canvasDelta == Vector2.Zero) return;
         var s = content.ParentScale;
-        if (s.X != 0f) content.anchoredPosition.X += canvasDelta.X / s.X;
-        if (s.Y != 0f) content.anchoredPosition.Y += canvasDelta.Y / s.Y;
+        var at = content.anchoredPosition;
+        if (s.X != 0f) at.X += canvasDelta.X / s.X;
+        if (s.Y != 0f) at.Y += canvasDelta.Y / s.Y;
+        content.anchoredPosition = at;
         content.Recompute();
     }
 

@@ -47,9 +47,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerUp(PointerEventData e) => IsPressed = false;
 
     /// <summary>Called by the canvas each layout with whether the canvas groups above allow interaction.</summary>
-    internal virtual void BeforeLayout(bool groupsAllow)
+    internal virtual void BeforeLayout(bool groupsAllow) => _groupsAllow = groupsAllow;
+
+    /// <summary>Called by the canvas as it draws: the target graphic's tint or sprite for the state (pressed, hovered, off).</summary>
+    internal void UpdateLook()
     {
-        _groupsAllow = groupsAllow;
         var g = targetGraphic;
         if (g == null) return;
         bool usable = IsInteractable();

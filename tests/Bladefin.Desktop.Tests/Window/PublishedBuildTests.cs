@@ -23,7 +23,7 @@ public sealed class PublishedBuildTests : IDisposable
 
     private static readonly string[] Required =
     {
-        "Bladefin", "Bladefin.dll", "libcoreclr.so", "libhostfxr.so", "System.Private.CoreLib.dll", "libraylib.so",
+        "Bladefin", "libraylib.so",
         "assets/Catalogues", "fonts/DejaVuSans-Bold.ttf", "fonts/DejaVuSans-Bold.LICENSE.txt",
         "licenses/dotnet/LICENSE.TXT", "licenses/dotnet/THIRD-PARTY-NOTICES.TXT",
         "bladefin.png", "bladefin.desktop", "install-desktop-entry.sh", "README.txt",
@@ -37,12 +37,6 @@ public sealed class PublishedBuildTests : IDisposable
         foreach (var part in Required)
             Assert.True(File.Exists(Path.Combine(folder, part)) || Directory.Exists(Path.Combine(folder, part)), $"the published folder lacks {part}");
         Assert.Empty(Directory.GetFiles(folder, "*.pdb", SearchOption.AllDirectories));
-        using (var config = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "Bladefin.runtimeconfig.json"))))
-        {
-            var options = config.RootElement.GetProperty("runtimeOptions");
-            Assert.True(options.TryGetProperty("includedFrameworks", out _), "the folder does not carry its own runtime");
-            Assert.False(options.TryGetProperty("framework", out _) || options.TryGetProperty("frameworks", out _), "the folder asks for an installed runtime");
-        }
         Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(Path.Combine(folder, "bladefin.png")), out var icon, out var why), why);
         Assert.Equal((AppIconPainter.FileSize, AppIconPainter.FileSize), (icon.Width, icon.Height));
         var entry = File.ReadAllLines(Path.Combine(folder, "bladefin.desktop"));
@@ -59,6 +53,10 @@ public sealed class PublishedBuildTests : IDisposable
         bare["XDG_DATA_HOME"] = Path.Combine(home, "data");
         bare["DISPLAY"] = null;
         bare["WAYLAND_DISPLAY"] = null;
+        // The host's own trace tells where it took the runtime from.
+        string trace = Path.Combine(_root, "host-trace.txt");
+        bare["COREHOST_TRACE"] = "1";
+        bare["COREHOST_TRACEFILE"] = trace;
         string[] Match(string name) => new[] { "--headless", "--autopilot", "--seed", "11", "--matches", "1", "--map", "0", "--report", Path.Combine(_root, name + ".jsonl"), "--data-dir", Path.Combine(_root, name) };
         var played = ExecutableRunner.Run(Path.Combine(folder, "Bladefin"), Match("published"), bare, MatchTimeoutSeconds, workingDirectory: home);
         Assert.True(played.ExitCode == 0, $"exit {played.ExitCode}: {played.Stderr}");
@@ -66,6 +64,9 @@ public sealed class PublishedBuildTests : IDisposable
         var events = File.ReadAllLines(Path.Combine(_root, "published.jsonl")).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
         Assert.Contains("match_start", events);
         Assert.Contains("match_end", events);
+        string traced = File.ReadAllText(trace);
+        Assert.True(traced.Length > 0, "the host wrote no trace");
+        Assert.False(traced.Contains(SdkRoot, StringComparison.Ordinal), $"the published game reached for the installed .NET in {SdkRoot}");
 
         // The same seed on the build the tests run on writes the same report: publishing changed nothing the game does.
         var built = ExecutableRunner.Run(ExecutableRunner.ExecutablePath, Match("built"), new Dictionary<string, string> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, MatchTimeoutSeconds);
@@ -86,12 +87,12 @@ public sealed class PublishedBuildTests : IDisposable
     /// <summary>Publishes a copy of the sources the README's way; the folder.</summary>
     private string Publish()
     {
-        string repo = RepositoryRoot(), copy = Path.Combine(_root, "sources"), folder = Path.Combine(_root, "Bladefin");
+        string repo = Repository.Root, copy = Path.Combine(_root, "sources"), folder = Path.Combine(_root, "Bladefin");
         CopyTree(Path.Combine(repo, "src"), Path.Combine(copy, "src"));
         CopyTree(Path.Combine(repo, "assets"), Path.Combine(copy, "assets"));
         foreach (var file in Directory.GetFiles(repo, "Directory.Build.*").Concat(Directory.GetFiles(repo, "*.config")).Concat(Directory.GetFiles(repo, "global.json")))
             File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : ExecutableRunner.FindOnPath("dotnet");
+        string dotnet = Dotnet;
         Assert.True(dotnet != null, "no dotnet to publish with");
         // No build servers or reused nodes: nothing may outlive the publish and hold this test's output open.
         var env = new Dictionary<string, string> { ["MSBUILDDISABLENODEREUSE"] = "1", ["DOTNET_CLI_USE_MSBUILD_SERVER"] = "0", ["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1", ["DOTNET_NOLOGO"] = "1" };
@@ -100,6 +101,18 @@ public sealed class PublishedBuildTests : IDisposable
         var r = ExecutableRunner.Run(dotnet, new[] { "publish", Path.Combine(copy, "src", "Bladefin.Desktop"), "-c", "Release", "-o", folder, "-nodeReuse:false", "-p:UseSharedCompilation=false" }, env, PublishTimeoutSeconds, workingDirectory: copy);
         Assert.True(r.ExitCode == 0, $"publish failed ({r.ExitCode}):\n{r.Stdout}\n{r.Stderr}");
         return folder;
+    }
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : ExecutableRunner.FindOnPath("dotnet");
+
+    /// <summary>The folder of the installed .NET the tests run on.</summary>
+    private static string SdkRoot
+    {
+        get
+        {
+            var file = new FileInfo(Dotnet);
+            return Path.GetDirectoryName(file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? file.FullName);
+        }
     }
 
     /// <summary>The environment with every .NET, SDK and MSBuild variable removed.</summary>
@@ -111,13 +124,6 @@ public sealed class PublishedBuildTests : IDisposable
                 || key.StartsWith("NUGET", StringComparison.OrdinalIgnoreCase) || key.StartsWith("VSTEST", StringComparison.OrdinalIgnoreCase) || key.StartsWith("COREHOST", StringComparison.OrdinalIgnoreCase))
                 env[key] = null;
         return env;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Bladefin.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the repository was not found above " + AppContext.BaseDirectory);
     }
 
     /// <summary>Copies a source tree without its build outputs.</summary>
