@@ -6,8 +6,8 @@ using Puzzle;
 namespace Bladefin.Bench;
 
 /// <summary>
-/// A stress arena: 1,000 fish (body and blade triggers each, wandering, shielded so none dies) among 5,000
-/// algae, eaten ones put back at once. Times frames of exactly one physics step each (three runs of 500,
+/// A stress arena: 1,000 fish (body and blade triggers each, hunting one shared list as in a match, shielded
+/// so none dies) among 5,000 algae, eaten ones put back at once. Times frames of exactly one physics step each (three runs of 500,
 /// the best run counting), and within them the physics step itself (<see cref="Physics2D.LastStepMilliseconds"/>,
 /// timed by the engine: placing the colliders, the broadphase, the exact tests, the contact table and the
 /// delivery of every notification, the game's trigger hooks included). The frame adds the fish's own steps
@@ -41,6 +41,7 @@ public sealed class MatchStressBench : IBenchCase
             f.EnableShield(1e9f, false);
             fishes.Add(f);
         }
+        foreach (var f in fishes) f.SetEnemies(fishes);
         for (int i = 0; i < PickupCount; i++) Place(world);
 
         for (int i = 0; i < 100; i++) Step(world);
@@ -78,7 +79,7 @@ public sealed class MatchStressBench : IBenchCase
         BenchOut.Row("best run: whole frame (physics, fish steps, steering), mean", BenchOut.Ms(mean));
         BenchOut.Row("best run: whole frame, median", BenchOut.Ms(times[steps / 2]));
         BenchOut.Row("best run: whole frame, 95th percentile", BenchOut.Ms(times[(int)(steps * 0.95)]));
-        BenchOut.Row("target: physics step < 4 ms (best run's mean)", BenchOut.Verdict(physicsMean < 4.0));
+        BenchOut.Row("target: whole frame < 4 ms (best run's mean and median)", BenchOut.Verdict(mean < 4.0 && times[steps / 2] < 4.0));
     }
 
     private static void Step(World world)

@@ -27,6 +27,9 @@ public sealed class Transform : Component
     [ThreadStatic] internal static Transform t_layingOut;
     /// <summary>Moves on whenever the world placement may have changed since it last did: lets readers skip recomputing.</summary>
     internal int _version;
+    /// <summary>The watch told whenever this transform may move; queued while it has been told and not yet taken.</summary>
+    internal TransformWatch _watch;
+    internal bool _watchQueued;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private float _worldZ;
     private float _worldAngle;
@@ -233,6 +236,7 @@ public sealed class Transform : Component
     {
         // Always moves here: a root read through its local values may never be refreshed.
         _version++;
+        _watch?.Moved(this);
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkBelowDirty();
@@ -244,6 +248,8 @@ public sealed class Transform : Component
         if (_dirty) return;
         _dirty = true;
         _version++;
+        // A watched transform is clean whenever it is not queued, so this first change below is never missed.
+        _watch?.Moved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkBelowDirty();
     }
 

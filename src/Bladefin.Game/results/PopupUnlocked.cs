@@ -100,6 +100,8 @@ public sealed class PopupUnlocked : PopupBase
         }, () => _requesting = false, btnUnlock);
     }
 
+    public override Selectable DefaultFocus => btnPlay != null && btnPlay.isActiveAndEnabled ? btnPlay : btnUnlock;
+
     /// <summary>Enter: the popup's own button.</summary>
     public override void OnEnter()
     {

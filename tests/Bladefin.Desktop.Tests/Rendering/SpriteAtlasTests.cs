@@ -41,6 +41,30 @@ public class SpriteAtlasTests
     }
 
     [Fact]
+    public void EveryPicturesRimTakesItsOwnColourNeverANeighbours()
+    {
+        // Many small pictures packed tightly side by side, each its own colour: the rim past the extruded ring is
+        // bled from the picture itself, transparent, whichever neighbour was copied or bled first.
+        var pictures = Enumerable.Range(0, 60).Select(i => Solid($"p{i}", 3 + i % 4, 2 + i % 3, (byte)(i * 4), (byte)(255 - i * 4), (byte)(i * 37))).ToArray();
+        var atlas = SpriteAtlas.Build(pictures, null, 64, 76, pageSize: 128);
+
+        Assert.Empty(atlas.Skipped);
+        foreach (var p in pictures)
+        {
+            Assert.True(atlas.TryGet(p.Name, out var r));
+            var own = (p.Rgba[0], p.Rgba[1], p.Rgba[2]);
+            for (int d = 1; d <= SpriteAtlas.Padding - 1; d++)
+                foreach (var (x, y) in new[] { (r.X - d, r.Y), (r.X + r.Width - 1 + d, r.Y + r.Height - 1), (r.X, r.Y - d), (r.X + r.Width - 1, r.Y + r.Height - 1 + d) })
+                {
+                    if (x < 0 || y < 0 || x >= atlas.PageSize || y >= atlas.PageSize) continue;
+                    var px = Pixel(atlas, r.Page, x, y);
+                    Assert.Equal(own, (px.R, px.G, px.B));
+                    Assert.Equal(d <= 2 ? 255 : 0, px.A);
+                }
+        }
+    }
+
+    [Fact]
     public void TransparentPixelsTakeTheColourOfTheirOpaqueNeighbours()
     {
         var px = new byte[3 * 1 * 4];

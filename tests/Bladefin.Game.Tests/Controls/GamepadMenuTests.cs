@@ -32,6 +32,26 @@ public sealed class GamepadMenuTests
         Assert.True(app.RunUntil(() => app.Main.Game is { IsPlaying: true }, 10f), "no match; scene " + app.Scene);
     }
 
+    [Theory]
+    [InlineData(PadButton.A, "BtnOk")]
+    [InlineData(PadButton.B, null)]
+    public void APressesADialogsConfirmingButtonAndBClosesIt(PadButton button, string pressed)
+    {
+        var (app, rig) = Home();
+        var alert = app.Popups.PopupAlert;
+        bool ok = false;
+        alert.BtnOk.onClick.AddListener(() => ok = true);
+        alert.Show("Hello");
+        rig.Tap(PadButton.Back);
+        Assert.Equal("BtnOk", Nav(app).Focused?.gameObject.name);
+        rig.Tap(button);
+        Assert.False(alert.IsShown);
+        Assert.Equal(pressed != null, ok);
+        // The press that closed the dialog did not also play from the home screen behind it.
+        rig.Run(0.2f);
+        Assert.Equal(SceneNames.Home, app.Scene);
+    }
+
     [Fact]
     public void TheDPadMovesThroughThePausePopupAPressesAndBGoesBack()
     {
@@ -86,6 +106,13 @@ public sealed class GamepadMenuTests
         Assert.Equal(Key.I, KeyBindings.Of(app.World)[PlayerAction.SteerUp]);
         Assert.Equal("I", page.rowKeys[(int)PlayerAction.SteerUp].text);
         Assert.Contains(app.Events("binding"), l => l.Contains("\"key\":\"I\"", StringComparison.Ordinal));
+
+        Assert.StartsWith("No gamepad", page.padStatus.text);
+        var rig = new PadRig(app.Match);
+        rig.Pad.Plug(1, "Blue Pad");
+        rig.Tick();
+        rig.Tick();
+        Assert.Equal("Gamepad: Blue Pad", page.padStatus.text);
 
         page.btnReset.Click();
         Assert.Equal(Key.W, KeyBindings.Of(app.World)[PlayerAction.SteerUp]);

@@ -23,5 +23,7 @@ public sealed class PopupAlert : PopupBase
     }
 
     public override void OnEscape() => Hide();
+    public override Selectable DefaultFocus => BtnOk;
+
     public override void OnEnter() => Hide();
 }

@@ -34,6 +34,8 @@ public sealed class PopupChangeName : PopupBase
     }
 
     public override void OnEscape() => Hide();
+    public override Selectable DefaultFocus => btnAccept;
+
     public override void OnEnter() => Accept();
     public override void AutoAnswer() => Accept();
 }

@@ -48,6 +48,8 @@ public sealed class PopupGDPR : PopupBase
         return ok;
     }
 
+    public override Selectable DefaultFocus => BtnAccpet;
+
     public override void OnEnter() => Accept();
 
     // Escape does not accept on the player's behalf; the popup waits for the button.

@@ -51,6 +51,8 @@ public sealed class PopupNoInternet : PopupBase
     }
 
     public override void OnEscape() => Ok();
+    public override Selectable DefaultFocus => BtnOk;
+
     public override void OnEnter() => Ok();
     public override void AutoAnswer() => Ok();
 }

@@ -54,6 +54,8 @@ public sealed class PopupRate : PopupBase
         Hide();
     }
 
+    public override Selectable DefaultFocus => BtnRate;
+
     public override void OnEnter() => Rate();
 
     public override void AutoAnswer()

@@ -38,6 +38,9 @@ public sealed class PopupSetting : PopupBase
         BtnDebug?.gameObject.SetActive(DebugToolsOn);
     }
 
+    /// <summary>The first switch (music), not the keys button that sits higher in the corner.</summary>
+    public override Selectable DefaultFocus => GetComponentInChildren<Toggle>();
+
     private WindowSettings Desktop => _window ??= WindowSettings.Of(World);
 
     public override void Show()

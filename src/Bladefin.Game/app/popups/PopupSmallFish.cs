@@ -58,6 +58,8 @@ public sealed class PopupSmallFish : PopupBase
     protected override void OnDisable() => ClearPreview();
 
     public override void OnEscape() => Hide();
+    public override Selectable DefaultFocus => btnPick;
+
     public override void OnEnter() => Hide();
     public override void AutoAnswer() => Hide();
 }

@@ -9,5 +9,7 @@ public sealed class PopupUpdateNewVersion : PopupBase
 
     protected override void OnWire() => BtnUpdate?.onClick.AddListener(() => MainController?.OpenAppInStore());
 
+    public override Selectable DefaultFocus => BtnUpdate;
+
     public override void OnEnter() => BtnUpdate?.Click();
 }

@@ -73,6 +73,7 @@ public sealed partial class Fish : Component
     private Transform _shield;
     private Collider2D _collider;
     private List<Fish> _enemies;
+    private EnemyGrid _enemyGrid;
     private bool _isAlive = true;
     private bool _isInvincible;
     private float _invincibleTime;
