@@ -30,10 +30,16 @@ public static class Program
             Console.Error.WriteLine(reason);
             return 3;
         }
+        Bladefin.Game.Replay.Recording replay = null;
+        if (options.Replay != null && !Bladefin.Game.Replay.ReplayFile.TryLoad(options.Replay, out replay, out var refused))
+        {
+            Console.Error.WriteLine(refused);
+            return ExitCodes.ReplayRefused;
+        }
         profile.Mark("command line");
         try
         {
-            using var host = GameHost.Create(options, profile);
+            using var host = GameHost.Create(options, profile, replay);
             if (host == null) return ExitCodes.DataFolderInUse;
             if (!options.Bench && !host.StartSceneExists()) return 2;
             if (options.Launch.Headless) return HeadlessRunner.Run(host);

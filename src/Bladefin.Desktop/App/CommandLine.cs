@@ -9,7 +9,7 @@ public static class CommandLine
         "Usage: Bladefin [--scene NAME] [--seed N] [--frames N] [--screenshot PATH] [--headless]\n" +
         "                [--data-dir DIR] [--no-save] [--size WxH] [--pause-on-blur] [--bench] [--bench-frames N]\n" +
         "                [--map N] [--autopilot] [--matches N] [--report FILE] [--simulated-clock] [--offline]\n" +
-        "                [--remote-config URL|FILE] [--write-icon FILE] [--startup-profile] [--help]";
+        "                [--remote-config URL|FILE] [--record FILE] [--replay FILE] [--write-icon FILE] [--startup-profile] [--help]";
 
     /// <summary>Fills the options from the arguments; false with a one-line reason when an option is unknown or a value is bad.</summary>
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
@@ -39,6 +39,12 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (!TakeText(args, ref i, out o.DataDir, out error)) return false;
+                    break;
+                case "--record":
+                    if (!TakeText(args, ref i, out options.Record, out error)) return false;
+                    break;
+                case "--replay":
+                    if (!TakeText(args, ref i, out options.Replay, out error)) return false;
                     break;
                 case "--report":
                     if (!TakeText(args, ref i, out o.Report, out error)) return false;
@@ -77,6 +83,11 @@ public static class CommandLine
                     error = $"Unknown option '{a}'";
                     return false;
             }
+        }
+        if (options.Record != null && options.Replay != null)
+        {
+            error = "--record and --replay cannot be given together";
+            return false;
         }
         return true;
     }

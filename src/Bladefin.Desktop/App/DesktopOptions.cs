@@ -14,6 +14,10 @@ public sealed class DesktopOptions
     public bool PauseOnBlur;
     /// <summary>The seed came from the command line; otherwise each launch draws a fresh one.</summary>
     public bool SeedGiven;
+    /// <summary>Write the run's recording (launch, data and the player's steps) to this file when it ends.</summary>
+    public string Record;
+    /// <summary>Play this recording instead of a new run.</summary>
+    public string Replay;
     /// <summary>Print how long each step of the start took, on stderr after the first frame.</summary>
     public bool StartupProfile;
     /// <summary>Print the usage and exit with success.</summary>

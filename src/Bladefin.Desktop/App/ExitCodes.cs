@@ -16,6 +16,8 @@ public static class ExitCodes
     public const int OutputNotWritten = 5;
     /// <summary>The run tried to save and no save reached the disk.</summary>
     public const int NothingSaved = 6;
+    /// <summary>The recording given to --replay was made by another build, or is damaged, or cannot be read.</summary>
+    public const int ReplayRefused = 7;
     public const int BadCommandLine = 64;
     /// <summary>Added to the number of the stop signal that ended the run (after its quit save).</summary>
     public const int SignalBase = 128;

@@ -1,6 +1,7 @@
 using Bladefin.Desktop.Scenes;
 using Bladefin.Engine;
 using Bladefin.Game;
+using Bladefin.Game.Replay;
 
 namespace Bladefin.Desktop.App;
 
@@ -34,42 +35,148 @@ public sealed class GameHost : IDisposable
     public int StopSignal => _signals?.Received ?? 0;
 
     /// <summary>The host of a run; none (after one line on stderr) when another copy of the game holds the data folder and --no-save was not given.</summary>
-    public static GameHost Create(DesktopOptions options, StartupProfile profile = null)
+    /// <param name="replay">A recording to play instead of a new run.</param>
+    /// <param name="listenForSignals">Stop signals end the run (off for a host inside another program, such as a test).</param>
+    public static GameHost Create(DesktopOptions options, StartupProfile profile = null, Recording replay = null, bool listenForSignals = true)
+        => Create(options, profile ?? new StartupProfile(), replay, null, listenForSignals);
+
+    /// <summary>A host that plays a recording beside a running one (the results screen's replay), sharing its art and sound.</summary>
+    public GameHost CreateViewer(Recording replay)
+        => Create(new DesktopOptions { SeedGiven = true }, new StartupProfile(), replay, Assets, listen: false);
+
+    private static GameHost Create(DesktopOptions options, StartupProfile profile, Recording replay, StartupAssets shared, bool listen)
     {
-        profile ??= new StartupProfile();
         var launch = options.Launch;
+        ReplayFolders scratch = null;
+        if (replay != null)
+        {
+            scratch = ReplayFolders.Unpack(replay);
+            launch = GameLaunch(replay, scratch);
+            // What this run writes is the command line's own.
+            launch.Report = options.Launch.Report;
+        }
         // Every launch is a new match unless a seed is asked for; the seed is printed so the match can be replayed.
-        if (!options.SeedGiven) launch.Seed = FreshSeed.Draw();
+        else if (!options.SeedGiven) launch.Seed = FreshSeed.Draw();
         var world = new World(launch.Seed);
-        world.Clock = launch.UsesSimulatedClock ? SimulatedWallClock.StartingNow(world.Time) : new SystemWallClock();
+        // A window run that saves keeps its last matches, so it records as a --record run does.
+        bool records = replay == null && (options.Record != null || (!launch.Headless && !launch.NoSave && !options.Bench));
+        Recording recording = null;
+        if (replay != null) world.Clock = new SimulatedWallClock(world.Time, new DateTime(replay.ClockStartTicks, DateTimeKind.Utc), TimeSpan.FromTicks(replay.LocalOffsetTicks));
+        else if (records)
+        {
+            // A recorded run reads the clock of game time, from a start the recording keeps.
+            var now = DateTime.UtcNow;
+            var offset = TimeZoneInfo.Local.GetUtcOffset(now);
+            world.Clock = new SimulatedWallClock(world.Time, now, offset);
+            recording = new Recording { ClockStartTicks = now.Ticks, LocalOffsetTicks = offset.Ticks };
+        }
+        else world.Clock = launch.UsesSimulatedClock ? SimulatedWallClock.StartingNow(world.Time) : new SystemWallClock();
         world.Log.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Info));
         // Without a window nothing is drawn (a headless screenshot is refused), so the renderers need not run.
         world.FillsDrawList = !launch.Headless;
 
         // Without --data-dir the player's records live in the per-user data folder, which one copy of the game owns at a time.
         string dataDir = PreferenceStore.ResolveDirectory(launch.DataDir);
-        if (!TryClaim(dataDir, launch.NoSave, world.Log, out var folderLock)) return null;
-        // Only the copy that holds the folder records there; the profile is written when the process ends.
-        if (folderLock != null) StartupJit.Start(StartupAssets.CacheDirectoryOf(dataDir), launch.Headless);
-        world.Log.Info(FreshSeed.Line(launch.Seed));
-        var signals = StopSignals.Listen();
+        DataFolderLock folderLock = null;
+        if (replay == null)
+        {
+            if (!TryClaim(dataDir, launch.NoSave, world.Log, out folderLock)) return null;
+            // Only the copy that holds the folder records there; the profile is written when the process ends.
+            if (folderLock != null) StartupJit.Start(StartupAssets.CacheDirectoryOf(dataDir), launch.Headless);
+            world.Log.Info(FreshSeed.Line(launch.Seed));
+        }
+        var signals = listen ? StopSignals.Listen() : null;
+        if (recording != null) Describe(recording, launch, dataDir);
         world.Prefs = new PreferenceStore(dataDir, world.Log, readOnly: launch.NoSave);
 
-        // The cache is written only by the copy that holds the data folder, and never by a --no-save run.
-        var assets = launch.Headless
+        // The cache is written only by the copy that holds the data folder, and never by a --no-save run; a replay only reads the player's.
+        var assets = shared ?? (options.Launch.Headless
             ? StartupAssets.OnDemand()
-            : StartupAssets.ForWindow(StartupAssets.CacheDirectoryOf(dataDir), writable: !launch.NoSave && folderLock != null);
+            : StartupAssets.ForWindow(StartupAssets.CacheDirectoryOf(PreferenceStore.ResolveDirectory(options.Launch.DataDir)),
+                writable: replay == null && !launch.NoSave && folderLock != null));
         assets.Register(world);
         profile.Mark("host");
 
         GameSetup.Install(world, launch);
+        // Service answers are awaited where they are asked for, as in a headless run, so they land on the same step again.
+        if (records || replay != null) Velk.MOD.ServiceTiming.WaitForAnswers(world, true);
         Puzzle.MatchSession.Of(world).PauseOnBlurUnattended = options.PauseOnBlur;
         GalleryScene.Register(world);
         BenchScenes.Register(world);
         ResultsPreviewScene.Register(world);
         AdsPreviewScene.Register(world);
         profile.Mark("game");
-        return new GameHost(world, options, assets, folderLock, signals, profile);
+        var host = new GameHost(world, options, assets, folderLock, signals, profile) { Replay = replay, _scratch = scratch, _gameLaunch = launch, _sharedAssets = shared != null };
+        if (replay != null)
+        {
+            host.Feed = new TapeFeed(replay);
+            ReplayLibrary.Of(world).Watchable = replay.Watchable;
+        }
+        if (recording != null)
+        {
+            host.Recorder = new RunRecorder(recording);
+            if (!launch.Headless && !launch.NoSave)
+            {
+                host.Recorder.KeepFolder = Path.Combine(dataDir, KeptReplays.FolderName);
+                recording.Watchable = true;
+            }
+            ReplayLibrary.Of(world).Watchable = recording.Watchable;
+        }
+        return host;
+    }
+
+    // The launch as the recorded run's game saw it; only the runner (window or not) is this command line's own.
+    private static LaunchOptions GameLaunch(Recording r, ReplayFolders scratch) => new()
+    {
+        Scene = r.Scene, Seed = r.Seed, Map = r.Map, Autopilot = r.Autopilot, Matches = r.Matches, Headless = r.Headless,
+        Offline = r.Offline, RemoteConfig = r.RemoteConfig, AssetsDir = scratch.Assets, DataDir = scratch.Data,
+    };
+
+    private static void Describe(Recording r, LaunchOptions launch, string dataDir)
+    {
+        r.Seed = launch.Seed;
+        r.Scene = launch.Scene;
+        r.Map = launch.Map;
+        r.Autopilot = launch.Autopilot;
+        r.Matches = launch.Matches;
+        r.Headless = launch.Headless;
+        r.Offline = launch.Offline;
+        r.RemoteConfig = launch.RemoteConfig;
+        r.Assets = ReplayFolders.ReadAssets(string.IsNullOrEmpty(launch.AssetsDir) ? GameSetup.AssetsFolder : launch.AssetsDir);
+        r.DataFiles = ReplayFolders.ReadData(dataDir);
+    }
+
+    /// <summary>The recording this host plays, if it plays one.</summary>
+    public Recording Replay { get; private set; }
+    /// <summary>Feeds the recording's steps (with <see cref="Replay"/>).</summary>
+    public TapeFeed Feed { get; private set; }
+    /// <summary>Records the run's steps (a --record run, or a window run that keeps its matches).</summary>
+    public RunRecorder Recorder { get; private set; }
+
+    private ReplayFolders _scratch;
+    private LaunchOptions _gameLaunch;
+    private bool _sharedAssets, _quit;
+
+    /// <summary>The launch as the game reads it (a replay's is the recorded run's).</summary>
+    public LaunchOptions GameOptions => _gameLaunch;
+
+    /// <summary>
+    /// Runs one fixed step: the recording's input first when replaying, the step, then the recorder's note of it.
+    /// False when a replay has no step left.
+    /// </summary>
+    public bool Step()
+    {
+        if (Feed != null && !Feed.FeedNext(World)) return false;
+        World.Tick(Recording.StepLength);
+        Recorder?.AfterStep(World);
+        return true;
+    }
+
+    /// <summary>Tells the world of a focus change, and the recording too.</summary>
+    public void SetFocus(bool focused)
+    {
+        World.SetFocus(focused);
+        Recorder?.NoteFocus(focused);
     }
 
     private static bool TryClaim(string dataDir, bool noSave, Log log, out DataFolderLock folderLock)
@@ -101,16 +208,20 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Quit()
     {
+        if (_quit) return;
+        _quit = true;
         World.RaiseQuitting();
         World.Prefs?.SaveIfDirty();
+        if (Options.Record != null && Recorder != null && !Recorder.Save(World, Options.Record)) RunOutputs.Of(World).Fail("--record " + Options.Record);
     }
 
     /// <summary>Lets cache files being written finish, stops listening for signals and gives the data folder up.</summary>
     public void Dispose()
     {
-        if (!Assets.FinishWrites(CacheWriteLimit)) World.Log.Warning("A cache file was still being written at exit; the next start makes it again");
+        if (!_sharedAssets && !Assets.FinishWrites(CacheWriteLimit)) World.Log.Warning("A cache file was still being written at exit; the next start makes it again");
         _signals?.Dispose();
         _folderLock?.Dispose();
+        _scratch?.Dispose();
     }
 
     /// <summary>Closes the start's timing at the end of the first frame and prints it when --startup-profile asked for it.</summary>
@@ -121,7 +232,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>The scene the run begins in: the one asked for, or the game's normal start.</summary>
-    public string StartScene => Options.Launch.Scene ?? GameSetup.DefaultScene;
+    public string StartScene => (_gameLaunch ?? Options.Launch).Scene ?? GameSetup.DefaultScene;
 
     /// <summary>Whether the start scene is known; when not, says so on stderr with the known names.</summary>
     public bool StartSceneExists()

@@ -9,6 +9,7 @@ public static class HeadlessRunner
     {
         var world = host.World;
         int frames = host.Options.Launch.Frames;
+        if (host.Replay is { FontMeasured: true }) WindowRunner.MeasureWithFont(host);
         if (!host.LoadStartScene()) return 2;
         host.Profile.Mark("scene");
         if (host.Options.Launch.Screenshot != null)
@@ -18,7 +19,7 @@ public static class HeadlessRunner
         }
         for (int frame = 0; frames == 0 || frame < frames; frame++)
         {
-            world.Tick(FrameTime);
+            if (!host.Step()) break;
             world.Render();
             if (frame == 0) host.FirstFrameDone("first frame");
             if (world.QuitRequested || host.StopSignal != 0) break;

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Bladefin.Desktop.Audio;
+using Bladefin.Desktop.Fonts;
 using Bladefin.Desktop.Input;
 using Bladefin.Desktop.Rendering;
 using Bladefin.Engine;
+using Bladefin.Game.Replay;
 using Raylib_cs;
 
 namespace Bladefin.Desktop.App;
@@ -73,10 +75,21 @@ public sealed class WindowRunner : IDisposable
         if (atlas.Font.GlyphCount == 0) _world.Log.Warning("The font could not be loaded; texts will not show");
         foreach (var name in atlas.Skipped) _world.Log.Warning($"'{name}' is too large for an atlas page and will not show");
         _renderer = new RaylibRenderer(atlas, _world.Log);
-        if (atlas.Font.GlyphCount > 0) EventSystem.Of(_world).TextMeasurer = new FontTextMeasurer(atlas.Font);
+        if (atlas.Font.GlyphCount > 0) _measurer = new FontTextMeasurer(atlas.Font);
+        // A replay lays its texts out as its run did, measured by the font or estimated.
+        if (_measurer != null && _host.Replay is not { FontMeasured: false }) EventSystem.Of(_world).TextMeasurer = _measurer;
+        if (_host.Recorder != null) _host.Recorder.Recording.FontMeasured = _measurer != null;
         _world.Log.Info($"Atlas: {atlas.RegionCount} pictures and {atlas.Font.GlyphCount} glyphs on {atlas.Pages.Count} page(s) of {atlas.PageSize}px; {string.Join("; ", _host.Assets.Notes)}");
         _host.Profile.Mark("upload");
         return true;
+    }
+
+    /// <summary>Lays texts out by the window's font without opening a window (a headless replay of a window run); only the glyphs are packed.</summary>
+    public static void MeasureWithFont(GameHost host)
+    {
+        var glyphs = FontRasterizer.Rasterize(FontData.LoadBytes(), FontData.Codepoints(), FontBaseSize);
+        var font = SpriteAtlas.Build(Array.Empty<Picture>(), glyphs, FontBaseSize, (int)(FontBaseSize * 1.2f)).Font;
+        if (font.GlyphCount > 0) EventSystem.Of(host.World).TextMeasurer = new FontTextMeasurer(font);
     }
 
     /// <summary>Runs frames until the window closes, the frame count is reached or the game asks to quit.</summary>
@@ -85,6 +98,8 @@ public sealed class WindowRunner : IDisposable
         var o = _host.Options.Launch;
         if (!_host.LoadStartScene()) return 2;
         _host.Profile.Mark("scene");
+        if (_host.Replay != null)
+            _viewer = new ReplayViewer(_host, () => Rebuild(_host.Replay), 0, _host.Replay.StepCount, _host.Assets, _measurer, ownsFirst: false);
         int frame = 0;
         bool captured = false;
         while (!Raylib.WindowShouldClose())
@@ -94,19 +109,27 @@ public sealed class WindowRunner : IDisposable
             captured |= last;
             if (frame == 0) _host.FirstFrameDone("first frame");
             frame++;
-            if (last || _world.QuitRequested || _host.StopSignal != 0) break;
+            if (last || _leave || (_viewer == null && _world.QuitRequested) || _host.StopSignal != 0) break;
         }
         // Closed or quit before the frame count: the picture asked for is the list as it was last drawn.
         if (o.Screenshot != null && !captured)
         {
             Raylib.BeginDrawing();
-            _renderer.Draw(_world.Draw, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _renderer.Draw((_viewer?.World ?? _world).Draw, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Capture(o.Screenshot);
             Raylib.EndDrawing();
         }
+        _viewer?.Dispose();
+        _viewer = null;
         _host.Quit();
         return ExitCodes.Finish(_host, ExitCodes.Ok);
     }
+
+    /// <summary>Most steps one frame may run; a slower frame drops the rest of its time rather than fall further behind.</summary>
+    public const int MaxStepsPerFrame = 4;
+    private const float Step = Bladefin.Game.Replay.Recording.StepLength;
+    private float _pending;
+    private readonly StepInterpolator _blend = new();
 
     /// <summary>Seconds each frame advances the game by instead of the time it took (0: real time); a bench plays a whole match at its own speed with it.</summary>
     public float FixedStep { get; set; }
@@ -115,24 +138,44 @@ public sealed class WindowRunner : IDisposable
     public void Frame(string screenshot = null)
     {
         float dt = FixedStep > 0f ? FixedStep : Raylib.GetFrameTime();
-        if (dt <= 0f || dt > 0.25f) dt = dt <= 0f ? 1f / 60f : 0.25f;
+        if (dt <= 0f || dt > 0.25f) dt = dt <= 0f ? Step : 0.25f;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
 
-        FitCanvas(w, h);
-        _input.Feed(_world.Input, new Letterbox(_world.Draw.CanvasSize, new Vector2(w, h)));
+        long t0 = Stopwatch.GetTimestamp();
+        bool watching = _viewer != null;
+        if (!watching)
+        {
+            FitCanvas(w, h);
+            _input.Feed(_world.Input, new Letterbox(_world.Draw.CanvasSize, new Vector2(w, h)));
+            Focus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        }
+        else _input.Feed(_viewer.Bar.Input, new Letterbox(_viewer.World.Draw.CanvasSize, new Vector2(w, h)));
         if (_input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
-        Focus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
         ApplyFrameRate();
 
-        long t0 = Stopwatch.GetTimestamp();
-        _world.Tick(dt);
-        _world.Render();
+        World shown;
+        if (watching) shown = WatchFrame(dt);
+        else
+        {
+            int steps = TakeSteps(ref _pending, dt, 1f, MaxStepsPerFrame);
+            for (int i = 0; i < steps; i++)
+            {
+                if (i == steps - 1) _blend.BeforeStep(_world);
+                _host.Step();
+            }
+            if (ReplayLibrary.Of(_world).TakeWatchWish()) StartWatching();
+            shown = _world;
+        }
+        _blend.Apply(shown, _viewer?.Alpha ?? Math.Clamp(_pending / Step, 0f, 1f));
+        shown.Render();
+        _blend.Restore(shown);
+        if (watching) _viewer?.Overlay(shown.Draw);
         _audio?.Update();
         long t1 = Stopwatch.GetTimestamp();
 
-        _renderer.Sync(RuntimeTextures.Of(_world));
+        _renderer.Sync(RuntimeTextures.Of(shown));
         Raylib.BeginDrawing();
-        _renderer.Draw(_world.Draw, w, h);
+        _renderer.Draw(shown.Draw, w, h);
         long t2 = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         if (screenshot != null) Capture(screenshot);
@@ -141,6 +184,58 @@ public sealed class WindowRunner : IDisposable
         Raylib.EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
         LastPhases = (Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
+    }
+
+    private ReplayViewer _viewer;
+    private ITextMeasurer _measurer;
+    private bool _leave;
+
+    // A replay of its own (--replay) or the last match, asked for on the results screen.
+    private World WatchFrame(float dt)
+    {
+        _viewer.Frame(dt, _blend);
+        if (!_viewer.Closed) return _viewer.World;
+        if (_host.Replay != null) { _leave = true; return _viewer.World; }
+        _viewer.Dispose();
+        _viewer = null;
+        _blend.Forget();
+        World.Current = _world;
+        return _world;
+    }
+
+    private void StartWatching()
+    {
+        string path = ReplayLibrary.Of(_world).LastKept;
+        if (path == null) { _world.Log.Warning("No match has been kept to watch"); return; }
+        if (!ReplayFile.TryLoad(path, out var recording, out var problem)) { _world.Log.Warning(problem); return; }
+        if (recording.MatchSteps.Count == 0) { _world.Log.Warning($"'{path}' holds no match to watch"); return; }
+        var (start, end) = recording.MatchSteps[^1];
+        _viewer = new ReplayViewer(Rebuild(recording), () => Rebuild(recording), start - 1, end, _host.Assets, _measurer, ownsFirst: true);
+        _blend.Forget();
+    }
+
+    // A fresh host of the recording at its first step, laid out as the recorded run was.
+    private GameHost Rebuild(Recording recording)
+    {
+        var host = _host.CreateViewer(recording);
+        if (recording.FontMeasured && _measurer != null) EventSystem.Of(host.World).TextMeasurer = _measurer;
+        host.LoadStartScene();
+        return host;
+    }
+
+    /// <summary>
+    /// How many whole steps the time owed now covers, at a speed; the frame's time is added first (a frame within
+    /// a hair of one step counts as one, so a 60 Hz display does not wobble between none and two). Past the cap the
+    /// rest is dropped: a slow machine slows the game rather than spiral.
+    /// </summary>
+    public static int TakeSteps(ref float pending, float frameSeconds, float speed, int cap)
+    {
+        if (MathF.Abs(frameSeconds - Step) < Step * 0.02f) frameSeconds = Step;
+        pending += frameSeconds * speed;
+        int steps = (int)((pending + 1e-6f) / Step);
+        if (steps > cap) { steps = cap; pending = cap * Step; }
+        pending = MathF.Max(0f, pending - steps * Step);
+        return steps;
     }
 
     // Print Screen pictures go beside the --screenshot file when one is asked for, else into the data folder.
@@ -200,7 +295,7 @@ public sealed class WindowRunner : IDisposable
     {
         _everFocused |= focused;
         if (!_everFocused || focused == _world.HasFocus) return;
-        _world.SetFocus(focused);
+        _host.SetFocus(focused);
     }
 
     private void Capture(string path)

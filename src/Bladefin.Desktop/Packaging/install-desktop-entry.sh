@@ -7,8 +7,9 @@ apps="$data/applications"
 icons="$data/icons/hicolor/256x256/apps"
 mkdir -p "$apps" "$icons"
 cp "$here/bladefin.png" "$icons/bladefin.png"
-# Inside a quoted Exec argument '"', '`', '$' and '\' take a backslash, and '%' is doubled.
-exec_path=$(printf '%s' "$here/Bladefin" | sed -e 's/[\\`$"]/\\&/g' -e 's/%/%%/g')
+# Inside a quoted Exec argument '"', '`', '$' and '\' take a backslash, itself written as two since the entry's
+# strings are unescaped first; '%' is doubled.
+exec_path=$(printf '%s' "$here/Bladefin" | sed -e 's/\\/\\\\\\\\/g' -e 's/[`$"]/\\\\&/g' -e 's/%/%%/g')
 {
   grep -v -e '^Exec=' -e '^Icon=' "$here/bladefin.desktop"
   printf 'Exec="%s"\nIcon=%s\n' "$exec_path" "$icons/bladefin.png"

@@ -32,6 +32,7 @@ public sealed class InputState
     private readonly bool[] _feedKeyReleased = new bool[KeyCount];
     private readonly List<char> _feedChars = new(16);
     private bool _feedPadConnected;
+    private string _feedPadName;
     private readonly bool[] _feedPadHeld = new bool[ButtonCount];
     private readonly bool[] _feedPadPressed = new bool[ButtonCount];
     private readonly bool[] _feedPadReleased = new bool[ButtonCount];
@@ -81,10 +82,14 @@ public sealed class InputState
     /// <summary>The left stick as the pad gives it, y up (no dead zone applied).</summary>
     public Vector2 LeftStick => new(_axes[(int)PadAxis.LeftX], _axes[(int)PadAxis.LeftY]);
 
-    /// <summary>Sets whether a gamepad is there; losing it releases its buttons and centres its axes.</summary>
-    public void SetGamepadConnected(bool connected)
+    /// <summary>The connected pad's name as its device gives it (none without a pad).</summary>
+    public string GamepadName { get; private set; }
+
+    /// <summary>Sets whether a gamepad is there (and its name); losing it releases its buttons and centres its axes.</summary>
+    public void SetGamepadConnected(bool connected, string name = null)
     {
         _feedPadConnected = connected;
+        _feedPadName = connected ? name : null;
         if (connected) return;
         for (int b = 1; b < ButtonCount; b++) SetPadButton((PadButton)b, false);
         Array.Clear(_feedAxes);
@@ -188,6 +193,7 @@ public sealed class InputState
         GamepadJustConnected = _feedPadConnected && !GamepadConnected;
         GamepadLost = !_feedPadConnected && GamepadConnected;
         GamepadConnected = _feedPadConnected;
+        GamepadName = _feedPadName;
         for (int b = 0; b < ButtonCount; b++)
         {
             _padHeld[b] = _feedPadHeld[b];

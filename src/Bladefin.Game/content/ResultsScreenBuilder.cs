@@ -127,6 +127,12 @@ public static class ResultsScreenBuilder
         screen.btnShop = IconButton(bar, "BtnShop", "Icon/Shop", "UI/ButtonBlue").At(UiAnchor.Left, new Vector2(232, 0), new Vector2(100, 96));
         screen.btnRank = IconButton(bar, "BtnRank", "Icon/Trophy", "UI/Button").At(UiAnchor.Left, new Vector2(348, 0), new Vector2(100, 96));
 
+        // Offered only by a host that keeps its matches (a window that saves).
+        var watch = Ui.Button(bar, null, null, 30f, "BtnWatch", "UI/ButtonBlue").At(UiAnchor.Left, new Vector2(470, 0), new Vector2(270, 96));
+        HudStyle.Picture(watch, "Icon", "Icon/Play").At(UiAnchor.Left, new Vector2(16, -3), new Vector2(54, 54));
+        HudStyle.Text(watch, "Text", "Watch replay", 24f, Color.White, UiAlign.MiddleCenter, 2.5f).Stretched(74, 6, 12, 14);
+        screen.btnWatch = watch;
+
         var action = Ui.Button(bar, null, null, 30f, "BtnAction", "UI/ButtonGreen").At(UiAnchor.Right, Vector2.Zero, new Vector2(380, 100));
         screen.btnActionIcon = HudStyle.Picture(action, "Icon", EndGameController.PlayIcon).At(UiAnchor.Left, new Vector2(34, -3), new Vector2(62, 62));
         screen.btnActionText = HudStyle.Text(action, "Text", "New Game", 40f, Color.White, UiAlign.MiddleCenter, 3f).Stretched(90, 6, 20, 16);

@@ -31,6 +31,8 @@ public class EndGameController : ScreenPanel
     public RectTransform fishHeadPosition;
     public UiBurst gainFishFx;
     public Button btnHome, btnSetting, btnMoreFish, btnRank, btnMap, btnShop, btnAction;
+    /// <summary>Plays the match just finished again (shown where the host keeps matches).</summary>
+    public Button btnWatch;
     public Image btnActionIcon;
     public HeadCollector collector;
     /// <summary>The first results screen's hint (runs while the player has not been through the name step).</summary>
@@ -66,6 +68,7 @@ public class EndGameController : ScreenPanel
         btnSetting?.onClick.AddListener(() => Host?.ShowSettings());
         btnRank?.onClick.AddListener(() => Host?.ShowRanking());
         btnMoreFish?.onClick.AddListener(MoreFish);
+        btnWatch?.onClick.AddListener(() => Bladefin.Game.Replay.ReplayLibrary.Of(World).AskToWatch());
         if (collector != null)
         {
             collector.HeadLanded = OnHeadLanded;
@@ -91,6 +94,7 @@ public class EndGameController : ScreenPanel
         scoreRow?.SetActive(survival);
         totalRow?.SetActive(survival);
         btnRank?.gameObject.SetActive(survival);
+        btnWatch?.gameObject.SetActive(Bladefin.Game.Replay.ReplayLibrary.Of(World).Watchable);
         roundInfo?.gameObject.SetActive(survival);
 
         Show();

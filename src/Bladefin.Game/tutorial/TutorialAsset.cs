@@ -54,6 +54,8 @@ public sealed class StepData
     public List<string> objects = new();
     public string component;
     public string text;
+    /// <summary>The text for a player on a gamepad, where it differs.</summary>
+    public string padText;
     public float duration;
     public float alpha = 1f;
     public string from, to;

@@ -153,6 +153,7 @@ public static class TutorialBuilder
                 var text = go.AddComponent<TutorialSetText>();
                 text.label = Part<Label>(s.target);
                 text.text = s.text ?? "";
+                text.padText = s.padText;
                 task = text;
                 break;
             case "WaitFor":

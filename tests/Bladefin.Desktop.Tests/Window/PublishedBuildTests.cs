@@ -87,7 +87,7 @@ public sealed class PublishedBuildTests : IDisposable
     /// <summary>Publishes a copy of the sources the README's way; the folder.</summary>
     private string Publish()
     {
-        string repo = RepositoryRoot(), copy = Path.Combine(_root, "sources"), folder = Path.Combine(_root, "Bladefin");
+        string repo = Repository.Root, copy = Path.Combine(_root, "sources"), folder = Path.Combine(_root, "Bladefin");
         CopyTree(Path.Combine(repo, "src"), Path.Combine(copy, "src"));
         CopyTree(Path.Combine(repo, "assets"), Path.Combine(copy, "assets"));
         foreach (var file in Directory.GetFiles(repo, "Directory.Build.*").Concat(Directory.GetFiles(repo, "*.config")).Concat(Directory.GetFiles(repo, "global.json")))
@@ -124,13 +124,6 @@ public sealed class PublishedBuildTests : IDisposable
                 || key.StartsWith("NUGET", StringComparison.OrdinalIgnoreCase) || key.StartsWith("VSTEST", StringComparison.OrdinalIgnoreCase) || key.StartsWith("COREHOST", StringComparison.OrdinalIgnoreCase))
                 env[key] = null;
         return env;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Bladefin.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the repository was not found above " + AppContext.BaseDirectory);
     }
 
     /// <summary>Copies a source tree without its build outputs.</summary>

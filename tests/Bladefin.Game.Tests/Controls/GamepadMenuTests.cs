@@ -107,6 +107,13 @@ public sealed class GamepadMenuTests
         Assert.Equal("I", page.rowKeys[(int)PlayerAction.SteerUp].text);
         Assert.Contains(app.Events("binding"), l => l.Contains("\"key\":\"I\"", StringComparison.Ordinal));
 
+        Assert.StartsWith("No gamepad", page.padStatus.text);
+        var rig = new PadRig(app.Match);
+        rig.Pad.Plug(1, "Blue Pad");
+        rig.Tick();
+        rig.Tick();
+        Assert.Equal("Gamepad: Blue Pad", page.padStatus.text);
+
         page.btnReset.Click();
         Assert.Equal(Key.W, KeyBindings.Of(app.World)[PlayerAction.SteerUp]);
         app.Press(Key.Escape);

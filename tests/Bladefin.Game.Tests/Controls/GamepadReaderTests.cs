@@ -34,4 +34,24 @@ public sealed class GamepadReaderTests
         Assert.Equal(0, rig.Reader.Pad);
         Assert.Equal(0.5f, world.Input.LeftStick.Y);
     }
+
+    [Fact]
+    public void AHeldDPadRepeatsItsStepLikeAnArrowKey()
+    {
+        var rig = new PadRig(new MatchFixture());
+        rig.Pad.Plug(0);
+        rig.Pad.Hold(PadButton.DPadDown);
+        int steps = 0, frames = GamepadReader.RepeatDelay + 3 * GamepadReader.RepeatEvery;
+        for (int i = 0; i < frames; i++)
+        {
+            rig.Tick();
+            if (rig.World.Input.NavigationStep == (0, 1)) steps++;
+            Assert.True(rig.World.Input.GetButton(PadButton.DPadDown));
+        }
+        // The first press, one repeat once the delay is reached and one at each of the three intervals after it.
+        Assert.Equal(5, steps);
+        rig.Pad.Hold(PadButton.A);
+        for (int i = 0; i < frames; i++) rig.Tick();
+        Assert.False(rig.World.Input.GetButtonDown(PadButton.A));
+    }
 }

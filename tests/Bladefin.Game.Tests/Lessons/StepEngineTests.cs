@@ -148,6 +148,46 @@ public class StepEngineTests
         Assert.True(seq.IsFinished);
     }
 
+    public static TheoryData<string, PadButton, PadAxis?> PadAnswers => new()
+    {
+        { "Click", PadButton.A, null },
+        { "Steer", PadButton.DPadUp, null },
+        { "Steer", PadButton.None, PadAxis.LeftX },
+        { "Rush", PadButton.A, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PadAnswers))]
+    public void EveryWaitingStepTakesThePadToo(string kind, PadButton button, PadAxis? axis)
+    {
+        var s = new Screen();
+        var seq = s.Build(6, new StepData { step = kind, button = kind == "Click" ? "Go" : null });
+        seq.Run();
+        var input = s.World.Input;
+        input.SetGamepadConnected(true);
+        s.Fixture.Run(0.5f);
+        Assert.True(seq.IsRunning);
+        if (axis is PadAxis a) input.SetPadAxis(a, 0.9f); else input.SetPadButton(button, true);
+        s.Fixture.Tick();
+        s.Fixture.Tick();
+        Assert.True(seq.IsFinished);
+    }
+
+    [Theory]
+    [InlineData(false, "keys")]
+    [InlineData(true, "pad")]
+    public void ATextStepUsesItsPadWordingForAPadPlayer(bool padLast, string expected)
+    {
+        var s = new Screen();
+        var input = s.World.Input;
+        input.SetGamepadConnected(true);
+        if (padLast) input.TapButton(PadButton.X); else input.TapKey(Key.F2);
+        s.Fixture.Tick();
+        s.Build(4, new StepData { step = "Text", target = "Caption", text = "keys", padText = "pad" }).Run();
+        s.Fixture.Tick();
+        Assert.Equal(expected, s.Caption.text);
+    }
+
     [Fact]
     public void StoppingASequenceLetsGoOfItsButtonAndHand()
     {

@@ -27,9 +27,7 @@ public sealed class InputHint : Component
 
     protected override void Update()
     {
-        var input = World.Input;
-        bool pad = pinned.HasValue ? pinned == InputDevice.Gamepad
-            : PinnedByRun.Of(World).Pad || input.LastDevice == InputDevice.Gamepad && input.GamepadConnected;
+        bool pad = pinned.HasValue ? pinned == InputDevice.Gamepad : PadInUse(World);
         if (pad != _pad || !_started)
         {
             _started = true;
@@ -43,6 +41,10 @@ public sealed class InputHint : Component
         _version = bindings.Version;
         keys.text = keysText(bindings);
     }
+
+    /// <summary>Hints should name the pad's buttons: a connected pad was used last (or the run asks for pad hints).</summary>
+    public static bool PadInUse(World world) =>
+        PinnedByRun.Of(world).Pad || world.Input.LastDevice == InputDevice.Gamepad && world.Input.GamepadConnected;
 
     private sealed class PinnedByRun
     {

@@ -22,6 +22,7 @@ public sealed class PopupControls : PopupBase
 
     private PlayerAction? _waiting;
     private bool _padShown, _padWas;
+    private string _padNameWas;
 
     /// <summary>The action waiting for its key, if any.</summary>
     public PlayerAction? WaitingFor => _waiting;
@@ -89,7 +90,7 @@ public sealed class PopupControls : PopupBase
     protected override void Update()
     {
         var input = World.Input;
-        if (_padWas != input.GamepadConnected || !_padShown) ShowPad();
+        if (!_padShown || _padWas != input.GamepadConnected || !ReferenceEquals(_padNameWas, input.GamepadName)) ShowPad();
         if (_waiting == null) return;
         if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(PadButton.B))
         {
@@ -116,9 +117,15 @@ public sealed class PopupControls : PopupBase
     private void ShowPad()
     {
         _padShown = true;
-        _padWas = World.Input.GamepadConnected;
-        if (padStatus != null) padStatus.text = _padWas ? "Gamepad connected" : "No gamepad connected: plug one in any time";
+        var input = World.Input;
+        _padWas = input.GamepadConnected;
+        _padNameWas = input.GamepadName;
+        if (padStatus != null) padStatus.text = PadLine(input);
     }
+
+    private static string PadLine(InputState input) =>
+        !input.GamepadConnected ? "No gamepad connected: plug one in any time"
+        : string.IsNullOrWhiteSpace(input.GamepadName) ? "Gamepad connected" : "Gamepad: " + input.GamepadName;
 
     private void SetMessage(string text, Color color)
     {
