@@ -119,7 +119,7 @@ public sealed class StartupAssets
         var ordered = new List<Picture>(pictures.Count);
         // Gallery order, so the packing (and with it every frame's pixels) does not depend on which thread finished first.
         foreach (var n in ArtLibrary.Names) if (pictures.TryGetValue(n, out var p)) ordered.Add(p);
-        var atlas = SpriteAtlas.Build(ordered, glyphs, WindowRunner.FontBaseSize, (int)(WindowRunner.FontBaseSize * 1.2f));
+        var atlas = SpriteAtlas.Build(ordered, glyphs, WindowRunner.FontBaseSize, (int)(WindowRunner.FontBaseSize * 1.2f), backdrop: ArtLibrary.IsBackdrop);
         atlas.PrepareMipmaps();
         Note($"atlas packed in {sw.ElapsedMilliseconds} ms on a worker");
         return atlas;
