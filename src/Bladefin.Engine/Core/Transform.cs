@@ -20,6 +20,11 @@ public sealed class Transform : Component
     internal bool _ui;
     // The canvas on this object, told when something under it changed.
     internal Canvas _canvas;
+    // Something in this object's subtree changed since the canvas last laid it out.
+    internal bool _layoutChanged = true;
+    // The element a canvas is laying out on this thread: what its layout writes below it is laid out next in
+    // the same walk, so those changes flag the branch from the written element up to it, not beyond.
+    [ThreadStatic] internal static Transform t_layingOut;
     /// <summary>Moves on whenever the world placement may have changed since it last did: lets readers skip recomputing.</summary>
     internal int _version;
     /// <summary>The watch told whenever this transform may move; queued while it has been told and not yet taken.</summary>
@@ -215,13 +220,18 @@ public sealed class Transform : Component
     }
 
     /// <summary>
-    /// Tells every canvas above (and on) this object that its layout is out of date. The whole chain is walked,
-    /// not stopped at the first canvas told, so a subtree that was away (inactive, elsewhere) can never hide a change.
+    /// Tells every canvas above (and on) this object that its layout is out of date, and flags the chain up to them,
+    /// so the canvas lays out again only the changed branches. The whole chain is walked, not stopped at the first
+    /// flag already set, so a subtree that was away (inactive, elsewhere) can never hide a change.
     /// </summary>
     internal void MarkLayoutChanged()
     {
         for (var t = this; t != null; t = t._parent)
+        {
+            if (t == t_layingOut) return;
+            t._layoutChanged = true;
             if (t._canvas != null) t._canvas.MarkLayoutChanged();
+        }
     }
 
     private void MarkDirty()
