@@ -64,7 +64,8 @@ public sealed class ReplayViewer : IDisposable
     public bool Closed { get; private set; }
     public bool Paused => _paused;
     public float Speed => Speeds[_speed];
-    private int Position => _host.Feed.Position;
+    /// <summary>Steps of the recording the shown world has run.</summary>
+    public int Position => _host.Feed.Position;
     /// <summary>How far drawing is between the last two steps (at rest: the last step itself).</summary>
     public float Alpha => _paused ? 1f : Math.Clamp(_pending / Recording.StepLength, 0f, 1f);
 
