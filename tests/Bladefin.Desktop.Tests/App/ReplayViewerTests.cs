@@ -53,6 +53,13 @@ public class ReplayViewerTests : IDisposable
         v.Frame(1f / 60f, blend);
     }
 
+    private static void Press(ReplayViewer v, PadButton button, StepInterpolator blend)
+    {
+        v.Bar.Input.SetGamepadConnected(true, "Pad");
+        v.Bar.Input.TapButton(button);
+        v.Frame(1f / 60f, blend);
+    }
+
     [Fact]
     public void TheBarsKeysPauseStepSpeedUpAndJumpBackToTheSameMoment()
     {
@@ -89,6 +96,26 @@ public class ReplayViewerTests : IDisposable
         Assert.Equal(seen, PlayerAt(viewer.World));
 
         Press(viewer, Key.Escape, blend);
+        Assert.True(viewer.Closed);
+    }
+
+    [Fact]
+    public void APadWorksTheBarLikeTheKeys()
+    {
+        var r = RecordSteering(300);
+        var blend = new StepInterpolator();
+        using var viewer = new ReplayViewer(Host(r), () => Host(r), 0, r.StepCount, StartupAssets.OnDemand(), null, ownsFirst: false);
+        Press(viewer, PadButton.A, blend);
+        Assert.True(viewer.Paused);
+        int at = viewer.Position;
+        Press(viewer, PadButton.DPadRight, blend);
+        Assert.Equal(at + 1, viewer.Position);
+        Press(viewer, PadButton.RightShoulder, blend);
+        Assert.Equal(2f, viewer.Speed);
+        Press(viewer, PadButton.LeftShoulder, blend);
+        Press(viewer, PadButton.LeftShoulder, blend);
+        Assert.Equal(0.5f, viewer.Speed);
+        Press(viewer, PadButton.B, blend);
         Assert.True(viewer.Closed);
     }
 
