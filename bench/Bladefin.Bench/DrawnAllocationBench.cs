@@ -9,8 +9,8 @@ namespace Bladefin.Bench;
 
 /// <summary>
 /// Bytes allocated per drawn frame in the real window and renderer: the autopilot from boot through whole
-/// matches (app screens and the running match counted apart), then the Gallery. Interleaved, 60 frames at a
-/// time, with a bare Raylib floor frame (clear, rectangles and a text) in the same window. Needs a display:
+/// matches (app screens and the running match counted apart), then the Gallery. Interleaved, 10 frames after
+/// every 60, with a bare Raylib floor frame (clear, rectangles and a text) in the same window. Needs a display:
 /// run under xvfb-run; without one the case says so and measures nothing.
 /// </summary>
 public sealed class DrawnAllocationBench : IBenchCase
@@ -18,7 +18,11 @@ public sealed class DrawnAllocationBench : IBenchCase
     private const int Seed = 5;
     private const int Matches = 2;
     private const int GalleryFrames = 1200;
+    private const int GalleryWarmUp = 300;
     private const int Chunk = 60;
+    private const int FloorFrames = 10;
+    // The warm-up match is played in long steps: it only has to fill the caches, not to be measured.
+    private const float WarmUpStep = 0.1f;
     // Bounds the run should the autopilot stall: two matches and their screens take far fewer frames.
     private const int MaxFrames = 60 * 60 * 8;
 
@@ -67,19 +71,21 @@ public sealed class DrawnAllocationBench : IBenchCase
             var gc = world.FindObjectOfType<GameController>();
             bool inMatch = gc != null && gc.IsPlaying;
             if (inMatch && gc != counted) { counted = gc; matchesSeen++; }
+            window.FixedStep = matchesSeen >= 2 ? 1f / 60f : WarmUpStep;
             long before = GC.GetAllocatedBytesForCurrentThread();
             window.Frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             if (matchesSeen >= 2) (inMatch ? playing : screens).Add(bytes);
-            if (frames % Chunk == 0) FloorChunk(floor);
+            if (matchesSeen >= 2 && frames % Chunk == 0) FloorChunk(floor);
         }
         BenchOut.Row("running match, after the first", playing.Summary() + $"  {BenchOut.Verdict(playing.Frames > 0 && playing.Mean == 0)} (target mean 0)");
         BenchOut.Row("app screens, after the first match", screens.Summary());
 
         var gallery = new AllocStats();
         if (!world.Scenes.LoadScene(GalleryScene.Name)) throw new InvalidOperationException("no gallery");
-        for (int i = 0; i < Chunk; i++) window.Frame();
+        // Warmed over more than one period of its pulsing fill, whose label texts are made once per value.
+        for (int i = 0; i < GalleryWarmUp; i++) window.Frame();
         for (int i = 0; i < GalleryFrames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -95,7 +101,7 @@ public sealed class DrawnAllocationBench : IBenchCase
     // Clear, 200 rectangles and a line of text straight through Raylib: what a drawn frame costs at the least.
     private static void FloorChunk(AllocStats floor)
     {
-        for (int i = 0; i < Chunk; i++)
+        for (int i = 0; i < FloorFrames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();

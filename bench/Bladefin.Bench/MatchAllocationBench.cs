@@ -27,33 +27,38 @@ public sealed class MatchAllocationBench : IBenchCase
         {
             var all = new AllocStats();
             var spawnFrames = new AllocStats();
+            var endFrames = new AllocStats();
             var floor = new AllocStats();
             foreach (int seed in s_seeds)
             {
                 var seedStats = new AllocStats();
-                PlaySeed(seed, drawn, seedStats, spawnFrames, floor);
+                PlaySeed(seed, drawn, seedStats, spawnFrames, endFrames, floor);
                 BenchOut.Row($"{(drawn ? "tick + drawing list" : "tick")}, seed {seed}", seedStats.Summary());
                 foreach (var b in seedStats.Values) all.Add(b);
             }
             string mode = drawn ? "tick + drawing list" : "tick";
             BenchOut.Row($"{mode}, all seeds", all.Summary() + $"  {BenchOut.Verdict(all.Mean == 0)} (target mean 0)");
             BenchOut.Row($"{mode}, frames where a fish entered", $"{spawnFrames.Frames} frames, {Share(spawnFrames.Total, all.Total)} of the bytes");
+            BenchOut.Row($"{mode}, each match's last frame (the arena cleared)", $"{endFrames.Frames} frames, {Share(endFrames.Total, all.Total)} of the bytes");
+            long rest = all.Total - spawnFrames.Total - endFrames.Total;
+            int restFrames = all.Frames - spawnFrames.Frames - endFrames.Frames;
+            BenchOut.Row($"{mode}, all other frames", $"mean {(restFrames == 0 ? 0 : (double)rest / restFrames):0.0} B over {restFrames} frames");
             BenchOut.Row($"{mode}, floor (interleaved)", floor.Summary());
         }
     }
 
     private static string Share(long part, long whole) => whole == 0 ? "0 %" : $"{100.0 * part / whole:0.0} %";
 
-    private static void PlaySeed(int seed, bool drawn, AllocStats stats, AllocStats spawnFrames, AllocStats floor)
+    private static void PlaySeed(int seed, bool drawn, AllocStats stats, AllocStats spawnFrames, AllocStats endFrames, AllocStats floor)
     {
         var world = MatchBenchWorld.Make(seed);
         var floorWorld = FloorWorld(seed);
         var clock = (ManualWallClock)world.Clock;
-        PlayMatch(world, clock, drawn, null, null, null, null);
-        for (int m = 0; m < MatchesPerSeed; m++) PlayMatch(world, clock, drawn, stats, spawnFrames, floorWorld, floor);
+        PlayMatch(world, clock, drawn, null, null, null, null, null);
+        for (int m = 0; m < MatchesPerSeed; m++) PlayMatch(world, clock, drawn, stats, spawnFrames, endFrames, floorWorld, floor);
     }
 
-    private static void PlayMatch(World world, ManualWallClock clock, bool drawn, AllocStats stats, AllocStats spawnFrames, World floorWorld, AllocStats floor)
+    private static void PlayMatch(World world, ManualWallClock clock, bool drawn, AllocStats stats, AllocStats spawnFrames, AllocStats endFrames, World floorWorld, AllocStats floor)
     {
         var gc = MatchBenchWorld.StartMatch(world);
         int frame = 0;
@@ -68,7 +73,8 @@ public sealed class MatchAllocationBench : IBenchCase
             frame++;
             if (stats == null) continue;
             stats.Add(bytes);
-            if (gc.Fishes.Count > fish) spawnFrames.Add(bytes);
+            if (gc.HasEnded) endFrames.Add(bytes);
+            else if (gc.Fishes.Count > fish) spawnFrames.Add(bytes);
             if (frame % Chunk == 0) FloorChunk(floorWorld, drawn, floor);
         }
     }

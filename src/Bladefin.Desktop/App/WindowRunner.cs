@@ -25,6 +25,9 @@ public sealed class WindowRunner : IDisposable
     private int? _frameCapOverride;
     private int _appliedFrameRate = -1;
 
+    /// <summary>The renderer while the window is open (the benchmark reads its figures).</summary>
+    public RaylibRenderer Renderer => _renderer;
+
     public WindowRunner(GameHost host)
     {
         _host = host;

@@ -27,6 +27,9 @@ public static class ArtLibrary
         }
     }
 
+    /// <summary>The sea's tiles: drawn at or above their painted size in a match and on the screens behind the menus.</summary>
+    public static bool IsBackdrop(string name) => name.StartsWith("BG/", StringComparison.Ordinal);
+
     /// <summary>Paints every sprite, spread over the cores.</summary>
     public static IReadOnlyDictionary<string, Picture> BuildAll()
     {

@@ -5,6 +5,8 @@ public sealed class AtlasImage
 {
     public readonly int Width, Height;
     public readonly byte[] Rgba;
+    /// <summary>Drawn with mipmaps (trilinear); without, bilinear from the full-size picture only.</summary>
+    public bool Mipmaps { get; init; } = true;
 
     public AtlasImage(int size) : this(size, size) { }
 

@@ -36,6 +36,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
     // only turned or rounded shapes need the GPU scissor, which would end the batch.
     private bool _clipOn, _scissorOn;
     private Vector4 _clip, _scissor;
+    // Blending is off while opaque backdrops draw; switching ends the batch, so it changes only between runs of them.
+    private bool _opaqueOn;
+    private Vector2 _window;
+    private FrameFill _fill;
+
+    /// <summary>Pixels the last frame filled, asked and drawn, per blend mode.</summary>
+    public FrameFill LastFill => _fill;
+    /// <summary>When set, each frame's list is also written into it as plain shapes (the benchmark's floor draws them).</summary>
+    public FrameTwin Twin { get; set; }
 
     public SpriteAtlas Atlas => _atlas;
     public Letterbox Box => _box;
@@ -54,7 +63,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private static Texture2D Upload(AtlasImage page)
     {
-        if (page.MipChain == null) return Upload(page.Rgba, page.Width, page.Height);
+        if (!page.Mipmaps || page.MipChain == null) return Upload(page.Rgba, page.Width, page.Height, page.Mipmaps);
         Texture2D tex;
         fixed (byte* data = page.MipChain)
         {
@@ -62,11 +71,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
             tex = Raylib.LoadTextureFromImage(img);
         }
         page.DropMipChain();
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        NearestMipFilter(tex);
         return tex;
     }
 
-    private static Texture2D Upload(byte[] rgba, int width, int height)
+    private static Texture2D Upload(byte[] rgba, int width, int height, bool mipmaps = true)
     {
         Texture2D tex;
         fixed (byte* data = rgba)
@@ -74,10 +83,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var img = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        // Mipmaps keep small captions and far sprites from shimmering when drawn well below their size.
+        // Backdrops are drawn at or above their painted size, where mipmaps add nothing but a second filtering.
+        if (!mipmaps)
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+        // Mipmaps keep small captions and far sprites from shimmering when drawn well below their size. Bilinear
+        // within the nearest level looks the same as blending two levels here and fills faster on software GL.
         Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        NearestMipFilter(tex);
         return tex;
+    }
+
+    private static void NearestMipFilter(Texture2D tex)
+    {
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(tex.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
     }
 
     public void Dispose()
@@ -109,7 +131,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             int slot;
             if (_freeSlots.Count > 0) { slot = _freeSlots.Pop(); _pages[slot] = tex; }
             else { slot = _pages.Count; _pages.Add(tex); }
-            _runtime[change.Name] = new AtlasRegion(slot, 0, 0, pic.Width, pic.Height, pic.SliceBorder, pic.PixelsPerUnit) { Pivot = pic.Pivot };
+            _runtime[change.Name] = new AtlasRegion(slot, 0, 0, pic.Width, pic.Height, pic.SliceBorder, pic.PixelsPerUnit) { Pivot = pic.Pivot, Cover = PictureCover.Of(pic.Rgba, pic.Width, pic.Height) };
         }
     }
 
@@ -127,6 +149,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _camera = cam.Centre;
         _viewCentre = _box.CanvasToWindow(list.CanvasSize * 0.5f);
         _clipOn = _scissorOn = false;
+        _window = new Vector2(windowWidth, windowHeight);
+        _fill = new FrameFill { WindowPixels = (double)windowWidth * windowHeight };
+        Twin?.Clear();
 
         // When the canvas fills the window the clear paints the sea; otherwise the bars stay black.
         bool bars = _box.Offset.X > 0.5f || _box.Offset.Y > 0.5f;
@@ -147,6 +172,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
         }
         NoScissor();
+        SetOpaque(false);
         DrawBars(list.CanvasSize, windowWidth, windowHeight);
     }
 
@@ -225,6 +251,45 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         NoScissor();
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+        Drawn(OnWindow(dst));
+    }
+
+    private void Drawn(double pixels)
+    {
+        _fill.Quads++;
+        if (_opaqueOn) _fill.DrawnOpaque += pixels;
+        else _fill.DrawnBlended += pixels;
+    }
+
+    /// <summary>Pixels of an upright rectangle inside the window.</summary>
+    private double OnWindow(Rectangle r)
+    {
+        double w = Math.Min(r.X + r.Width, _window.X) - Math.Max(r.X, 0f), h = Math.Min(r.Y + r.Height, _window.Y) - Math.Max(r.Y, 0f);
+        return w > 0 && h > 0 ? w * h : 0;
+    }
+
+    /// <summary>Pixels of a command's frame inside the window (a turned one by its share of its bounding square).</summary>
+    private double OnWindow(in Frame f)
+    {
+        if (f.Angle == 0f) return OnWindow(new Rectangle(f.At.X - f.Pivot.X, f.At.Y - f.Pivot.Y, f.Size.X, f.Size.Y));
+        float reach = f.Size.X + f.Size.Y;
+        double box = OnWindow(new Rectangle(f.At.X - reach, f.At.Y - reach, 2 * reach, 2 * reach));
+        return (double)f.Size.X * f.Size.Y * box / (4.0 * reach * reach);
+    }
+
+    private void Asked(bool opaque, double pixels)
+    {
+        if (opaque) _fill.AskedOpaque += pixels;
+        else _fill.AskedBlended += pixels;
+    }
+
+    private void SetOpaque(bool on)
+    {
+        if (on == _opaqueOn) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
+        _opaqueOn = on;
     }
 
     /// <summary>A command's rectangle in window pixels: the pivot's position, the size, the pivot inside it (from the top-left) and the clockwise angle.</summary>
@@ -275,8 +340,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         f.Texture = _pages[r.Page];
         float fill = c.FillMethod == FillMethod.None ? 1f : Math.Clamp(c.Fill, 0f, 1f);
         if (fill <= 0f) return;
+        bool sliced = c.Sliced && r.SliceBorder > 0;
+        // Opaque only where that cannot show: a solid picture, a solid tint, drawn whole.
+        bool opaque = c.Opaque && r.Cover is { Opaque: true } && f.Tint.A == 255 && !sliced && c.FillMethod == FillMethod.None;
+        SetOpaque(opaque);
+        Asked(opaque, OnWindow(in f) * fill);
+        Twin?.Sprite(f.At, f.Size, f.Pivot, f.Angle, f.Tint, opaque, r.Width, r.Height, sliced ? r.SliceBorder : 0);
 
-        if (c.Sliced && r.SliceBorder > 0)
+        if (sliced)
         {
             DrawSliced(ref f, r, c.Space, c.FillMethod, fill);
             return;
@@ -293,10 +364,36 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 DrawRadial(ref f, r, fill);
                 break;
             default:
-                Piece(ref f, 0, 0, f.Size.X, f.Size.Y, r.X, r.Y, r.Width, r.Height);
+                if (f.Angle == 0f && !f.FlipX && !f.FlipY && r.Cover is { WorthCutting: true } cover) DrawInked(ref f, r, cover);
+                else Piece(ref f, 0, 0, f.Size.X, f.Size.Y, r.X, r.Y, r.Width, r.Height);
                 break;
         }
     }
+
+    /// <summary>
+    /// Draws only the inked cells of a large upright picture, a quad per run of them. The cells' edges fall on whole
+    /// pixels of the snapped quad and their sources follow the whole quad's mapping, so the pixels drawn are those
+    /// the whole quad would give, and the cells left out are clear.
+    /// </summary>
+    private void DrawInked(ref Frame f, AtlasRegion r, PictureCover cover)
+    {
+        var whole = Snap(new Rectangle(f.At.X - f.Pivot.X, f.At.Y - f.Pivot.Y, f.Size.X, f.Size.Y));
+        var runs = cover.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var (row, from, to) = runs[i];
+            float x0 = Edge(whole.X, whole.Width, PictureCover.CellEdge(from, cover.Columns, r.Width), r.Width);
+            float x1 = Edge(whole.X, whole.Width, PictureCover.CellEdge(to, cover.Columns, r.Width), r.Width);
+            float y0 = Edge(whole.Y, whole.Height, PictureCover.CellEdge(row, cover.Rows, r.Height), r.Height);
+            float y1 = Edge(whole.Y, whole.Height, PictureCover.CellEdge(row + 1, cover.Rows, r.Height), r.Height);
+            if (x1 <= x0 || y1 <= y0) continue;
+            float sx0 = r.X + (x0 - whole.X) / whole.Width * r.Width, sx1 = r.X + (x1 - whole.X) / whole.Width * r.Width;
+            float sy0 = r.Y + (y0 - whole.Y) / whole.Height * r.Height, sy1 = r.Y + (y1 - whole.Y) / whole.Height * r.Height;
+            Quad(f.Texture, new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0), new Rectangle(x0, y0, x1 - x0, y1 - y0), f.Tint);
+        }
+    }
+
+    private static float Edge(float start, float length, int texel, int texels) => MathF.Round(start + length * texel / texels);
 
     /// <summary>Draws part of a sprite: a sub-rectangle of the frame (from its top-left, unflipped) showing a sub-rectangle of the atlas.</summary>
     private void Piece(ref Frame f, float dx, float dy, float dw, float dh, float sx, float sy, float sw, float sh)
@@ -311,6 +408,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         NeedScissor();
         Raylib.DrawTexturePro(f.Texture, new Rectangle(sx, sy, sw, sh), new Rectangle(f.At.X, f.At.Y, dw, dh), new Vector2(f.Pivot.X - dx, f.Pivot.Y - dy), f.Angle, f.Tint);
+        Drawn(OnWindow(in f) * dw * dh / (f.Size.X * f.Size.Y));
     }
 
     private void DrawSliced(ref Frame f, AtlasRegion r, DrawSpace space, FillMethod method, float fill)
@@ -361,6 +459,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Drawn(OnWindow(in f) * fill);
     }
 
     private static Vector2 SquarePoint(float angle)
@@ -382,16 +481,22 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         if (c.Color.a <= 0f) return;
         if (!MakeFrame(in c, out var f)) return;
+        SetOpaque(false);
         var tint = ToRl(c.Color, 1f);
         float radius = c.Radius * UnitScale(c.Space);
+        Asked(false, OnWindow(in f));
         if (radius > 0.5f && MathF.Abs(f.Angle) < 0.01f)
         {
             var rect = new Rectangle(f.At.X - f.Pivot.X, f.At.Y - f.Pivot.Y, f.Size.X, f.Size.Y);
             float roundness = MathF.Min(1f, 2f * radius / MathF.Min(f.Size.X, f.Size.Y));
+            int segments = Math.Clamp((int)(radius / 3f), 3, 12);
             NeedScissor();
-            Raylib.DrawRectangleRounded(rect, roundness, Math.Clamp((int)(radius / 3f), 3, 12), tint);
+            Raylib.DrawRectangleRounded(rect, roundness, segments, tint);
+            Drawn(OnWindow(rect));
+            Twin?.RoundRect(rect, roundness, segments, tint);
             return;
         }
+        Twin?.Rect(f.At, f.Size, f.Pivot, f.Angle, tint);
         if (f.Angle == 0f)
         {
             var w = _atlas.White;
@@ -400,11 +505,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         NeedScissor();
         Raylib.DrawRectanglePro(new Rectangle(f.At.X, f.At.Y, f.Size.X, f.Size.Y), f.Pivot, f.Angle, tint);
+        Drawn(OnWindow(in f));
     }
 
     private void DrawText(in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.Color.a <= 0f) return;
+        SetOpaque(false);
         var font = _atlas.Font;
         if (font == null || font.GlyphCount == 0) return;
         float k = UnitScale(c.Space);
@@ -458,13 +565,25 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         float alpha = c.Color.a;
         float outline = c.Outline * k;
+        double before = _fill.DrawnBlended;
         if (outline >= 0.6f && c.OutlineColor.a > 0f)
         {
             // The outline is the baked grown glyph nearest the asked width: one quad per character.
             int level = GlyphFont.OutlineLevel(outline / s);
             TextPass(runs, font, s, c.Align, anchorX, top, lineH, level, ToRl(c.OutlineColor, 1f), false, alpha);
+            if (Twin != null) TwinText(runs, c.Align, anchorX, top, px, ToRl(c.OutlineColor, 1f));
         }
         TextPass(runs, font, s, c.Align, anchorX, top, lineH, -1, ToRl(c.Color, 1f), true, alpha);
+        if (Twin != null) TwinText(runs, c.Align, anchorX, top, px, ToRl(c.Color, 1f));
+        // A text asks for its glyphs as drawn: only pictures are cut.
+        Asked(false, _fill.DrawnBlended - before);
+    }
+
+    private void TwinText(ReadOnlySpan<RichTextRun> runs, TextAlign align, float anchorX, float top, float px, RColor tint)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var run in runs) sb.Append(run.Text);
+        Twin.Text(sb.ToString(), new Vector2(LineStart(align, anchorX, _lineWidths[0]), top), px, tint);
     }
 
     private static float NextAdvance(GlyphFont font, string t, ref int i)

@@ -31,16 +31,21 @@ public sealed class SpriteAtlas
 
     public int RegionCount => _regions.Count;
 
-    /// <summary>Packs the pictures and glyphs; glyphs may be none (the font then measures nothing).</summary>
-    public static SpriteAtlas Build(IEnumerable<Picture> pictures, IReadOnlyList<GlyphBitmap> glyphs, int glyphBaseSize, int glyphLineHeight, int pageSize = 0)
+    /// <summary>
+    /// Packs the pictures and glyphs; glyphs may be none (the font then measures nothing). Pictures the backdrop test
+    /// picks go on pages of their own without mipmaps: they are drawn at or above their size, where mipmaps buy nothing
+    /// and cost a second filtering per pixel of large areas.
+    /// </summary>
+    public static SpriteAtlas Build(IEnumerable<Picture> pictures, IReadOnlyList<GlyphBitmap> glyphs, int glyphBaseSize, int glyphLineHeight, int pageSize = 0, Func<string, bool> backdrop = null)
     {
         var items = new List<(string Name, int W, int H, Picture Pic, GlyphBitmap Glyph, int Level)>
         {
             (WhiteName, 4, 4, null, null, -1)
         };
         var seen = new HashSet<string>(StringComparer.Ordinal) { WhiteName };
+        var backdrops = new List<(string Name, int W, int H, Picture Pic, GlyphBitmap Glyph, int Level)>();
         foreach (var p in pictures)
-            if (p != null && seen.Add(p.Name)) items.Add((p.Name, p.Width, p.Height, p, null, -1));
+            if (p != null && seen.Add(p.Name)) (backdrop != null && backdrop(p.Name) ? backdrops : items).Add((p.Name, p.Width, p.Height, p, null, -1));
         if (glyphs != null)
         {
             int levels = GlyphFont.OutlineRadii.Length;
@@ -72,6 +77,18 @@ public sealed class SpriteAtlas
         var placed = new PackedRect[items.Count];
         int pages = ShelfPacker.Pack(sizes, pageSize, Padding, placed);
         for (int i = 0; i < pages; i++) atlas.Pages.Add(new AtlasImage(pageSize));
+        int mainItems = items.Count;
+        if (backdrops.Count > 0)
+        {
+            var backdropSizes = backdrops.Select(b => (b.W, b.H)).ToArray();
+            long backdropArea = backdropSizes.Sum(z => (long)(z.W + 2 * Padding) * (z.H + 2 * Padding));
+            int backdropPage = backdropArea > 2048L * 2048 * 3 / 4 ? 4096 : 2048;
+            var backdropPlaced = new PackedRect[backdrops.Count];
+            int more = ShelfPacker.Pack(backdropSizes, backdropPage, Padding, backdropPlaced);
+            for (int i = 0; i < more; i++) atlas.Pages.Add(new AtlasImage(backdropPage) { Mipmaps = false });
+            placed = placed.Concat(backdropPlaced.Select(at => at.Page < 0 ? at : at with { Page = at.Page + pages })).ToArray();
+            items.AddRange(backdrops);
+        }
 
         var white = new byte[4 * 4 * 4];
         Array.Fill(white, (byte)255);
@@ -82,7 +99,7 @@ public sealed class SpriteAtlas
             // A picture larger than a shared page (a backdrop) gets a page of its own.
             if (it.Pic == null || it.W + 2 * Padding > MaxPageSize || it.H + 2 * Padding > MaxPageSize) { atlas.Skipped.Add(it.Name ?? $"glyph U+{it.Glyph.Codepoint:X4}"); continue; }
             placed[i] = new PackedRect(atlas.Pages.Count, Padding, Padding, it.W, it.H);
-            atlas.Pages.Add(new AtlasImage(it.W + 2 * Padding, it.H + 2 * Padding));
+            atlas.Pages.Add(new AtlasImage(it.W + 2 * Padding, it.H + 2 * Padding) { Mipmaps = i < mainItems });
         }
 
         // Every item writes only inside its own padded cell, so the copies run side by side. The bleed runs after
@@ -109,6 +126,12 @@ public sealed class SpriteAtlas
             atlas.Pages[at.Page].BleedColour(at.X - Padding, at.Y - Padding, items[i].W + 2 * Padding, items[i].H + 2 * Padding);
         });
 
+        var covers = new PictureCover[items.Count];
+        Parallel.For(0, items.Count, i =>
+        {
+            if (placed[i].Page >= 0 && items[i].Pic is { } pic) covers[i] = PictureCover.Of(pic.Rgba, pic.Width, pic.Height);
+        });
+
         var font = new GlyphFont(glyphBaseSize, glyphLineHeight);
         for (int i = 0; i < items.Count; i++)
         {
@@ -125,16 +148,17 @@ public sealed class SpriteAtlas
             atlas._regions[it.Name] = new AtlasRegion(at.Page, at.X, at.Y, it.W, it.H, it.Pic?.SliceBorder ?? 0, it.Pic?.PixelsPerUnit ?? 100f)
             {
                 Pivot = it.Pic?.Pivot ?? new System.Numerics.Vector2(0.5f, 0.5f),
+                Cover = covers[i],
             };
         }
         atlas.Font = font;
         return atlas;
     }
 
-    /// <summary>Makes every page's mip levels ahead of the upload (see <see cref="AtlasImage.BuildMipChain"/>).</summary>
+    /// <summary>Makes the mip levels of every page drawn with them ahead of the upload (see <see cref="AtlasImage.BuildMipChain"/>).</summary>
     public void PrepareMipmaps()
     {
-        foreach (var page in Pages) page.BuildMipChain();
+        foreach (var page in Pages) if (page.Mipmaps) page.BuildMipChain();
     }
 
     private static byte[] GlyphToRgba(GlyphBitmap g)

@@ -8,6 +8,7 @@ public abstract class BtComposite : BtTask
     public IReadOnlyList<BtTask> Children => _children;
     public override int ChildCount => _children.Count;
     public override BtTask GetChild(int index) => _children[index];
+    internal override void ReserveChildren(int count) { if (_children.Capacity < count) _children.Capacity = count; }
     internal override void AddChild(BtTask child) { _children.Add(child); ChildAdded(); }
 
     /// <summary>Called after a child joins, so a composite can size its own bookkeeping once.</summary>

@@ -37,6 +37,8 @@ public abstract class BtTask
     /// <summary>Children, for walking the tree without allocating.</summary>
     public virtual int ChildCount => 0;
     public virtual BtTask GetChild(int index) => throw new ArgumentOutOfRangeException(nameof(index));
+    // Room for the children a tree is about to add, so building one does not grow its lists child by child.
+    internal virtual void ReserveChildren(int count) { }
     internal virtual void AddChild(BtTask child) => throw new InvalidOperationException($"{GetType().Name} takes no children");
 
     public override string ToString() => Name ?? GetType().Name;

@@ -8,7 +8,11 @@ public class Parallel : BtComposite
 {
     private bool[] _done = Array.Empty<bool>();
 
-    protected override void ChildAdded() => _done = new bool[ChildCount];
+    // Grown by doubling: a tree adds its children one by one.
+    protected override void ChildAdded()
+    {
+        if (_done.Length < ChildCount) _done = new bool[Math.Max(ChildCount, _done.Length * 2)];
+    }
 
     protected internal override void OnStart() => Array.Clear(_done);
 

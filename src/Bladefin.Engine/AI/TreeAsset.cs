@@ -107,6 +107,7 @@ public sealed class TreeAsset
         }
         foreach (var m in def.UnsetShared)
             if (m.Get(task) == null) m.Set(task, Activator.CreateInstance(m.MemberType));
+        if (def.Children.Count > 1) task.ReserveChildren(def.Children.Count);
         foreach (var child in def.Children) task.AddChild(Build(child, tree));
         return task;
     }

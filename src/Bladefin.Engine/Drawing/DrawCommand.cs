@@ -37,6 +37,8 @@ public struct DrawCommand
     public TextAlign Align;
     public float Outline;
     public Color OutlineColor;
+    /// <summary>The sprite covers everything under it (an opaque backdrop): drawn without blending, which fills faster.</summary>
+    public bool Opaque;
     /// <summary>Clip rectangle (x, y, w, h) in the command's space; zero size means none.</summary>
     public Vector4 Clip;
 }

@@ -21,7 +21,8 @@ public static class ArenaTemplates
         env.left = Marker(go, "Left", -hx, 0f);
         env.right = Marker(go, "Right", hx, 0f);
 
-        Layer(go, "Far", look.far, 40f, SortLayers.Far, 0.55f, tint);
+        // The far water is painted solid: nothing under it shows, so it needs no blending.
+        Layer(go, "Far", look.far, 40f, SortLayers.Far, 0.55f, tint, opaque: true);
         Layer(go, "Mid", look.mid, 30f, SortLayers.Mid, 0.3f, tint.WithAlpha(0.85f));
 
         var sand = w.CreateObject("Sand", go.transform);
@@ -60,7 +61,7 @@ public static class ArenaTemplates
         return m.transform;
     }
 
-    private static void Layer(GameObject parent, string name, string sprite, float tile, int layer, float parallax, Color color)
+    private static void Layer(GameObject parent, string name, string sprite, float tile, int layer, float parallax, Color color, bool opaque = false)
     {
         var go = parent.World.CreateObject(name, parent.transform);
         var t = go.AddComponent<TiledBackground>();
@@ -70,6 +71,7 @@ public static class ArenaTemplates
         t.color = color;
         // Overlapping see-through tiles would blend twice along their seams.
         t.overlap = color.a >= 1f ? 0.05f : 0f;
+        t.opaque = opaque && color.a >= 1f;
         go.AddComponent<ParallaxBackground>().parallaxSpeed = parallax;
     }
 }

@@ -36,6 +36,7 @@ public sealed class WowSystem : Component
     private Vector3 _rest;
     private bool _restKnown;
     private Sequence _show;
+    private Action _hide;
 
     /// <summary>The streak of the last banner shown (0 before any).</summary>
     public int LastKill { get; private set; }
@@ -96,11 +97,14 @@ public sealed class WowSystem : Component
         if (group != null) group.alpha = 1f;
         float start = 0.35f;
         content.transform.LocalScale = new Vector3(start, start, 1f);
-        var go = content.gameObject;
+        // One hide action for every banner: a combo builds its tweens, not a closure besides.
+        _hide ??= HideContent;
         _show = World.Tweens.Sequence();
         _show.Append(content.transform.ScaleTo(1f + 0.04f * (k - 2), 0.3f).Ease(Ease.OutBack))
             .AppendInterval(holdTime);
         if (group != null) _show.Append(group.FadeTo(0f, 0.35f).Ease(Ease.InQuad));
-        _show.OnComplete(() => go.SetActive(false)).Unscaled().Link(gameObject);
+        _show.OnComplete(_hide).Unscaled().Link(gameObject);
     }
+
+    private void HideContent() => content.gameObject.SetActive(false);
 }

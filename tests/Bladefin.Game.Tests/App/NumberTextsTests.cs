@@ -12,6 +12,7 @@ public class NumberTextsTests
     [InlineData("points", 150L, "+150", true)]
     [InlineData("points", 1_250_000_000L, "+1.2B", true)]
     [InlineData("clock", 75L, "01:15", true)]
+    [InlineData("fraction", 37L, "37/112.5", true)]
     // Past an hour the clock is made each time, as the hours are dropped anyway.
     [InlineData("clock", 4000L, "06:40", false)]
     public void AValueShownAgainIsTheSameTextAsBefore(string kind, long value, string expected, bool kept)
@@ -21,12 +22,14 @@ public class NumberTextsTests
         {
             "number" => texts.Number(value, CultureInfo.InvariantCulture),
             "points" => texts.Points(value, CultureInfo.InvariantCulture),
+            "fraction" => texts.Fraction((int)value, 112.5f),
             _ => texts.Clock((int)value),
         };
         var first = Text();
         texts.Number(99, CultureInfo.InvariantCulture);
         texts.Points(99, CultureInfo.InvariantCulture);
         texts.Clock(99);
+        texts.Fraction(99, 112.5f);
         Assert.Equal(expected, first);
         Assert.Equal(kept, ReferenceEquals(first, Text()));
     }

@@ -17,6 +17,7 @@ public sealed class NumberTexts
     private readonly Dictionary<long, string> _points = new();
     private IFormatProvider _pointsCulture;
     private readonly string[] _clock = new string[3600];
+    private readonly Dictionary<(int, float), string> _fractions = new();
 
     /// <summary>The world's number texts.</summary>
     public static NumberTexts Of(World world) => world.Service(static _ => new NumberTexts());
@@ -40,6 +41,14 @@ public sealed class NumberTexts
     {
         if (seconds < 0 || seconds >= _clock.Length) return MyFunc.FormatTime(seconds);
         return _clock[seconds] ??= MyFunc.FormatTime(seconds);
+    }
+
+    /// <summary>"value/max" (an energy bar), in the invariant culture.</summary>
+    public string Fraction(int value, float max)
+    {
+        if (_fractions.TryGetValue((value, max), out var s)) return s;
+        if (_fractions.Count >= MaxKept) _fractions.Clear();
+        return _fractions[(value, max)] = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, max);
     }
 
     // The culture a kind's texts were made in; another culture starts that kind over.

@@ -17,14 +17,18 @@ public sealed class ArenaBorder : Renderer
     {
         var c = transform.Position2D;
         float hx = halfSize.X, hy = halfSize.Y;
-        float far = 200f;
-        // Water outside the walls is darkened.
-        list.Rect(DrawSpace.World, c + new Vector2(-hx - far, hy), new Vector2(2 * (hx + far), far), shade, 0f, sortingLayer, sortingOrder);
-        list.Rect(DrawSpace.World, c + new Vector2(-hx - far, -hy - far), new Vector2(2 * (hx + far), far), shade, 0f, sortingLayer, sortingOrder);
-        list.Rect(DrawSpace.World, c + new Vector2(-hx - far, -hy), new Vector2(far, 2 * hy), shade, 0f, sortingLayer, sortingOrder);
-        list.Rect(DrawSpace.World, c + new Vector2(hx, -hy), new Vector2(far, 2 * hy), shade, 0f, sortingLayer, sortingOrder);
-
         var cam = list.Camera;
+        // Water outside the walls is darkened, as far as the view reaches and no farther: the shade is
+        // blended, so every pixel it spans costs a read of the screen.
+        float vx = cam.HalfWidth(list.CanvasSize) + 1f, vy = cam.HalfHeight + 1f;
+        var lo = cam.Position - new Vector2(vx, vy);
+        var hi = cam.Position + new Vector2(vx, vy);
+        float bottom = MathF.Max(lo.Y, c.Y - hy), top = MathF.Min(hi.Y, c.Y + hy);
+        Shade(list, new Vector2(lo.X, MathF.Max(lo.Y, c.Y + hy)), hi);
+        Shade(list, lo, new Vector2(hi.X, MathF.Min(hi.Y, c.Y - hy)));
+        Shade(list, new Vector2(lo.X, bottom), new Vector2(MathF.Min(hi.X, c.X - hx), top));
+        Shade(list, new Vector2(MathF.Max(lo.X, c.X + hx), bottom), new Vector2(hi.X, top));
+
         float viewX = cam.HalfWidth(list.CanvasSize) + pieceLength, viewY = cam.HalfHeight + pieceLength;
         float o = thickness * 0.35f;
         Side(list, c, new Vector2(-hx, hy + o), new Vector2(hx, hy + o), 0f, cam.Position, viewX, viewY);
@@ -36,6 +40,12 @@ public sealed class ArenaBorder : Renderer
         list.Sprite(DrawSpace.World, cornerSprite, c + new Vector2(hx, hy), corner, -90f, Color.White, sortingLayer, sortingOrder + 2);
         list.Sprite(DrawSpace.World, cornerSprite, c + new Vector2(hx, -hy), corner, 180f, Color.White, sortingLayer, sortingOrder + 2);
         list.Sprite(DrawSpace.World, cornerSprite, c + new Vector2(-hx, -hy), corner, 90f, Color.White, sortingLayer, sortingOrder + 2);
+    }
+
+    private void Shade(DrawList list, Vector2 from, Vector2 to)
+    {
+        if (to.X <= from.X || to.Y <= from.Y) return;
+        list.Rect(DrawSpace.World, from, to - from, shade, 0f, sortingLayer, sortingOrder);
     }
 
     // Pieces along one side, only those near the view; the edge art's outer side faces away from the arena.

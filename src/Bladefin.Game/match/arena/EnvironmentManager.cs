@@ -18,8 +18,24 @@ public sealed class EnvironmentManager : Component
     public Environment Environment => _environment;
     public int CurrentIndex => _currentEnvironment;
 
-    protected override void Awake() => World.ClaimService(this);
-    protected override void OnDestroy() => World.ReleaseService(this);
+    protected override void Awake()
+    {
+        World.ClaimService(this);
+        World.Scenes.sceneUnloading += Shelve;
+    }
+
+    protected override void OnDestroy()
+    {
+        World.Scenes.sceneUnloading -= Shelve;
+        World.ReleaseService(this);
+    }
+
+    // The kept arena sleeps while no match is in the scene: screens drawn over it would hide all its layers,
+    // yet every one of them would still be filled each frame.
+    private void Shelve(Scene _)
+    {
+        if (_environment != null && !_environment.IsDestroyed) _environment.gameObject.SetActive(false);
+    }
 
     /// <summary>The arena of the map (made when it is not the one loaded); the callback runs before it returns.</summary>
     public Environment LoadEnvironment(int index, Action callback = null)
@@ -39,6 +55,7 @@ public sealed class EnvironmentManager : Component
             _environment = go?.GetComponent<Environment>();
             if (_environment == null) World.Log.Error($"Map {index} has no arena");
         }
+        if (_environment != null && !_environment.gameObject.activeSelf) _environment.gameObject.SetActive(true);
         callback?.Invoke();
         return _environment;
     }

@@ -16,6 +16,8 @@ public sealed class TiledBackground : Renderer
     public float bandBottom, bandTop;
     /// <summary>Only columns between these x values are drawn; equal values mean no limit.</summary>
     public float bandLeft, bandRight;
+    /// <summary>The picture and colour hide everything under the layer, so it is drawn without blending.</summary>
+    public bool opaque;
 
     public override void Render(DrawList list)
     {
@@ -36,6 +38,7 @@ public sealed class TiledBackground : Renderer
             {
                 var c = origin + new Vector2((i + 0.5f) * tile.X, (j + 0.5f) * tile.Y);
                 list.Sprite(DrawSpace.World, sprite, c, tile + new Vector2(overlap, overlap), 0f, color, sortingLayer, sortingOrder);
+                if (opaque) list[list.Count - 1].Opaque = true;
             }
     }
 }

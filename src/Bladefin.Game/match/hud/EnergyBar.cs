@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bladefin.Engine;
 
 namespace Puzzle;
@@ -10,8 +9,6 @@ public sealed class EnergyBar : Component
     public Label value;
     private float _maxEnergy = 100f;
     private int _shown = -1;
-    private string[] _texts;
-    private float _textsMax;
 
     protected override void Start()
     {
@@ -35,17 +32,13 @@ public sealed class EnergyBar : Component
 
     public float Fill => slider?.fillAmount ?? 0f;
 
-    // The text changes only when the whole number does, so a rush does not make a string every step.
+    // The text changes only when the whole number does, and each "energy/max" is made once per world, so
+    // neither a rush nor the next match (with a new bar) makes a string every step.
     private void SetText(float energy)
     {
         int e = (int)MathF.Round(energy, MidpointRounding.ToEven);
         if (e == _shown || value == null) return;
         _shown = e;
-        if (_texts == null || _textsMax != _maxEnergy || e < 0 || e >= _texts.Length)
-        {
-            if (e < 0 || e > 100000) { value.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", e, _maxEnergy); return; }
-            if (_texts == null || _textsMax != _maxEnergy || e >= _texts.Length) { _texts = new string[Math.Max(e + 1, (int)MathF.Ceiling(_maxEnergy) + 1)]; _textsMax = _maxEnergy; }
-        }
-        value.text = _texts[e] ??= string.Format(CultureInfo.InvariantCulture, "{0}/{1}", e, _maxEnergy);
+        value.text = Components.NumberTexts.Of(World).Fraction(e, _maxEnergy);
     }
 }
