@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Bladefin.Engine;
 using Bladefin.Game;
@@ -10,8 +11,10 @@ namespace Bladefin.Bench;
 /// player's fish steered by the computer fish's own tree at an aiLevel of the band, the wall clock moving with
 /// game time. Each match runs until the player's first death or the end of the round. Measures survival, kills,
 /// computer-fish lives, boss waves, kill rates by aiLevel (real kills only) and time pressed against an edge.
-/// BALANCE_MATCHES sets the matches per level (default 150); the matches run on a few cores, in a fixed order of
-/// seeds, so the figures are the same on every run of the same build.
+/// BALANCE_MATCHES sets the matches per level (default 150). Each match is its own world, so the matches fan out
+/// over every core; the outcomes are kept by seed, so the figures are the same on every run of the same build,
+/// and the case checks that a sample played on one thread gives the same outcomes as the fanned-out run, and
+/// times the two (interleaved, repeated) for the speed-up.
 /// </summary>
 public sealed class BalanceBench : IBenchCase
 {
@@ -51,15 +54,11 @@ public sealed class BalanceBench : IBenchCase
     public void Run()
     {
         int perLevel = int.TryParse(System.Environment.GetEnvironmentVariable("BALANCE_MATCHES"), out var n) && n > 0 ? n : 150;
-        int workers = Math.Clamp(System.Environment.ProcessorCount / 4, 1, 4);
+        int workers = System.Environment.ProcessorCount;
         BenchOut.Title($"Balance: {perLevel} matches per player level on the Normal maps (seeds {FirstSeed}-{FirstSeed + perLevel - 1}), autopilot player, {workers} cores");
         var all = new Dictionary<int, Outcome[]>();
-        foreach (int level in s_levels)
-        {
-            var outcomes = new Outcome[perLevel];
-            Parallel.For(0, perLevel, new ParallelOptions { MaxDegreeOfParallelism = workers }, i => outcomes[i] = PlayOne(FirstSeed + i, level, i % NormalMaps));
-            all[level] = outcomes;
-        }
+        foreach (int level in s_levels) all[level] = PlayAll(perLevel, level, workers);
+        CheckAgainstOneThread(all[s_levels[0]], s_levels[0], workers);
 
         Console.WriteLine();
         Console.WriteLine("  level | survival s median / mean | survived | >=1 kill | kills med/mean | AI life s median* / mean | boss waves (of >=6 kills) | edge % AI / player");
@@ -131,6 +130,53 @@ public sealed class BalanceBench : IBenchCase
         double edge = all.Values.SelectMany(x => x).Sum(x => x.AiEdgeSeconds) / Math.Max(1e-9, all.Values.SelectMany(x => x).Sum(x => x.AiSeconds));
         Console.WriteLine("  * computer-fish median life: product-limit estimate over lives cut short when the run stopped");
         BenchOut.Row("computer fish pressed against an edge < 5 %", $"{100 * edge:0.00} %: {BenchOut.Verdict(edge < 0.05)}");
+    }
+
+    private static Outcome[] PlayAll(int count, int level, int workers)
+    {
+        var outcomes = new Outcome[count];
+        if (workers <= 1)
+            for (int i = 0; i < count; i++) outcomes[i] = PlayOne(FirstSeed + i, level, i % NormalMaps);
+        else
+            Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = workers }, i => outcomes[i] = PlayOne(FirstSeed + i, level, i % NormalMaps));
+        return outcomes;
+    }
+
+    /// <summary>
+    /// Plays the first seeds of a level again on one thread: their outcomes must match the fanned-out run's field
+    /// for field. The same sample, timed on one thread and on all cores in turn, gives the speed-up.
+    /// </summary>
+    private static void CheckAgainstOneThread(Outcome[] fanned, int level, int workers)
+    {
+        int sample = Math.Min(fanned.Length, Math.Max(2 * workers, 12));
+        var serial = PlayAll(sample, level, 1);
+        bool same = true;
+        for (int i = 0; i < sample; i++) same &= Describe(serial[i]) == Describe(fanned[i]);
+        BenchOut.Row($"level {level}: first {sample} matches on one thread = fanned out", BenchOut.Verdict(same));
+        var oneThread = new List<double>();
+        var allCores = new List<double>();
+        for (int round = 0; round < 3; round++)
+        {
+            var sw = Stopwatch.StartNew();
+            PlayAll(sample, level, 1);
+            oneThread.Add(sw.Elapsed.TotalSeconds);
+            sw.Restart();
+            PlayAll(sample, level, workers);
+            allCores.Add(sw.Elapsed.TotalSeconds);
+        }
+        BenchOut.Row($"{sample} matches: one thread / {workers} cores, s", string.Format(CultureInfo.InvariantCulture,
+            "mean {0:0.00} / {1:0.00}, median {2:0.00} / {3:0.00}: {4} faster (medians)", oneThread.Average(), allCores.Average(),
+            StartupBench.Median(oneThread), StartupBench.Median(allCores), BenchOut.Ratio(StartupBench.Median(oneThread) / StartupBench.Median(allCores))));
+    }
+
+    /// <summary>Everything an outcome holds, as text, so two can be compared whole.</summary>
+    private static string Describe(Outcome o)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"{o.Survival:R}|{o.Survived}|{o.PlayerKills}|{o.PlayerTotalKill}|{o.BossWave}|{o.AiSeconds:R}|{o.AiEdgeSeconds:R}|{o.PlayerEdgeSeconds:R}");
+        foreach (var (sec, died) in o.AiLives) sb.Append(CultureInfo.InvariantCulture, $"|{sec:R},{died}");
+        foreach (var (ai, acc) in o.ByAiLevel.OrderBy(x => x.Key)) sb.Append(CultureInfo.InvariantCulture, $"|{ai}:{acc.Minutes:R},{acc.Kills}");
+        return sb.ToString();
     }
 
     private static double Percent(Outcome[] o, Func<Outcome, bool> which) => 100.0 * o.Count(which) / Math.Max(1, o.Length);

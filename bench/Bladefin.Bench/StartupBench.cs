@@ -138,7 +138,7 @@ public sealed partial class StartupBench : IBenchCase
 
     private static string Stats(List<double> ms) => ms.Count == 0 ? "-" : $"mean {ms.Average():F0} ms, median {Median(ms):F0} ms";
 
-    private static double Median(List<double> ms)
+    internal static double Median(List<double> ms)
     {
         if (ms.Count == 0) return double.NaN;
         var s = ms.Order().ToArray();
@@ -146,7 +146,7 @@ public sealed partial class StartupBench : IBenchCase
     }
 
     /// <summary>The Release executable of this checkout, found by walking up to the solution.</summary>
-    private static string FindExecutable()
+    internal static string FindExecutable()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -53,25 +53,25 @@ public sealed class StartupAssets
         foreach (var name in ArtLibrary.Names)
         {
             string n = name;
-            world.Resources.RegisterLazy(n, _art == null ? new Lazy<object>(() => ArtLibrary.Build(n)) : new Lazy<object>(() => Find(_art.Result, n)));
+            world.Resources.RegisterLazy(n, _art == null ? new Lazy<object>(() => ArtLibrary.Build(n)) : new Lazy<object>(() => Find(Wait(_art), n)));
         }
         foreach (var name in SoundLibrary.Names)
         {
             string n = name;
-            world.Resources.RegisterLazy(n, _sound == null ? new Lazy<object>(() => SoundLibrary.Build(n)) : new Lazy<object>(() => Find(_sound.Result, n)));
+            world.Resources.RegisterLazy(n, _sound == null ? new Lazy<object>(() => SoundLibrary.Build(n)) : new Lazy<object>(() => Find(Wait(_sound), n)));
         }
     }
+
+    // A worker's failure surfaces as itself, not wrapped, in the one-line stop message.
+    private static T Wait<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
     private static T Find<T>(IReadOnlyDictionary<string, T> items, string name) where T : class => items.TryGetValue(name, out var item) ? item : null;
 
     /// <summary>Every picture of a window run, waited for; none in a headless run, which paints each on first use through the resources.</summary>
-    public IReadOnlyDictionary<string, Picture> Pictures => _art?.Result ?? new Dictionary<string, Picture>();
+    public IReadOnlyDictionary<string, Picture> Pictures => _art == null ? new Dictionary<string, Picture>() : Wait(_art);
 
     /// <summary>The packed atlas, waited for; none in a run that did not start one.</summary>
-    public SpriteAtlas Atlas => _atlas?.Result;
-
-    /// <summary>Waits for the sounds (a window run's scene plays them from its first frame).</summary>
-    public void WaitForSound() => _sound?.Wait();
+    public SpriteAtlas Atlas => _atlas == null ? null : Wait(_atlas);
 
     /// <summary>One line per kind on how it was got (read from the cache or made, and how long it took), for the log and the start-up profile.</summary>
     public IReadOnlyList<string> Notes
@@ -104,7 +104,8 @@ public sealed class StartupAssets
         {
             var write = Task.Run(() =>
             {
-                if (!cache.Write(made, out var problem)) Note($"{kind} not cached: {problem}");
+                // Only the next start pays for it, so one line is enough; the game runs on from memory.
+                if (!cache.Write(made, out var problem)) Console.Error.WriteLine($"Could not keep the {kind} in the cache ({cache.FilePath}): {problem}");
             });
             lock (_gate) _writes.Add(write);
         }

@@ -20,6 +20,11 @@ public sealed class Transform : Component
     internal bool _ui;
     // The canvas on this object, told when something under it changed.
     internal Canvas _canvas;
+    // Something in this object's subtree changed since the canvas last laid it out.
+    internal bool _layoutChanged = true;
+    // The element a canvas is laying out on this thread: what its layout writes below it is laid out next in
+    // the same walk, so those changes flag the branch from the written element up to it, not beyond.
+    [ThreadStatic] internal static Transform t_layingOut;
     /// <summary>Moves on whenever the world placement may have changed since it last did: lets readers skip recomputing.</summary>
     internal int _version;
     /// <summary>The watch told whenever this transform may move; queued while it has been told and not yet taken.</summary>
@@ -29,6 +34,8 @@ public sealed class Transform : Component
     private float _worldZ;
     private float _worldAngle;
     private bool _worldMirrored;
+    private float _trigAngle, _sin, _cos;
+    private bool _trigValid;
 
     public Transform Parent => _parent;
     public int ChildCount => _children.Count;
@@ -213,13 +220,18 @@ public sealed class Transform : Component
     }
 
     /// <summary>
-    /// Tells every canvas above (and on) this object that its layout is out of date. The whole chain is walked,
-    /// not stopped at the first canvas told, so a subtree that was away (inactive, elsewhere) can never hide a change.
+    /// Tells every canvas above (and on) this object that its layout is out of date, and flags the chain up to them,
+    /// so the canvas lays out again only the changed branches. The whole chain is walked, not stopped at the first
+    /// flag already set, so a subtree that was away (inactive, elsewhere) can never hide a change.
     /// </summary>
     internal void MarkLayoutChanged()
     {
         for (var t = this; t != null; t = t._parent)
+        {
+            if (t == t_layingOut) return;
+            t._layoutChanged = true;
             if (t._canvas != null) t._canvas.MarkLayoutChanged();
+        }
     }
 
     private void MarkDirty()
@@ -247,7 +259,14 @@ public sealed class Transform : Component
     {
         if (!_dirty) return;
         // Scale, then rotate, then translate, written out: three matrix products cost several times more.
-        var (sin, cos) = MathF.SinCos(_localAngle * MathEx.Deg2Rad);
+        // Most moves leave the angle as it was, so its sine and cosine are kept.
+        if (_localAngle != _trigAngle || !_trigValid)
+        {
+            (_sin, _cos) = MathF.SinCos(_localAngle * MathEx.Deg2Rad);
+            _trigAngle = _localAngle;
+            _trigValid = true;
+        }
+        float sin = _sin, cos = _cos;
         float sx = _localScale.X, sy = _localScale.Y;
         var local = new Matrix3x2(sx * cos, sx * sin, -sy * sin, sy * cos, _localPosition.X, _localPosition.Y);
         bool mirrored = (_localScale.X < 0) != (_localScale.Y < 0);

@@ -50,6 +50,9 @@ public sealed class Canvas : Renderer
     /// </summary>
     public int LayoutCount { get; private set; }
 
+    /// <summary>Elements the last layout recomputed; the branches where nothing changed keep their rectangles and are not counted.</summary>
+    public int LastLayoutElements { get; private set; }
+
     /// <summary>Whether the next layout has work to do: something under the canvas changed since the last one.</summary>
     public bool IsLayoutDirty => _layoutDirty;
 
@@ -126,9 +129,13 @@ public sealed class Canvas : Renderer
         float scale = keepsMatch ? ScaleFor(es.ScreenSize, referenceResolution, matchWidthOrHeight) : es.ScaleFor(referenceResolution, matchWidthOrHeight);
         var size = es.ScreenSize / scale;
         float rootScale = scale / es.ScaleFactor;
-        bool layout = force || _layoutDirty || scale != _laidScale || size != _laidSize || rootScale != _laidRootScale || es.LayoutEpoch != _laidEpoch;
+        // A new measurer changes every text's size without touching any element: everything is laid out again.
+        bool everything = force || es.LayoutEpoch != _laidEpoch;
+        bool layout = everything || _layoutDirty || scale != _laidScale || size != _laidSize || rootScale != _laidRootScale;
         if (!layout && list == null) return;
         var root = rectTransform;
+        _collectHits = layout;
+        _relayAll = everything;
         if (layout)
         {
             _layoutDirty = false;
@@ -138,6 +145,7 @@ public sealed class Canvas : Renderer
             root.LayoutAsRoot(Size, rootScale);
             _hits.Clear();
             LayoutCount++;
+            LastLayoutElements = 0;
         }
         _order = 0;
         _draw.List = list;
@@ -147,15 +155,32 @@ public sealed class Canvas : Renderer
         try { Visit(root, null, 1f, true, true, default, false, layout); }
         finally
         {
+            Transform.t_layingOut = null;
             _walking = false;
             _draw.List = null;
         }
     }
 
+    // This walk lays out (and so collects the press targets again); and whether it lays out every element.
+    private bool _collectHits, _relayAll;
+
+    /// <summary>
+    /// Visits an element for the walk. With <paramref name="layout"/> the element is laid out unless nothing in its
+    /// subtree changed and its parent's frame is the one it was last laid out in: then the subtree keeps its
+    /// rectangles and is only visited for its press targets and its drawing.
+    /// </summary>
     private void Visit(RectTransform rt, RectTransform parent, float alpha, bool interactable, bool blocks, Rect clip, bool hasClip, bool layout)
     {
         var go = rt.gameObject;
         if (parent != null && !go.activeSelf) return;
+        var tr = rt.transform;
+        if (layout && parent != null && !_relayAll && !tr._layoutChanged && rt.LaidOutIn(parent)) layout = false;
+        if (layout)
+        {
+            tr._layoutChanged = false;
+            LastLayoutElements++;
+        }
+        Transform.t_layingOut = layout ? tr : null;
         // Most elements hold only a transform, a rect and a graphic: the graphics and layout parts found on
         // the object are remembered until its components change, so the passes below look only at those.
         rt.ClassifyComponents();
@@ -190,6 +215,7 @@ public sealed class Canvas : Renderer
                 {
                     case Selectable s:
                         if (layout) s.BeforeLayout(interactable);
+                        else if (_collectHits) s.GroupsAllow(interactable);
                         if (_draw.List != null) s.UpdateLook();
                         break;
                     case ScrollView sv: if (layout) sv.BeforeLayout(); break;
@@ -222,13 +248,12 @@ public sealed class Canvas : Renderer
                         catch (Exception e) { World.Log.Error($"{g}: {e}"); }
                     }
                 }
-                if (layout && g.raycastTarget && blocks) _hits.Add(new HitEntry { Graphic = g, Clip = clip, HasClip = hasClip });
+                if (_collectHits && g.raycastTarget && blocks) _hits.Add(new HitEntry { Graphic = g, Clip = clip, HasClip = hasClip });
                 _order++;
             }
         }
 
-        var t = rt.transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        for (int i = 0; i < tr.ChildCount; i++)
         {
             var child = rt.ChildRect(i);
             if (child != null) Visit(child, rt, alpha, interactable, blocks, childClip, childHasClip, layout);

@@ -102,6 +102,8 @@ public sealed class FocusNavigator
             outcome = FocusOutcome.Pressed;
         }
         ShowRing(ring && Active ? Focused : null);
+        // A focus that moved into a list's hidden part brings it into view (lists with their own focus scroll themselves).
+        if (ring && outcome == FocusOutcome.Moved && Focused != null) Focused.GetComponentInParent<ScrollView>()?.ScrollIntoView(Focused.Rect());
         return outcome;
     }
 

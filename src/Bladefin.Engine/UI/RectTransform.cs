@@ -252,6 +252,11 @@ public sealed class RectTransform : Component
         Recompute();
     }
 
+    /// <summary>Whether the element was laid out in this parent's current frame (its rect, scale, offset and turn).</summary>
+    internal bool LaidOutIn(RectTransform parent)
+        => _computed && _parentRect.Equals(parent.LocalRect) && _parentScale == parent._childScale && _parentOffset == parent._childOffset
+           && _parentAngle == parent.CanvasAngle;
+
     /// <summary>Recomputes from the parent frame of the last layout (after a widget moved the element).</summary>
     internal void Recompute()
     {

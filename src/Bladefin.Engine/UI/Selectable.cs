@@ -49,6 +49,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Called by the canvas each layout with whether the canvas groups above allow interaction.</summary>
     internal virtual void BeforeLayout(bool groupsAllow) => _groupsAllow = groupsAllow;
 
+    /// <summary>Called by the canvas when it keeps this element's layout: only whether the canvas groups above allow interaction.</summary>
+    internal void GroupsAllow(bool groupsAllow) => _groupsAllow = groupsAllow;
+
     /// <summary>Called by the canvas as it draws: the target graphic's tint or sprite for the state (pressed, hovered, off).</summary>
     internal void UpdateLook()
     {

@@ -40,6 +40,21 @@ public static class LayoutScreens
         new("popup follower", w => Popup(w, p => { DataManager.Instance.SaveGameData.smallFishes.Add(0); p.PopupSmallFish.Show(FishManager.Instance.GetSmallFish(0)); })),
         new("popup update", w => Popup(w, p => p.PopupUpdateNewVersion.Show())),
         new("popup debug", w => Popup(w, p => p.PopupDebug.Show())),
+        new("popup controls", w => Popup(w, p =>
+        {
+            var page = p.Get<Controllers.Popup.PopupControls>();
+            page.Show();
+            // The widest key name, and the longest refusal line.
+            page.Listen(Puzzle.PlayerAction.SteerRight);
+            page.Offer(Bladefin.Engine.Key.RightControl);
+            page.Listen(Puzzle.PlayerAction.Rush);
+            page.Offer(Bladefin.Engine.Key.RightControl);
+        })),
+        new("popup pause with pad hints", w => Popup(w, p =>
+        {
+            foreach (var hint in w.World.FindObjectsOfType<Puzzle.InputHint>(true)) hint.pinned = Bladefin.Engine.InputDevice.Gamepad;
+            p.PopupPause.Show();
+        })),
         new("results screen", w => Results(w, 0)),
         new("Survival results screen", w => Results(w, 3)),
         new("unlock popup", UnlockPopup),

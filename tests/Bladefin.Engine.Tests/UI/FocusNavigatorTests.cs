@@ -171,4 +171,26 @@ public class FocusNavigatorTests
         Assert.Equal(last, outcome);
         Assert.Null(nav.Ring);
     }
+
+    [Fact]
+    public void FocusMovingDownAListScrollsItIntoView()
+    {
+        var f = new UiFixture();
+        var box = Ui.Element(f.Canvas, "Box").At(UiAnchor.Center, Vector2.Zero, new Vector2(300, 200));
+        var list = Ui.ScrollView(box, "List", vertical: true, spacing: 10f);
+        for (int i = 0; i < 12; i++) Ui.Button(list.content, "Row" + i, null, 20f, "Row" + i).Rect().sizeDelta = new Vector2(260, 50);
+        f.Frame();
+        var nav = FocusNavigator.Of(f.World);
+        for (int i = 0; i < 10; i++)
+        {
+            f.Input.TapKey(Key.Down);
+            f.Frame();
+            nav.Navigate(box);
+        }
+        f.Frame();
+        Assert.Equal("Row9", nav.Focused.gameObject.name);
+        var view = list.viewport.CanvasRect;
+        var row = nav.Focused.Rect().CanvasRect;
+        Assert.True(row.y >= view.y - 0.5f && row.yMax <= view.yMax + 0.5f, $"row {row.y}..{row.yMax} outside {view.y}..{view.yMax}");
+    }
 }

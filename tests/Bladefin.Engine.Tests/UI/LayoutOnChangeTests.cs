@@ -202,6 +202,38 @@ public class LayoutOnChangeTests
     }
 
     [Fact]
+    public void AChangeInOneBranchLaysOutThatBranchOnly()
+    {
+        var s = new Screen();
+        s.F.Frame();
+        int all = s.F.Canvas.LastLayoutElements;
+        s.Inner.sizeDelta = new Vector2(80, 80);
+        s.F.Frame();
+        // The canvas root, the panel on the way down, and the changed element.
+        Assert.Equal(3, s.F.Canvas.LastLayoutElements);
+        Assert.True(all > 3 * s.F.Canvas.LastLayoutElements);
+        Assert.Equal(80, s.Inner.CanvasRect.width);
+    }
+
+    [Fact]
+    public void AGroupSwitchedOffAboveAnUnchangedButtonStopsItsClicks()
+    {
+        var f = new UiFixture();
+        var panel = Ui.Element(f.Canvas, "Panel").At(UiAnchor.Center, Vector2.Zero, new Vector2(400, 300));
+        var group = Ui.Group(panel);
+        int clicks = 0;
+        Ui.Button(panel, "Go", () => clicks++).At(UiAnchor.Center, Vector2.Zero, new Vector2(200, 80));
+        f.Click(new Vector2(640, 360));
+        Assert.Equal(1, clicks);
+        group.interactable = false;
+        f.Click(new Vector2(640, 360));
+        Assert.Equal(1, clicks);
+        group.interactable = true;
+        f.Click(new Vector2(640, 360));
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void ForcedLayoutLaysOutEvenAnUnchangedTree()
     {
         var s = new Screen();

@@ -183,4 +183,29 @@ public sealed class SteeringTaskTests
         _a.Advance(0.2f);
         Assert.False(fish.IsBurst);
     }
+
+    // Every rush used to start a routine of its own for its stop.
+    [Fact]
+    public void RushAfterRushReusesOneScheduledStopAndAllocatesNothing()
+    {
+        var fish = _a.Fish("rusher", Vector2.Zero);
+        fish.stat.minBurstTime = fish.stat.maxBurstTime = 0.5f;
+        fish.BurstEnergy = 0f;
+        var always = _a.Tree("""{ "task": "BurstRandom", "percent": 1 }""", fish);
+        int rushes = 0;
+        void Rush()
+        {
+            always.Restart();
+            always.Tick();
+            if (fish.IsBurst) rushes++;
+            _a.Advance(0.6f);
+            Assert.False(fish.IsBurst);
+        }
+        for (int i = 0; i < 5; i++) Rush();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) Rush();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(35, rushes);
+        Assert.Equal(0, bytes);
+    }
 }
