@@ -7,4 +7,6 @@ public enum ArenaLayout
     Dense,
     /// <summary>Circles of radius about 1 on a side of 12 sqrt(n): mostly empty water, few contacts.</summary>
     Sparse,
+    /// <summary>The dense arena with every tenth circle grown six-fold, as grown fish among food: many boxes wider than a cell.</summary>
+    Grown,
 }

@@ -2,8 +2,8 @@ namespace Bladefin.Bench;
 
 /// <summary>
 /// The shared trigger workload: circles wandering in a square arena, bouncing off its walls, from a
-/// fixed seed. Positions move on a 1/16 lattice and radii are 17/64 or 33/64 (dense) or 129/128 (sparse,
-/// "radius 1" nudged off the lattice), so every position and every sum of radii is exact in float and no
+/// fixed seed. Positions move on a 1/16 lattice and radii are 17/64 or 33/64 (dense; grown ones 197/64) or
+/// 129/128 (sparse, "radius 1" nudged off the lattice), so every position and every sum of radii is exact in float and no
 /// centre distance ever comes within 4e-4 of a sum of radii: each engine's overlap rule (ours strict,
 /// Aether's with its tiny tolerance) then gives the same pairs, and the runs can be held to the same
 /// count of begun contacts.
@@ -20,14 +20,15 @@ public sealed class TriggerArena
     public readonly float MaxRadius;
     public readonly ArenaLayout Layout;
 
-    private const float SparseRadius = 129f / 128f;
+    private const float SparseRadius = 129f / 128f, GrownRadius = 197f / 64f;
 
     public TriggerArena(int count, int seed, ArenaLayout layout = ArenaLayout.Dense)
     {
         Count = count;
         Layout = layout;
         bool sparse = layout == ArenaLayout.Sparse;
-        MaxRadius = sparse ? SparseRadius : 33f / 64f;
+        bool grown = layout == ArenaLayout.Grown;
+        MaxRadius = sparse ? SparseRadius : grown ? GrownRadius : 33f / 64f;
         _sideTicks = (int)MathF.Round((sparse ? 12f : 2f) * MathF.Sqrt(count) / Tick);
         Side = _sideTicks * Tick;
         var rng = new Random(seed);
@@ -40,7 +41,7 @@ public sealed class TriggerArena
             _vx[i] = Speed(rng);
             _vy[i] = Speed(rng);
             int pick = rng.Next(2);
-            Radius[i] = sparse ? SparseRadius : pick == 0 ? 17f / 64f : 33f / 64f;
+            Radius[i] = sparse ? SparseRadius : grown && i % 10 == 0 ? GrownRadius : pick == 0 ? 17f / 64f : 33f / 64f;
             X[i] = _x[i] * Tick;
             Y[i] = _y[i] * Tick;
         }

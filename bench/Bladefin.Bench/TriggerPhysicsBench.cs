@@ -4,7 +4,7 @@ namespace Bladefin.Bench;
 
 /// <summary>
 /// Trigger physics against a bare grid (the partner) and Aether.Physics2D, at 1,000 and 5,000 circles, in
-/// the dense arena and in a sparse sea. The engines take turns in blocks of steps within one process, every
+/// the dense arena, in a sparse sea and in the arena with grown circles among the small. The engines take turns in blocks of steps within one process, every
 /// step is timed, and the mean and median per step are printed with their ratios to the grid.
 /// </summary>
 public sealed class TriggerPhysicsBench : IBenchCase
@@ -20,7 +20,7 @@ public sealed class TriggerPhysicsBench : IBenchCase
 
     public void Run()
     {
-        foreach (var layout in new[] { ArenaLayout.Dense, ArenaLayout.Sparse })
+        foreach (var layout in new[] { ArenaLayout.Dense, ArenaLayout.Sparse, ArenaLayout.Grown })
         {
             Measure(1000, layout, aetherEvery: 2);
             Measure(5000, layout, aetherEvery: 5);

@@ -38,7 +38,9 @@ public static class BenchRunner
         }
         double empty = results[0].Median;
         for (int s = 1; s < results.Length; s++)
-            Console.WriteLine($"  {results[s].Scene,-12} median / empty = {results[s].Median / empty:F2} (target <= 1.25), p99 {(results[s].P99 < 16.7 ? "under" : "OVER")} 16.7 ms");
+            Console.WriteLine($"  {results[s].Scene,-12} median / empty = {results[s].Median / empty:F2}, p99 {(results[s].P99 < 16.7 ? "under" : "OVER")} 16.7 ms");
+        // An empty frame is no floor for a drawn one: the bench project's render case measures against a bare Raylib program drawing the same.
+        Console.WriteLine("  (scenes against a bare-Raylib floor: dotnet run --project bench/Bladefin.Bench -c Release -- render)");
         host.Quit();
         return 0;
     }

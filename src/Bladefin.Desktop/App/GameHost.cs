@@ -72,8 +72,8 @@ public sealed class GameHost : IDisposable
         }
         else world.Clock = launch.UsesSimulatedClock ? SimulatedWallClock.StartingNow(world.Time) : new SystemWallClock();
         world.Log.AddSink(new ConsoleLogSink(Console.Error, LogLevel.Info));
-        // Without a window nothing is drawn (a headless screenshot is refused), so the renderers need not run.
-        world.FillsDrawList = !launch.Headless;
+        // Without a window nothing is drawn (a headless screenshot is refused), so the renderers need not run; a replay is drawn where this run draws.
+        world.FillsDrawList = !options.Launch.Headless;
 
         // Without --data-dir the player's records live in the per-user data folder, which one copy of the game owns at a time.
         string dataDir = PreferenceStore.ResolveDirectory(launch.DataDir);

@@ -32,7 +32,10 @@ public sealed class ReplayViewer : IDisposable
 
     private readonly World _bar;
     private Image _playIcon;
-    private Label _speedText, _timeText;
+    private Label _speedText, _timeText, _keysText;
+    private InputDevice _hintsFor = InputDevice.KeyboardMouse;
+    private const string KeyHints = "SPACE pause \u00b7 RIGHT step \u00b7 UP/DOWN speed \u00b7 LEFT back 5 s \u00b7 R restart \u00b7 ESC leave";
+    private const string PadHints = "A pause \u00b7 D-PAD RIGHT step \u00b7 LB/RB speed \u00b7 D-PAD LEFT back 5 s \u00b7 Y restart \u00b7 B leave";
     private Slider _timeline;
 
     /// <param name="first">The host to play first (steps not yet taken, its start scene loaded).</param>
@@ -64,7 +67,8 @@ public sealed class ReplayViewer : IDisposable
     public bool Closed { get; private set; }
     public bool Paused => _paused;
     public float Speed => Speeds[_speed];
-    private int Position => _host.Feed.Position;
+    /// <summary>Steps of the recording the shown world has run.</summary>
+    public int Position => _host.Feed.Position;
     /// <summary>How far drawing is between the last two steps (at rest: the last step itself).</summary>
     public float Alpha => _paused ? 1f : Math.Clamp(_pending / Recording.StepLength, 0f, 1f);
 
@@ -117,13 +121,14 @@ public sealed class ReplayViewer : IDisposable
 
     private void Keys(InputState input)
     {
-        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.P)) TogglePause();
-        if (input.GetKeyDown(Key.Right)) StepOnce();
-        if (input.GetKeyDown(Key.Up)) Faster();
-        if (input.GetKeyDown(Key.Down)) Slower();
-        if (input.GetKeyDown(Key.R) || input.GetKeyDown(Key.Home)) Restart();
-        if (input.GetKeyDown(Key.Left)) JumpTo(Position - 5 * 60);
-        if (input.GetKeyDown(Key.Escape)) Closed = true;
+        // A pad works the bar too: A or Start pauses, the d-pad steps and jumps back, the shoulders set the speed, Y restarts, B leaves.
+        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.P) || input.GetButtonDown(PadButton.A) || input.GetButtonDown(PadButton.Start)) TogglePause();
+        if (input.GetKeyDown(Key.Right) || input.GetButtonDown(PadButton.DPadRight)) StepOnce();
+        if (input.GetKeyDown(Key.Up) || input.GetButtonDown(PadButton.RightShoulder)) Faster();
+        if (input.GetKeyDown(Key.Down) || input.GetButtonDown(PadButton.LeftShoulder)) Slower();
+        if (input.GetKeyDown(Key.R) || input.GetKeyDown(Key.Home) || input.GetButtonDown(PadButton.Y)) Restart();
+        if (input.GetKeyDown(Key.Left) || input.GetButtonDown(PadButton.DPadLeft)) JumpTo(Position - 5 * 60);
+        if (input.BackDown) Closed = true;
     }
 
     private void TogglePause()
@@ -186,7 +191,7 @@ public sealed class ReplayViewer : IDisposable
             .At(UiAnchor.Left, new Vector2(480, 0), new Vector2(246, 40));
         _timeText = HudStyle.Text(bar, "Time", "0:00 / 0:00", 24f, HudStyle.Cream, UiAlign.MiddleCenter, 2.5f).At(UiAnchor.Left, new Vector2(732, 0), new Vector2(142, 54));
         ResultsScreenBuilder.IconButton(bar, "Back", "Icon/Close", "UI/ButtonRed").At(UiAnchor.Right, new Vector2(-14, 0), new Vector2(66, 62)).onClick.AddListener(() => Closed = true);
-        HudStyle.Text(canvas, "Keys", "SPACE pause \u00b7 RIGHT step \u00b7 UP/DOWN speed \u00b7 LEFT back 5 s \u00b7 R restart \u00b7 ESC leave", 16f, new Color(1f, 1f, 1f, 0.6f), UiAlign.MiddleRight, 1.5f)
+        _keysText = HudStyle.Text(canvas, "Keys", KeyHints, 16f, new Color(1f, 1f, 1f, 0.6f), UiAlign.MiddleRight, 1.5f)
             .At(UiAnchor.Bottom, new Vector2(160, -100), new Vector2(640, 26));
     }
 
@@ -199,6 +204,12 @@ public sealed class ReplayViewer : IDisposable
 
     private void Show()
     {
+        // The hints name the keys or the pad's buttons, whichever the player used last.
+        if (_bar.Input.LastDevice != _hintsFor)
+        {
+            _hintsFor = _bar.Input.LastDevice;
+            _keysText.text = _hintsFor == InputDevice.Gamepad ? PadHints : KeyHints;
+        }
         if (_playIcon != null) _playIcon.sprite = _paused ? "Icon/Play" : "Icon/Pause";
         float now = (Position - _from) * Recording.StepLength, total = (_to - _from) * Recording.StepLength;
         if (_shownSpeed != _speed || _shownSecond != (int)now)

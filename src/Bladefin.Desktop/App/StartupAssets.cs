@@ -28,15 +28,16 @@ public sealed class StartupAssets
 
     private StartupAssets(string cacheDir, bool writable)
     {
-        var version = GeneratedCache<Picture>.VersionOf(typeof(ArtLibrary).Assembly, typeof(Picture).Assembly);
-        var artCache = cacheDir == null ? null : new GeneratedCache<Picture>(cacheDir, "art", version, ArtLibrary.Names, PictureCodec.Instance);
-        var soundCache = cacheDir == null ? null : new GeneratedCache<SoundClip>(cacheDir, "sound", version, SoundLibrary.Names, SoundCodec.Instance);
-        _art = Task.Run(() => LoadOrMake("art", artCache, writable, ArtLibrary.BuildAll));
-        _sound = Task.Run(() => LoadOrMake("sound", soundCache, writable, SoundLibrary.BuildAll));
+        // Even the keys are worked out on the workers: hashing and reading module ids cost the main thread time it needs.
+        _art = Task.Run(() => LoadOrMake("art", cacheDir == null ? null : new GeneratedCache<Picture>(cacheDir, "art", Version(), ArtLibrary.Names, PictureCodec.Instance), writable, ArtLibrary.BuildAll));
+        _sound = Task.Run(() => LoadOrMake("sound", cacheDir == null ? null : new GeneratedCache<SoundClip>(cacheDir, "sound", Version(), SoundLibrary.Names, SoundCodec.Instance), writable, SoundLibrary.BuildAll));
         _atlas = _art.ContinueWith(t => BuildAtlas(t.Result), TaskScheduler.Default);
     }
 
     private StartupAssets() { }
+
+    // The code that paints and synthesises lives in this assembly, on top of the engine's picture and sound types.
+    private static string Version() => GeneratedCache<Picture>.VersionOf(typeof(ArtLibrary).Assembly, typeof(Picture).Assembly);
 
     /// <summary>Starts reading or making everything a window needs; cacheDir none keeps nothing on disk, writable false only reads it.</summary>
     public static StartupAssets ForWindow(string cacheDir, bool writable) => new(cacheDir, writable);

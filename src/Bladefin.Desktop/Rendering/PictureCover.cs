@@ -3,17 +3,17 @@ namespace Bladefin.Desktop.Rendering;
 /// <summary>
 /// Where a large picture has any ink: a coarse grid of cells and, per row, the runs of cells that are not
 /// clear. A cell counts as clear only when it and a ring of <see cref="Margin"/> texels around it have alpha 0,
-/// so filtering (down to the second mip level) reads nothing but clear texels there, and blending a clear
-/// texel leaves the screen as it was: skipping those cells changes no pixel.
+/// so bilinear filtering of the full-size picture drawn at or above its size reads nothing but clear texels
+/// there, and blending a clear texel leaves the screen as it was: skipping those cells changes no pixel.
 /// </summary>
 public sealed class PictureCover
 {
     /// <summary>Texels around a cell that must be clear too.</summary>
-    public const int Margin = 4;
+    public const int Margin = 1;
     /// <summary>Pictures smaller than this on either side are drawn whole.</summary>
     public const int MinSide = 96;
     /// <summary>Cells per side at most; cells are never smaller than <see cref="MinCell"/> texels.</summary>
-    public const int MaxCells = 16, MinCell = 16;
+    public const int MaxCells = 32, MinCell = 8;
 
     /// <summary>Every texel is fully opaque: the picture may be drawn without blending.</summary>
     public bool Opaque { get; private init; }

@@ -38,6 +38,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private Vector4 _clip, _scissor;
     // Blending is off while opaque backdrops draw; switching ends the batch, so it changes only between runs of them.
     private bool _opaqueOn;
+    /// <summary>Share of the window a solid quad must cover to be drawn without blending unasked.</summary>
+    private const double LargeShare = 0.25;
     private Vector2 _window;
     private FrameFill _fill;
 
@@ -341,10 +343,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         float fill = c.FillMethod == FillMethod.None ? 1f : Math.Clamp(c.Fill, 0f, 1f);
         if (fill <= 0f) return;
         bool sliced = c.Sliced && r.SliceBorder > 0;
-        // Opaque only where that cannot show: a solid picture, a solid tint, drawn whole.
-        bool opaque = c.Opaque && r.Cover is { Opaque: true } && f.Tint.A == 255 && !sliced && c.FillMethod == FillMethod.None;
+        double onWindow = OnWindow(in f);
+        // Without blending only where that cannot show: a solid picture in a solid tint, drawn whole; and only where
+        // the list asks for it (the far water) or the quad is large enough that the blending it saves pays for the
+        // batch the switch ends (a screen's solid backdrop).
+        bool solid = r.Cover is { Opaque: true } && f.Tint.A == 255 && !sliced && c.FillMethod == FillMethod.None;
+        bool opaque = solid && (c.Opaque || (f.Angle == 0f && onWindow >= _fill.WindowPixels * LargeShare));
         SetOpaque(opaque);
-        Asked(opaque, OnWindow(in f) * fill);
+        Asked(opaque, onWindow * fill);
         Twin?.Sprite(f.At, f.Size, f.Pivot, f.Angle, f.Tint, opaque, r.Width, r.Height, sliced ? r.SliceBorder : 0);
 
         if (sliced)
@@ -364,14 +370,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 DrawRadial(ref f, r, fill);
                 break;
             default:
-                if (f.Angle == 0f && !f.FlipX && !f.FlipY && r.Cover is { WorthCutting: true } cover) DrawInked(ref f, r, cover);
+                if (f.Angle == 0f && !f.FlipX && !f.FlipY && r.Cover is { WorthCutting: true } cover && f.Size.X >= r.Width && f.Size.Y >= r.Height)
+                    DrawInked(ref f, r, cover);
                 else Piece(ref f, 0, 0, f.Size.X, f.Size.Y, r.X, r.Y, r.Width, r.Height);
                 break;
         }
     }
 
     /// <summary>
-    /// Draws only the inked cells of a large upright picture, a quad per run of them. The cells' edges fall on whole
+    /// Draws only the inked cells of a large upright picture drawn at or above its size (so only the full-size level is
+    /// read, and a cell's pixels read no texel beyond its ring), a quad per run of them. The cells' edges fall on whole
     /// pixels of the snapped quad and their sources follow the whole quad's mapping, so the pixels drawn are those
     /// the whole quad would give, and the cells left out are clear.
     /// </summary>

@@ -34,6 +34,8 @@ public sealed class Transform : Component
     private float _worldZ;
     private float _worldAngle;
     private bool _worldMirrored;
+    private float _trigAngle, _sin, _cos;
+    private bool _trigValid;
 
     public Transform Parent => _parent;
     public int ChildCount => _children.Count;
@@ -259,7 +261,14 @@ public sealed class Transform : Component
     {
         if (!_dirty) return;
         // Scale, then rotate, then translate, written out: three matrix products cost several times more.
-        var (sin, cos) = MathF.SinCos(_localAngle * MathEx.Deg2Rad);
+        // Most moves leave the angle as it was, so its sine and cosine are kept.
+        if (_localAngle != _trigAngle || !_trigValid)
+        {
+            (_sin, _cos) = MathF.SinCos(_localAngle * MathEx.Deg2Rad);
+            _trigAngle = _localAngle;
+            _trigValid = true;
+        }
+        float sin = _sin, cos = _cos;
         float sx = _localScale.X, sy = _localScale.Y;
         var local = new Matrix3x2(sx * cos, sx * sin, -sy * sin, sy * cos, _localPosition.X, _localPosition.Y);
         bool mirrored = (_localScale.X < 0) != (_localScale.Y < 0);

@@ -10,6 +10,11 @@ public sealed class CircleCollider2D : Collider2D
 
     internal float _placedRadius;
     internal Vector2 _placedOffset;
+    // What the slot's radius was worked out under: the parent (and its version), and the object's own angle and scale.
+    internal Transform _placedParent;
+    internal int _placedParentVersion;
+    internal float _placedAngle;
+    internal Vector3 _placedScale;
 
     internal override void BuildShape(in Matrix3x2 m, ref WorldShape shape) => Place(m, ref shape);
 
@@ -36,6 +41,36 @@ public sealed class CircleCollider2D : Collider2D
         shape.Radius = r;
         box.MinX = p.X - r; box.MaxX = p.X + r;
         box.MinY = p.Y - r; box.MaxY = p.Y + r;
+    }
+
+    /// <summary>Through the world matrix, remembering what the radius depends on so later moves can take the short way.</summary>
+    internal void PlaceFully(Transform t, Transform parent, ref WorldShape shape, ref Aabb box)
+    {
+        Place(t.LocalToWorld, ref shape, ref box);
+        // Reading the matrix brought the parent up to date, so any later change to it moves its version.
+        _placedParent = parent;
+        _placedParentVersion = parent != null ? parent._version : 0;
+        _placedAngle = t.LocalAngle;
+        _placedScale = t.LocalScale;
+    }
+
+    /// <summary>True when, since the last full placement, only the object's local position can have changed.</summary>
+    internal bool OnlyMovedUnder(Transform t, Transform parent) =>
+        parent != null && parent == _placedParent && parent._version == _placedParentVersion && t.LocalAngle == _placedAngle && t.LocalScale == _placedScale;
+
+    /// <summary>
+    /// A centred circle whose object only moved under an unchanged parent: the radius stands, and the centre is
+    /// the local position through the parent's matrix, worked out term by term as the world matrix would be.
+    /// </summary>
+    internal void PlaceUnderParent(Transform t, Transform parent, ref WorldShape shape, ref Aabb box)
+    {
+        var m = parent.LocalToWorld;
+        var p = t.LocalPosition;
+        var c = new Vector2(p.X * m.M11 + p.Y * m.M21 + m.M31, p.X * m.M12 + p.Y * m.M22 + m.M32);
+        float r = shape.Radius;
+        shape.P0 = shape.P1 = c;
+        box.MinX = c.X - r; box.MaxX = c.X + r;
+        box.MinY = c.Y - r; box.MaxY = c.Y + r;
     }
 
     private void Place(in Matrix3x2 m, ref WorldShape shape)

@@ -91,6 +91,8 @@ public sealed partial class Physics2D
         }
         c._slot = _count;
         c._placedVersion = -1;
+        // The slot's shape is some other collider's until this one is placed in full.
+        if (c is CircleCollider2D circle) circle._placedParent = null;
         _colliders[_count++] = c;
     }
 
@@ -170,11 +172,13 @@ public sealed partial class Physics2D
             {
                 // Nothing that places a circle has changed since this slot was filled: its shape and box stand.
                 if (c._placedVersion == t._version && circle.radius == circle._placedRadius && circle.offset == circle._placedOffset) continue;
+                bool sameSize = circle.radius == circle._placedRadius && circle.offset == circle._placedOffset;
                 c._placedVersion = t._version;
                 circle._placedRadius = circle.radius;
                 circle._placedOffset = circle.offset;
                 if (parent == null && circle.offset == Vector2.Zero) circle.PlaceAtRoot(t, ref s, ref b);
-                else circle.Place(t.LocalToWorld, ref s, ref b);
+                else if (sameSize && circle.offset == Vector2.Zero && circle.OnlyMovedUnder(t, parent)) circle.PlaceUnderParent(t, parent, ref s, ref b);
+                else circle.PlaceFully(t, parent, ref s, ref b);
                 if (b.IsFinite) continue;
             }
             else

@@ -23,6 +23,8 @@ internal sealed class TriggerBroadphase
     private const float CoordLimit = 1e9f;
     /// <summary>Up to this many boxes a sweep along x beats filling a grid.</summary>
     private const int SweepLimit = 128;
+    /// <summary>From this many large boxes on, they meet each other through a grid of their own instead of the sweep.</summary>
+    private const int LargeGridFrom = 48;
     /// <summary>A grid of up to this many cells is always kept dense.</summary>
     private const int DenseCells = 4096;
     /// <summary>Past that, a dense grid may hold this many cells per filed box (an int each)...</summary>
@@ -44,6 +46,12 @@ internal sealed class TriggerBroadphase
     private int[] _large = new int[16];
     private float[] _largeMinX = new float[16];
     private int[] _largeOrder = new int[16];
+    // The large boxes' own grid: centres, cells, lists, and the pairs found, by places in the sweep order.
+    private float[] _llX = new float[16], _llY = new float[16];
+    private int[] _llNext = new int[16], _llCell = new int[16];
+    private int[] _llHead = NewHeads(64);
+    private long[] _llPairs = new long[64];
+    private int _llPairCount;
     private float[] _extents = new float[64];
     // The sweep's order of slots by left edge, kept between steps: boxes move little, so re-sorting is cheap.
     private int[] _sweepOrder = new int[64];
@@ -223,7 +231,12 @@ internal sealed class TriggerBroadphase
         }
     }
 
-    /// <summary>The large boxes against each other: sorted by left edge, each meets those starting before its right edge.</summary>
+    /// <summary>
+    /// The large boxes against each other, in the order of a sweep along x (sorted by left edge, each meeting
+    /// those starting before its right edge). Many large boxes in a wide sea would make the sweep test every
+    /// pair sharing a stretch of x, so past a few dozen they are found through a coarse grid of their own and
+    /// put in the sweep's order afterwards.
+    /// </summary>
     private void LargeAgainstLarge(Aabb[] boxes, int[] bodyKeys, int largeCount)
     {
         if (largeCount < 2) return;
@@ -241,6 +254,7 @@ internal sealed class TriggerBroadphase
             order[k] = l;
         }
         Array.Sort(keys, order, 0, largeCount);
+        if (largeCount >= LargeGridFrom && LargeByGrid(boxes, bodyKeys, largeCount)) return;
         for (int k = 0; k < largeCount; k++)
         {
             int a = order[k];
@@ -252,6 +266,81 @@ internal sealed class TriggerBroadphase
                 if (a < c) AddPair(a, c); else AddPair(c, a);
             }
         }
+    }
+
+    /// <summary>
+    /// The large boxes (already in sweep order) filed by centre in cells as wide as the widest of them, each
+    /// meeting its own cell and half of the neighbours; the pairs found are sorted by their places in the sweep
+    /// order, which is the order the sweep would have found them in. False when the boxes spread too thin for it.
+    /// </summary>
+    private bool LargeByGrid(Aabb[] boxes, int[] bodyKeys, int largeCount)
+    {
+        var order = _largeOrder;
+        float widest = 0f, minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        if (_llX.Length < largeCount)
+        {
+            int n = Grow(_llX.Length, largeCount);
+            _llX = new float[n]; _llY = new float[n]; _llNext = new int[n]; _llCell = new int[n];
+        }
+        for (int k = 0; k < largeCount; k++)
+        {
+            ref readonly var b = ref boxes[order[k]];
+            widest = Math.Max(widest, Math.Max(b.MaxX - b.MinX, b.MaxY - b.MinY));
+            float x = (b.MinX + b.MaxX) * 0.5f, y = (b.MinY + b.MaxY) * 0.5f;
+            _llX[k] = x; _llY[k] = y;
+            minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+            minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+        }
+        float cell = widest * 1.001f;
+        if (!(cell > 0f) || !float.IsFinite(cell)) return false;
+        float inv = 1f / cell;
+        // A spare column each side and a spare row on top, as in the main grid.
+        double cols = Math.Floor((maxX - minX) * inv) + 3, rows = Math.Floor((maxY - minY) * inv) + 2;
+        if (cols * rows > Math.Max(DenseCells, (double)largeCount * 16)) return false;
+        int c = (int)cols, cells = (int)(cols * rows);
+        if (_llHead.Length < cells) _llHead = NewHeads(Grow(_llHead.Length, cells));
+        var head = _llHead; var next = _llNext;
+        for (int k = largeCount - 1; k >= 0; k--)
+        {
+            int cell0 = (int)((_llY[k] - minY) * inv) * c + (int)((_llX[k] - minX) * inv) + 1;
+            _llCell[k] = cell0;
+            next[k] = head[cell0];
+            head[cell0] = k;
+        }
+        _llPairCount = 0;
+        try
+        {
+            for (int k = 0; k < largeCount; k++)
+            {
+                int b = _llCell[k];
+                for (int m = next[k]; m >= 0; m = next[m]) LargeMeet(boxes, bodyKeys, k, m);
+                for (int m = head[b + 1]; m >= 0; m = next[m]) LargeMeet(boxes, bodyKeys, k, m);
+                for (int m = head[b + c - 1]; m >= 0; m = next[m]) LargeMeet(boxes, bodyKeys, k, m);
+                for (int m = head[b + c]; m >= 0; m = next[m]) LargeMeet(boxes, bodyKeys, k, m);
+                for (int m = head[b + c + 1]; m >= 0; m = next[m]) LargeMeet(boxes, bodyKeys, k, m);
+            }
+        }
+        finally
+        {
+            for (int k = 0; k < largeCount; k++) head[_llCell[k]] = -1;
+        }
+        Array.Sort(_llPairs, 0, _llPairCount);
+        for (int i = 0; i < _llPairCount; i++)
+        {
+            long key = _llPairs[i];
+            int a = order[(int)(key >> 32)], b = order[(int)(key & 0xFFFFFFFF)];
+            if (a < b) AddPair(a, b); else AddPair(b, a);
+        }
+        return true;
+    }
+
+    /// <summary>Two large boxes by their places in the sweep order: a pair that touches is kept under those places, the earlier first.</summary>
+    private void LargeMeet(Aabb[] boxes, int[] bodyKeys, int k, int m)
+    {
+        int a = _largeOrder[k], b = _largeOrder[m];
+        if (bodyKeys[a] == bodyKeys[b] || !Touch(boxes[a], boxes[b])) return;
+        if (_llPairCount == _llPairs.Length) Array.Resize(ref _llPairs, _llPairs.Length * 2);
+        _llPairs[_llPairCount++] = k < m ? (long)k << 32 | (uint)m : (long)m << 32 | (uint)k;
     }
 
     /// <summary>

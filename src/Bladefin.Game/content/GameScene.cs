@@ -26,9 +26,9 @@ public static class GameScene
 
         var controllerGo = world.CreateObject("GameController");
         var gc = controllerGo.AddComponent<GameController>();
-        gc.playerNameTemplate = MarkerTemplates.NameTag();
-        gc.indicatorTemplate = MarkerTemplates.Indicator(false);
-        gc.indicatorBossTemplate = MarkerTemplates.Indicator(true);
+        gc.playerNameTemplate = MarkerTemplates.NameTag(world);
+        gc.indicatorTemplate = MarkerTemplates.Indicator(world, false);
+        gc.indicatorBossTemplate = MarkerTemplates.Indicator(world, true);
     }
 
     // Compact and see-through, kept to the corners and edges: energy and standings top left, clock top centre,

@@ -9,6 +9,19 @@ public static class MarkerTemplates
     /// <summary>Canvas layer of the off-screen markers: below the HUD canvas.</summary>
     public const int IndicatorLayer = 9;
 
+    /// <summary>
+    /// The world's one name tag template. Tags and markers are pooled, and templates made per match would
+    /// leave each match's copies idle for good.
+    /// </summary>
+    public static Template NameTag(World world) => Of(world).NameTag;
+
+    /// <summary>The world's one off-screen marker template of each kind.</summary>
+    public static Template Indicator(World world, bool boss) => boss ? Of(world).BossIndicator : Of(world).Indicator;
+
+    private static Shared Of(World world) => world.Service(static _ => new Shared(NameTag(), Indicator(false), Indicator(true)));
+
+    private sealed record Shared(Template NameTag, Template Indicator, Template BossIndicator);
+
     public static Template NameTag() => new("PlayerName", go =>
     {
         var t = go.AddComponent<TextRenderer>();

@@ -6,11 +6,13 @@ namespace Bladefin.Game.Replay;
 /// <summary>
 /// What the world's input showed during one step (pointer, its edges, wheel, keys with their edges, typed
 /// characters), taken after the step and fed back before the same step of a replay so the world reads it again
-/// exactly. A new kind of input (a gamepad) joins by being taken in <see cref="Take"/> and fed in <see cref="FeedInto"/>.
+/// exactly. The gamepad is carried the same way; a new kind of input joins by being taken in <see cref="Take"/>,
+/// fed in <see cref="FeedInto"/> and stored by the tape.
 /// </summary>
 public sealed class InputFrame
 {
     public const int KeyCount = (int)Key.Count;
+    public const int ButtonCount = (int)PadButton.Count, AxisCount = (int)PadAxis.Count;
 
     public Vector2 Pointer;
     public bool PointerHeld, PointerDown, PointerUp;
@@ -19,6 +21,12 @@ public sealed class InputFrame
     public readonly bool[] KeyDown = new bool[KeyCount];
     public readonly bool[] KeyUp = new bool[KeyCount];
     public readonly List<char> Chars = new(8);
+    public bool PadConnected;
+    public string PadName;
+    public readonly bool[] PadHeld = new bool[ButtonCount];
+    public readonly bool[] PadDown = new bool[ButtonCount];
+    public readonly bool[] PadUp = new bool[ButtonCount];
+    public readonly float[] Axes = new float[AxisCount];
 
     /// <summary>Copies the state the input shows this step.</summary>
     public void Take(InputState input)
@@ -37,6 +45,16 @@ public sealed class InputFrame
         }
         Chars.Clear();
         for (int i = 0; i < input.TypedChars.Count; i++) Chars.Add(input.TypedChars[i]);
+        PadConnected = input.GamepadConnected;
+        PadName = input.GamepadName;
+        for (int b = 1; b < ButtonCount; b++)
+        {
+            var button = (PadButton)b;
+            PadHeld[b] = input.GetButton(button);
+            PadDown[b] = input.GetButtonDown(button);
+            PadUp[b] = input.GetButtonUp(button);
+        }
+        for (int a = 0; a < AxisCount; a++) Axes[a] = input.GetAxis((PadAxis)a);
     }
 
     public void CopyFrom(InputFrame other)
@@ -51,6 +69,12 @@ public sealed class InputFrame
         Array.Copy(other.KeyUp, KeyUp, KeyCount);
         Chars.Clear();
         Chars.AddRange(other.Chars);
+        PadConnected = other.PadConnected;
+        PadName = other.PadName;
+        Array.Copy(other.PadHeld, PadHeld, ButtonCount);
+        Array.Copy(other.PadDown, PadDown, ButtonCount);
+        Array.Copy(other.PadUp, PadUp, ButtonCount);
+        Array.Copy(other.Axes, Axes, AxisCount);
     }
 
     /// <summary>Keeps what is held and where the pointer is, and drops this step's edges, wheel and characters: what the next step shows when nothing happens.</summary>
@@ -61,6 +85,8 @@ public sealed class InputFrame
         Array.Clear(KeyDown);
         Array.Clear(KeyUp);
         Chars.Clear();
+        Array.Clear(PadDown);
+        Array.Clear(PadUp);
     }
 
     /// <summary>Whether both show the very same step.</summary>
@@ -71,6 +97,15 @@ public sealed class InputFrame
         if (!KeyHeld.AsSpan().SequenceEqual(other.KeyHeld) || !KeyDown.AsSpan().SequenceEqual(other.KeyDown) || !KeyUp.AsSpan().SequenceEqual(other.KeyUp)) return false;
         if (Chars.Count != other.Chars.Count) return false;
         for (int i = 0; i < Chars.Count; i++) if (Chars[i] != other.Chars[i]) return false;
+        return SamePad(other);
+    }
+
+    /// <summary>Whether the gamepad shows the same in both (connection, name, buttons, axes).</summary>
+    public bool SamePad(InputFrame other)
+    {
+        if (PadConnected != other.PadConnected || PadName != other.PadName) return false;
+        if (!PadHeld.AsSpan().SequenceEqual(other.PadHeld) || !PadDown.AsSpan().SequenceEqual(other.PadDown) || !PadUp.AsSpan().SequenceEqual(other.PadUp)) return false;
+        for (int a = 0; a < AxisCount; a++) if (BitConverter.SingleToInt32Bits(Axes[a]) != BitConverter.SingleToInt32Bits(other.Axes[a])) return false;
         return true;
     }
 
@@ -91,6 +126,15 @@ public sealed class InputFrame
             Edges(before.KeyHeld[k], KeyHeld[k], KeyDown[k], KeyUp[k], held => input.SetKey(key, held));
         }
         for (int i = 0; i < Chars.Count; i++) input.AddChar(Chars[i]);
+        // The pad comes and goes first: going, it lets its buttons go and centres its axes as the window's pad did.
+        if (PadConnected != before.PadConnected || PadName != before.PadName) input.SetGamepadConnected(PadConnected, PadName);
+        for (int b = 1; b < ButtonCount; b++)
+        {
+            if (PadHeld[b] == before.PadHeld[b] && !PadDown[b] && !PadUp[b]) continue;
+            var button = (PadButton)b;
+            Edges(before.PadHeld[b], PadHeld[b], PadDown[b], PadUp[b], held => input.SetPadButton(button, held));
+        }
+        for (int a = 0; a < AxisCount; a++) input.SetPadAxis((PadAxis)a, Axes[a]);
     }
 
     // The shortest run of presses and releases from what was held that shows both edges and ends as held.

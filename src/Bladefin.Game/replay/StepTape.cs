@@ -10,8 +10,9 @@ namespace Bladefin.Game.Replay;
 /// </summary>
 public sealed class StepTape
 {
-    private const byte PointerMoved = 1, Buttons = 2, Keys = 4, WheelMoved = 8, Typed = 16, Focus = 32, ScreenSet = 64;
-    private const byte End = 0xFF;
+    private const byte PointerMoved = 1, Buttons = 2, Keys = 4, WheelMoved = 8, Typed = 16, Focus = 32, ScreenSet = 64, Pad = 128;
+    // A record always changes something, so no flags at all mark the end.
+    private const byte End = 0;
 
     private readonly MemoryStream _bytes = new();
     private readonly BinaryWriter _out;
@@ -40,6 +41,7 @@ public sealed class StepTape
         if (frame.Chars.Count > 0) flags |= Typed;
         if (focus.HasValue) flags |= Focus;
         if (screen != _screen || expand != _expand) flags |= ScreenSet;
+        if (!frame.SamePad(_last)) flags |= Pad;
         if (flags == 0) { _run++; return; }
 
         Write7(_run);
@@ -65,8 +67,32 @@ public sealed class StepTape
         }
         if ((flags & Focus) != 0) _out.Write(focus.Value);
         if ((flags & ScreenSet) != 0) { _out.Write(screen.X); _out.Write(screen.Y); _out.Write(expand); _screen = screen; _expand = expand; }
+        if ((flags & Pad) != 0) WritePad(frame);
         _last.CopyFrom(frame);
     }
+
+    // Connection and name when they change, then the buttons that changed and the axes that moved.
+    private void WritePad(InputFrame frame)
+    {
+        bool named = frame.PadConnected != _last.PadConnected || frame.PadName != _last.PadName;
+        _out.Write((byte)((frame.PadConnected ? 1 : 0) | (named ? 2 : 0)));
+        if (named) { _out.Write(frame.PadName != null); if (frame.PadName != null) _out.Write(frame.PadName); }
+        int buttons = 0;
+        for (int b = 1; b < InputFrame.ButtonCount; b++) if (ButtonChanged(frame, b)) buttons++;
+        Write7(buttons);
+        for (int b = 1; b < InputFrame.ButtonCount; b++)
+        {
+            if (!ButtonChanged(frame, b)) continue;
+            Write7(b);
+            _out.Write(Pack(frame.PadHeld[b], frame.PadDown[b], frame.PadUp[b]));
+        }
+        int moved = 0;
+        for (int a = 0; a < InputFrame.AxisCount; a++) if (BitConverter.SingleToInt32Bits(frame.Axes[a]) != BitConverter.SingleToInt32Bits(_last.Axes[a])) moved |= 1 << a;
+        _out.Write((byte)moved);
+        for (int a = 0; a < InputFrame.AxisCount; a++) if ((moved & (1 << a)) != 0) _out.Write(frame.Axes[a]);
+    }
+
+    private bool ButtonChanged(InputFrame frame, int b) => frame.PadHeld[b] != _last.PadHeld[b] || frame.PadDown[b] || frame.PadUp[b];
 
     private bool KeyChanged(InputFrame frame, int k) => frame.KeyHeld[k] != _last.KeyHeld[k] || frame.KeyDown[k] || frame.KeyUp[k];
 
@@ -124,7 +150,6 @@ public sealed class StepTape
             _pending = false;
             byte flags = _in.ReadByte();
             if (flags == End) { _ended = true; return false; }
-            if ((flags & 0x80) != 0) throw new InvalidDataException("unknown step flags");
             if ((flags & PointerMoved) != 0) _frame.Pointer = new Vector2(_in.ReadSingle(), _in.ReadSingle());
             if ((flags & Buttons) != 0) Unpack(_in.ReadByte(), out _frame.PointerHeld, out _frame.PointerDown, out _frame.PointerUp);
             if ((flags & Keys) != 0)
@@ -146,8 +171,28 @@ public sealed class StepTape
             }
             if ((flags & Focus) != 0) focus = _in.ReadBoolean();
             if ((flags & ScreenSet) != 0) { Screen = new Vector2(_in.ReadSingle(), _in.ReadSingle()); Expand = _in.ReadBoolean(); }
+            if ((flags & Pad) != 0) ReadPad();
             frame.CopyFrom(_frame);
             return true;
+        }
+
+        private void ReadPad()
+        {
+            byte state = _in.ReadByte();
+            if (state > 3) throw new InvalidDataException("bad pad state");
+            _frame.PadConnected = (state & 1) != 0;
+            if ((state & 2) != 0) _frame.PadName = _in.ReadBoolean() ? _in.ReadString() : null;
+            int n = Read7();
+            for (int i = 0; i < n; i++)
+            {
+                int b = Read7();
+                if (b <= 0 || b >= InputFrame.ButtonCount) throw new InvalidDataException($"pad button {b} out of range");
+                Unpack(_in.ReadByte(), out _frame.PadHeld[b], out _frame.PadDown[b], out _frame.PadUp[b]);
+            }
+            int moved = _in.ReadByte();
+            if (moved >> InputFrame.AxisCount != 0) throw new InvalidDataException("unknown pad axis");
+            for (int a = 0; a < InputFrame.AxisCount; a++)
+                if ((moved & (1 << a)) != 0) _frame.Axes[a] = _in.ReadSingle();
         }
 
         private int Read7()

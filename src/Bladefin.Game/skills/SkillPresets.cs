@@ -47,8 +47,20 @@ public sealed class SkillPresets
     public Skill AddTo(GameObject go, string key)
     {
         if (go == null || string.IsNullOrEmpty(key)) return null;
-        JsonElement preset = default;
-        bool hasPreset = _presets.TryGetValue(key, out preset);
+        var made = ValuesOf(key);
+        if (made == null) return null;
+        var skill = (Skill)Activator.CreateInstance(made.Type);
+        made.CopyTo(skill);
+        go.AddComponent(skill);
+        return skill;
+    }
+
+    // Presets are read into numbers on first use and copied onto every later skill: a spawn neither parses
+    // JSON nor runs the limit checks again, and a fault in a preset is said once.
+    private PresetValues ValuesOf(string key)
+    {
+        if (_made.TryGetValue(key, out var made)) return made;
+        bool hasPreset = _presets.TryGetValue(key, out var preset);
         string typeName = key;
         if (hasPreset && preset.TryGetProperty("skill", out var t) && t.ValueKind == JsonValueKind.String) typeName = t.GetString();
         if (!_types.TryGetValue(typeName ?? "", out var type))
@@ -56,15 +68,26 @@ public sealed class SkillPresets
             _world.Log.Error($"Skill preset '{key}': no skill class '{typeName}'");
             return null;
         }
-        var skill = (Skill)Activator.CreateInstance(type);
-        if (hasPreset) Apply(skill, key, preset);
-        go.AddComponent(skill);
-        return skill;
+        made = new PresetValues(type);
+        if (hasPreset)
+        {
+            var prototype = (Skill)Activator.CreateInstance(type);
+            var set = Apply(prototype, key, preset);
+            Consts.TuningLimits.Apply(prototype, AssetPath, key, _world.Log);
+            foreach (var limit in Consts.TuningLimits.Table)
+                if (limit.Owner.IsAssignableFrom(type) && type.GetField(limit.Field, BindingFlags.Public | BindingFlags.Instance) is { } f && !set.Contains(f))
+                    set.Add(f);
+            foreach (var f in set) made.Add(f, f.GetValue(prototype));
+        }
+        _made[key] = made;
+        return made;
     }
 
-    private void Apply(Skill skill, string key, JsonElement preset)
+    // Sets the preset's fields on the skill; the fields set, in the order met.
+    private List<FieldInfo> Apply(Skill skill, string key, JsonElement preset)
     {
         var type = skill.GetType();
+        var set = new List<FieldInfo>();
         foreach (var p in preset.EnumerateObject())
         {
             if (p.Name == "skill") continue;
@@ -80,17 +103,17 @@ public sealed class SkillPresets
                     ? (p.Value.ValueKind == JsonValueKind.String ? _world.Resources.Load<Template>(p.Value.GetString()) : null)
                     : p.Value.Deserialize(field.FieldType, Resources.SettingsJsonOptions);
                 field.SetValue(skill, value);
+                if (!set.Contains(field)) set.Add(field);
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
             {
                 _world.Log.Error($"Skill preset '{key}': field '{p.Name}' has a wrong value {p.Value.GetRawText()}");
             }
         }
-        // Every fish that carries the preset gets its numbers; a number out of its limits is said once.
-        Consts.TuningLimits.Apply(skill, AssetPath, key, _limitsSaid.Add(key) ? _world.Log : null);
+        return set;
     }
 
-    private readonly HashSet<string> _limitsSaid = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PresetValues> _made = new(StringComparer.Ordinal);
 
     private void Read()
     {

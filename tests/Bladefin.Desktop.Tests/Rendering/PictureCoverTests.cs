@@ -22,7 +22,7 @@ public class PictureCoverTests
     }
 
     [Theory]
-    // 128 texels: 8 cells of 16. A texel in a cell's middle inks that cell only.
+    // 512 texels: 32 cells of 16. A texel in a cell's middle inks that cell only.
     [InlineData(40, 40, 1, new[] { 2, 2 })]
     // Within the ring of a neighbour: filtering there could read it, so the neighbour is inked too.
     [InlineData(47, 40, 1, new[] { 2, 2, 3, 2 })]
@@ -33,13 +33,13 @@ public class PictureCoverTests
     [InlineData(48, 48, 30, new[] { 2, 2, 3, 2, 2, 3, 3, 3 })]
     public void ACellIsClearOnlyWhenItAndItsRingHoldNoInk(int x, int y, byte alpha, int[] cells)
     {
-        var cover = PictureCover.Of(Clear(128, 128, alpha, (x, y)), 128, 128);
+        var cover = PictureCover.Of(Clear(512, 512, alpha, (x, y)), 512, 512);
         Assert.False(cover.Opaque);
-        Assert.Equal((8, 8), (cover.Columns, cover.Rows));
+        Assert.Equal((32, 32), (cover.Columns, cover.Rows));
         var want = new HashSet<(int, int)>();
         for (int i = 0; i < cells.Length; i += 2) want.Add((cells[i], cells[i + 1]));
         Assert.Equal(want, InkedCells(cover));
-        Assert.Equal(1f - want.Count / 64f, cover.ClearShare, 4);
+        Assert.Equal(1f - want.Count / 1024f, cover.ClearShare, 4);
         Assert.True(cover.WorthCutting);
     }
 
@@ -48,7 +48,7 @@ public class PictureCoverTests
     {
         // A line across row 1 from cell 1 to cell 5, and a dot in cell 7 of the same row.
         var ink = Enumerable.Range(24, 60).Select(x => (x, 24)).Append((120, 24)).ToArray();
-        var cover = PictureCover.Of(Clear(128, 128, 255, ink), 128, 128);
+        var cover = PictureCover.Of(Clear(512, 512, 255, ink), 512, 512);
         Assert.Equal(new[] { (1, 1, 6), (1, 7, 8) }, cover.Runs.ToArray());
     }
 

@@ -30,13 +30,17 @@ public class FocusLossWindowTests : IDisposable
     {
         if (!FindTools(out var xvfb, out var bash)) return;
         string png = Path.Combine(_dir, "paused.png");
-        // The match is playing by the time the focus moves: the window is there and has run a few seconds.
+        // The match is playing by the time the focus moves. A loaded machine may start the game loop seconds after
+        // the window maps, and focus changes that all land before the first frame polls its events read as none, so
+        // the script waits for the game's own line after its first frame (bounded), then a little more.
+        string err = Path.Combine(_dir, "stderr.txt");
         string script = string.Join("\n",
             "set -u",
-            $"'{ExecutableRunner.ExecutablePath}' --scene Game --seed 7 --frames 1500 --screenshot '{png}' --data-dir '{_dir}' &",
+            $"'{ExecutableRunner.ExecutablePath}' --scene Game --seed 7 --frames 1500 --screenshot '{png}' --data-dir '{_dir}' --startup-profile 2>'{err}' &",
             "game=$!",
             "gw=$(xdotool search --sync --name '^Bladefin$' | head -1)",
-            "sleep 8",
+            $"for i in $(seq 1 600); do grep -q 'first frame done' '{err}' && break; sleep 0.1; done",
+            "sleep 4",
             "xdotool windowfocus --sync \"$gw\"; sleep 1",
             "xmessage -geometry 300x80+900+600 'Another window' & xm=$!",
             "xw=$(xdotool search --sync --name xmessage | head -1)",

@@ -19,7 +19,7 @@ public class TriggerReferenceTests
         protected override void OnTriggerExit2D(Collider2D other) => Heard.Add($"exit {name}/{other.name}");
     }
 
-    public enum Scene { Busy, Sparse, Scattered, BelowMovingParents, GrownAmongSmall, Few, FixedCell }
+    public enum Scene { Busy, Sparse, Scattered, BelowMovingParents, BelowParentsNowAndThen, GrownAmongSmall, Few, FixedCell }
 
     [Theory]
     [InlineData(Scene.Busy, 400, 1)]
@@ -27,7 +27,9 @@ public class TriggerReferenceTests
     [InlineData(Scene.Sparse, 600, 3)]
     [InlineData(Scene.Scattered, 400, 4)]
     [InlineData(Scene.BelowMovingParents, 400, 5)]
+    [InlineData(Scene.BelowParentsNowAndThen, 400, 10)] // children swim under still parents; now and then a parent, or a child's own turn or size, changes
     [InlineData(Scene.GrownAmongSmall, 500, 6)]
+    [InlineData(Scene.GrownAmongSmall, 2000, 9)] // enough grown ones to meet through a grid of their own
     [InlineData(Scene.Few, 60, 7)]
     [InlineData(Scene.FixedCell, 400, 8)]
     public void NotificationsOfEveryStepMatchTheReference(Scene scene, int count, int seed)
@@ -38,7 +40,8 @@ public class TriggerReferenceTests
         var heard = new List<string>();
         float side = MathF.Sqrt(count) * (scene == Scene.Sparse ? 12f : 2f);
         var parents = new List<Transform>();
-        if (scene == Scene.BelowMovingParents)
+        bool parented = scene == Scene.BelowMovingParents || scene == Scene.BelowParentsNowAndThen;
+        if (parented)
             for (int p = 0; p < 5; p++) parents.Add(w.CreateObject("p" + p).transform);
         var circles = new List<CircleCollider2D>();
         for (int i = 0; i < count; i++)
@@ -68,11 +71,26 @@ public class TriggerReferenceTests
             }
             for (int p = 0; p < parents.Count; p++)
             {
+                if (scene == Scene.BelowParentsNowAndThen && rng.Next(4) != 0) continue;
                 parents[p].LocalAngle += 7f + p;
-                parents[p].LocalScale = new Vector3(1f + 0.2f * MathF.Sin(step * 0.3f + p), 1f, 1f);
+                parents[p].LocalScale = scene == Scene.BelowParentsNowAndThen
+                    ? new Vector3(0.4f + (float)rng.NextDouble(), 1f, 1f)
+                    : new Vector3(1f + 0.2f * MathF.Sin(step * 0.3f + p), 1f, 1f);
                 parents[p].LocalPosition += new Vector3(0.3f, -0.2f, 0);
             }
             if (step % 7 == 3) circles[rng.Next(count)].enabled ^= true;
+            if (scene == Scene.BelowParentsNowAndThen)
+            {
+                // Parents squashed along x, so a child's turn changes its world radius too.
+                for (int k = 0; k < 8; k++)
+                {
+                    var t = circles[rng.Next(count)].transform;
+                    if (rng.Next(2) == 0) t.LocalAngle += rng.Next(20, 90);
+                    else t.LocalScale = new Vector3(1f, 0.5f + (float)rng.NextDouble() * 1.5f, 1f);
+                    circles[rng.Next(count)].radius *= 0.8f + (float)rng.NextDouble() * 0.5f;
+                    circles[rng.Next(count)].enabled ^= true;
+                }
+            }
 
             heard.Clear();
             w.Tick(w.Time.FixedDeltaTime);

@@ -19,6 +19,32 @@ public class InputFrameTests
         { "tap then hold", false, true, true, false, true, true },
     };
 
+    [Fact]
+    public void APadPulledOutIsPulledOutAgainWithItsButtonsLetGo()
+    {
+        var original = new InputState();
+        var copy = new InputState();
+        var shown = new InputFrame();
+        var frame = new InputFrame();
+        void Step(Action<InputState> feed)
+        {
+            feed(original);
+            original.BeginFrame();
+            frame.Take(original);
+            frame.FeedInto(copy, shown);
+            copy.BeginFrame();
+            shown.CopyFrom(frame);
+            var again = new InputFrame();
+            again.Take(copy);
+            Assert.True(frame.SameAs(again));
+            Assert.Equal((original.GamepadLost, original.GamepadConnected, original.GetButtonUp(PadButton.B)), (copy.GamepadLost, copy.GamepadConnected, copy.GetButtonUp(PadButton.B)));
+        }
+        Step(s => { s.SetGamepadConnected(true, "Pad"); s.SetPadButton(PadButton.B, true); s.SetPadAxis(PadAxis.LeftY, -0.8f); });
+        Step(s => s.SetGamepadConnected(false));
+        Assert.True(copy.GamepadLost);
+        Assert.Equal(0f, copy.GetAxis(PadAxis.LeftY));
+    }
+
     [Theory]
     [MemberData(nameof(Steps))]
     public void FedBackStepShowsTheSameAsTheStepTaken(string name, bool pointerBefore, bool tapPointer, bool pointerAfter, bool keyBefore, bool tapKey, bool keyAfter)
@@ -44,6 +70,7 @@ public class InputFrameTests
         var again = new InputFrame();
         again.Take(copy);
         Assert.True(taken.SameAs(again), name);
+        Assert.Equal((original.GamepadJustConnected, original.LastDevice, original.NavigationStep), (copy.GamepadJustConnected, copy.LastDevice, copy.NavigationStep));
         Assert.Equal(original.PointerDelta, copy.PointerDelta);
     }
 
@@ -55,6 +82,12 @@ public class InputFrameTests
         if (tapKey) { s.SetKey(Key.Space, !keyBefore); s.SetKey(Key.Space, keyBefore); }
         s.SetKey(Key.Space, keyAfter);
         s.SetKey(Key.W, keyAfter);
+        // The pad's A does what the pointer does, its stick follows the pointer.
+        s.SetGamepadConnected(true, "Pad One");
+        if (tapPointer) { s.SetPadButton(PadButton.A, !pointerBefore); s.SetPadButton(PadButton.A, pointerBefore); }
+        s.SetPadButton(PadButton.A, pointerAfter);
+        s.SetPadAxis(PadAxis.LeftX, at.X / 40f);
+        s.SetPadAxis(PadAxis.RightTrigger, wheel / 2f);
         if (wheel != 0f) s.AddWheel(wheel);
         s.AddText(text);
     }

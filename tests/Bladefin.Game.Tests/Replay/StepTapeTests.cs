@@ -23,6 +23,15 @@ public class StepTapeTests
             input.SetPointer(new Vector2(400 + i % 50, 300 - i % 30), dragging);
             if (i % 333 == 0) input.AddWheel(-1f);
             if (i == 50) input.AddText("name");
+            // A pad comes, is used, and goes.
+            input.SetGamepadConnected(i is >= 20 and < 800, i < 400 ? "Pad One" : "Pad Two");
+            if (i is >= 20 and < 800)
+            {
+                input.SetPadButton(PadButton.A, i % 60 < 10);
+                if (i % 45 == 0) input.TapButton(PadButton.DPadDown);
+                input.SetPadAxis(PadAxis.LeftX, MathF.Sin(i * 0.05f));
+                input.SetPadAxis(PadAxis.LeftTrigger, i % 100 / 100f);
+            }
             input.BeginFrame();
             var f = new InputFrame();
             f.Take(input);

@@ -460,7 +460,7 @@ public class GameController : Component
         _screen.Follow(fish);
         _player = fish;
         _fishes.Remove(oldPlayer);
-        if (oldPlayer.nameText != null) GameObject.Destroy(oldPlayer.nameText.gameObject);
+        PlayerName.Retire(oldPlayer.nameText);
         GameObject.Destroy(oldPlayer.gameObject);
         _spawner.CreateName(fish);
         _screen.Track(fish);

@@ -120,7 +120,7 @@ public sealed class MatchSpawner
         fish.Init();
         FishBrain.Attach(fish);
         fish.EnableShield(SpawnShieldSeconds, false);
-        _game.indicatorTemplate?.Instantiate(World, fish.transform.Position, 0f, fish.transform);
+        AddMarker(fish, _game.indicatorTemplate);
         fishes.Add(fish);
         fish.SetEnemies(fishes);
         CreateName(fish);
@@ -153,7 +153,7 @@ public sealed class MatchSpawner
             var b = boss;
             boss.OnDie.Add(() => fishes.Remove(b));
             boss.OnScoreChange = _game.RefreshStandings;
-            _game.indicatorBossTemplate?.Instantiate(World, boss.transform.Position, 0f, boss.transform);
+            AddMarker(boss, _game.indicatorBossTemplate);
             fishes.Add(boss);
             boss.SetEnemies(fishes);
             CreateName(boss);
@@ -162,12 +162,18 @@ public sealed class MatchSpawner
         return bosses.Count;
     }
 
-    /// <summary>Gives the fish its floating name tag under the names holder.</summary>
+    // The off-screen marker, from the pool: it goes back when its fish is gone for good.
+    private void AddMarker(Fish fish, Template template)
+    {
+        if (template != null && World.Pool.Take(template, fish.transform.Position, 0f, out var go, fish.transform)) fish.indicator = go;
+    }
+
+    /// <summary>Gives the fish its floating name tag under the names holder, from the pool (tags of fish gone for good go back to it).</summary>
     public void CreateName(Fish fish)
     {
         var template = _game.playerNameTemplate;
         if (template == null) return;
-        var go = template.Instantiate(World, fish.transform.Position, 0f, _game.Screen.NamesHolder);
+        if (!World.Pool.Take(template, fish.transform.Position, 0f, out var go, _game.Screen.NamesHolder)) return;
         go.GetComponent<PlayerName>()?.SetPlayer(fish);
     }
 

@@ -68,8 +68,10 @@ public sealed partial class Fish
         _skillsPutAside.AddRange(skills);
         skills.Clear();
         hasSkill = false;
-        if (nameText != null && !nameText.IsDestroyed) GameObject.Destroy(nameText.gameObject);
+        PlayerName.Retire(nameText);
         nameText = null;
+        if (indicator != null && !indicator.IsDestroyed && World.Pool.IsOut(indicator)) World.Pool.Return(indicator);
+        indicator = null;
         if (forceDie) return;
         for (int i = 0; i < OnDie.Count; i++)
         {

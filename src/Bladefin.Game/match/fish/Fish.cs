@@ -62,6 +62,8 @@ public sealed partial class Fish : Component
     public int direction = 1;
 
     public PlayerName nameText;
+    /// <summary>Its off-screen marker, when it took one from the pool.</summary>
+    public GameObject indicator;
     public bool hasSkill;
     public List<Skill> skills = new();
     public SwordData swordData;

@@ -12,6 +12,9 @@ public sealed class PlayerName : Component
     public Color ownColor = new(1f, 0.86f, 0.25f), ownOutline = new(0.25f, 0.1f, 0f, 0.95f);
     private Transform _target;
     private bool _hasTarget;
+    // The label's own colours, for a computer fish's tag after the tag named the player in an earlier life.
+    private Color _color, _outline;
+    private bool _coloursKept;
 
     public void SetPlayer(Fish fish)
     {
@@ -21,8 +24,10 @@ public sealed class PlayerName : Component
         Fish = fish;
         if (nameText != null)
         {
+            if (!_coloursKept) { _color = nameText.color; _outline = nameText.outlineColor; _coloursKept = true; }
             nameText.text = fish.displayName;
-            if (!fish.isAI) { nameText.color = ownColor; nameText.outlineColor = ownOutline; }
+            nameText.color = fish.isAI ? _color : ownColor;
+            nameText.outlineColor = fish.isAI ? _outline : ownOutline;
         }
         fish.nameText = this;
         Place();
@@ -30,6 +35,15 @@ public sealed class PlayerName : Component
 
     /// <summary>The fish this tag names (none before it is set).</summary>
     public Fish Fish { get; private set; }
+
+    /// <summary>Puts a tag that is done with its fish back in the pool it came from (one made any other way is destroyed).</summary>
+    public static void Retire(PlayerName tag)
+    {
+        if (tag == null || tag.IsDestroyed) return;
+        var pool = tag.World.Pool;
+        if (pool.IsOut(tag.gameObject)) pool.Return(tag.gameObject);
+        else GameObject.Destroy(tag.gameObject);
+    }
 
     public void Show() => gameObject.SetActive(true);
     public void Hide() => gameObject.SetActive(false);
