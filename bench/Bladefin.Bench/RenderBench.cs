@@ -33,10 +33,10 @@ public sealed class RenderBench : IBenchCase
 
     public void Run()
     {
-        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!DisplayProbe.TryFind(out var reason))
         {
             BenchOut.Title("Render: game scenes against a bare-Raylib floor");
-            BenchOut.Row("skipped", "needs a display: xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run --project bench/Bladefin.Bench -c Release -- render");
+            BenchOut.Row("skipped", $"{reason}: xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run --project bench/Bladefin.Bench -c Release -- render");
             return;
         }
         string data = Path.Combine(Path.GetTempPath(), "bladefin-render-bench-" + System.Environment.ProcessId);

@@ -10,10 +10,4 @@ public struct FrameFill
     /// <summary>Quads handed to the batch.</summary>
     public int Quads;
     public double WindowPixels;
-
-    public void Add(bool opaque, double askedPixels, double drawnPixels)
-    {
-        if (opaque) { AskedOpaque += askedPixels; DrawnOpaque += drawnPixels; }
-        else { AskedBlended += askedPixels; DrawnBlended += drawnPixels; }
-    }
 }

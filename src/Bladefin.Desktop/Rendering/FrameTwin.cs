@@ -52,17 +52,4 @@ public sealed class FrameTwin
         Encoding.UTF8.GetBytes(text, bytes);
         _items.Add(new Item { Kind = Shape.Text, At = topLeft, FontPixels = fontPixels, Tint = tint, Utf8 = bytes });
     }
-
-    /// <summary>How many items of a kind, and how many of those are opaque.</summary>
-    public (int All, int Opaque) Count(Shape kind)
-    {
-        int all = 0, opaque = 0;
-        foreach (var it in _items)
-        {
-            if (it.Kind != kind) continue;
-            all++;
-            if (it.Opaque) opaque++;
-        }
-        return (all, opaque);
-    }
 }

@@ -133,7 +133,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             int slot;
             if (_freeSlots.Count > 0) { slot = _freeSlots.Pop(); _pages[slot] = tex; }
             else { slot = _pages.Count; _pages.Add(tex); }
-            _runtime[change.Name] = new AtlasRegion(slot, 0, 0, pic.Width, pic.Height, pic.SliceBorder, pic.PixelsPerUnit) { Pivot = pic.Pivot, Cover = PictureCover.Of(pic.Rgba, pic.Width, pic.Height) };
+            _runtime[change.Name] = new AtlasRegion(slot, 0, 0, pic.Width, pic.Height, pic.SliceBorder, pic.PixelsPerUnit) { Pivot = pic.Pivot };
         }
     }
 
