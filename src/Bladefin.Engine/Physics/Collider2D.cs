@@ -30,6 +30,10 @@ public abstract partial class Collider2D : Component
     internal int _bodyVersionSeen = -1;
     /// <summary>The transform version the slot's shape was placed at; -1 when the slot must be placed afresh.</summary>
     internal int _placedVersion = -1;
+    /// <summary>The step in which the slot's shape, trigger flag or body last changed; older means it stood still since.</summary>
+    internal int _changedAt;
+    internal bool _placedTrigger;
+    internal int _placedBodyKey;
 
     /// <summary>The nearest enabled Rigidbody2D on this object or above it; none means the collider is its own body.</summary>
     public Rigidbody2D attachedRigidbody => gameObject == null ? null : ResolveBody(World.Physics.BodyVersion);

@@ -19,6 +19,10 @@ public sealed partial class Physics2D
     private int[] _bodyKeys = new int[64];
     // Per slot, as placed this step: read by the pair pass without touching the colliders.
     private bool[] _triggers = new bool[64];
+    // Per slot: the collider's shape, flag or body changed this step (a pair of two unchanged ones has last step's answer).
+    private bool[] _changed = new bool[64];
+    // After a failed step the contact table may not match the placed shapes: the next step treats every collider as changed.
+    private bool _replaceAll;
     private int _count;
     private int _nextId;
     private int _stamp;
@@ -88,6 +92,7 @@ public sealed partial class Physics2D
             Array.Resize(ref _boxes, n);
             Array.Resize(ref _bodyKeys, n);
             Array.Resize(ref _triggers, n);
+            Array.Resize(ref _changed, n);
         }
         c._slot = _count;
         c._placedVersion = -1;
@@ -136,6 +141,7 @@ public sealed partial class Physics2D
             _stamp++;
             PlaceShapes();
             _broadphase.FindPairs(_boxes, _bodyKeys, _count, CellSize);
+            KeepStillContacts();
             TouchOverlappingPairs();
             SweepContacts();
             _removedSinceSweep = 0;
@@ -144,6 +150,7 @@ public sealed partial class Physics2D
         catch (Exception e)
         {
             _world.Log.Error($"Physics step failed: {e}");
+            _replaceAll = true;
             Array.Clear(_events, 0, _eventCount);
             _eventCount = 0;
         }
@@ -158,20 +165,32 @@ public sealed partial class Physics2D
     {
         int version = BodyVersion;
         var colliders = _colliders;
+        bool all = _replaceAll;
+        _replaceAll = false;
         for (int i = 0; i < _count; i++)
         {
             var c = colliders[i];
             var t = c._transform;
             var parent = t.Parent;
             if (c._bodyVersionSeen != version || parent != c._bodyParentSeen) c.ResolveBody(version);
-            _bodyKeys[i] = c._bodyKey;
-            _triggers[i] = c.isTrigger;
+            int bodyKey = c._bodyKey;
+            bool trigger = c.isTrigger;
+            _bodyKeys[i] = bodyKey;
+            _triggers[i] = trigger;
+            bool changed = all || bodyKey != c._placedBodyKey || trigger != c._placedTrigger;
+            c._placedBodyKey = bodyKey;
+            c._placedTrigger = trigger;
             ref var s = ref _shapes[i];
             ref var b = ref _boxes[i];
             if (c is CircleCollider2D circle)
             {
                 // Nothing that places a circle has changed since this slot was filled: its shape and box stand.
-                if (c._placedVersion == t._version && circle.radius == circle._placedRadius && circle.offset == circle._placedOffset) continue;
+                if (c._placedVersion == t._version && circle.radius == circle._placedRadius && circle.offset == circle._placedOffset)
+                {
+                    MarkChanged(c, i, changed);
+                    continue;
+                }
+                MarkChanged(c, i, true);
                 bool sameSize = circle.radius == circle._placedRadius && circle.offset == circle._placedOffset;
                 c._placedVersion = t._version;
                 circle._placedRadius = circle.radius;
@@ -183,6 +202,8 @@ public sealed partial class Physics2D
             }
             else
             {
+                // Other shapes are placed afresh every step and count as changed.
+                MarkChanged(c, i, true);
                 c.BuildShape(t.LocalToWorld, ref s);
                 b = ShapeTests.BoundsOf(s);
                 if (b.IsFinite || s.Kind == ShapeKind.None) continue;
@@ -195,15 +216,39 @@ public sealed partial class Physics2D
         }
     }
 
+    private void MarkChanged(Collider2D c, int slot, bool changed)
+    {
+        _changed[slot] = changed;
+        if (changed) c._changedAt = _stamp;
+    }
+
+    /// <summary>
+    /// A contact both of whose colliders stood still since last step overlaps as it did then: it lasts without a test.
+    /// Every live contact was touched in the last step (those not were swept, those of colliders gone were removed),
+    /// and a collider taken out and put back is placed afresh, so it counts as changed.
+    /// </summary>
+    private void KeepStillContacts()
+    {
+        int stamp = _stamp;
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            ref var c = ref _contacts[_contacts.LiveAt(i)];
+            if (c.A._changedAt != stamp && c.B._changedAt != stamp) c.Stamp = stamp;
+        }
+    }
+
     private void TouchOverlappingPairs()
     {
         var pairs = _broadphase.Pairs;
         int n = _broadphase.PairCount;
         var triggers = _triggers;
+        var changed = _changed;
         for (int i = 0; i < n; i++)
         {
             int a = pairs[i].A, b = pairs[i].B;
             if (!triggers[a] && !triggers[b]) continue;
+            // Neither moved: kept above if they touched, and still apart if they did not.
+            if (!changed[a] && !changed[b]) continue;
             if (!ShapeTests.Overlap(_shapes[a], _shapes[b])) continue;
             var ca = _colliders[a];
             var cb = _colliders[b];

@@ -66,6 +66,7 @@ internal static class ShapeTests
     /// <summary>A convex polygon against a circle or capsule (segment p0-p1 swept by r).</summary>
     private static bool PolygonRound(in WorldShape poly, Vector2 p0, Vector2 p1, float r)
     {
+        if (p0 == p1) return PolygonCircle(poly, p0, r);
         if (InsidePolygon(poly, p0) || InsidePolygon(poly, p1)) return true;
         var v = poly.Verts;
         int n = poly.VertCount;
@@ -76,6 +77,32 @@ internal static class ShapeTests
             if (SegmentsCross(v[j], v[i], p0, p1)) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The same for a circle: one inside test, and only distances to the edges, since a point never crosses an edge.
+    /// The distance is worked out as the segment-to-segment one does for a point, so the answer is the same.
+    /// </summary>
+    private static bool PolygonCircle(in WorldShape poly, Vector2 p, float r)
+    {
+        if (InsidePolygon(poly, p)) return true;
+        if (!(r > 0f)) return false;
+        var v = poly.Verts;
+        int n = poly.VertCount;
+        float r2 = r * r;
+        for (int i = 0, j = n - 1; i < n; j = i++)
+            if (PointSegmentDistanceSquared(v[j], v[i], p) < r2) return true;
+        return false;
+    }
+
+    /// <summary>Squared distance from a point to the segment a0-a1, in the segment-to-segment test's own steps.</summary>
+    private static float PointSegmentDistanceSquared(Vector2 a0, Vector2 a1, Vector2 p)
+    {
+        Vector2 d = a1 - a0, r = a0 - p;
+        float a = Vector2.Dot(d, d);
+        if (a <= 1e-12f) return Vector2.Dot(r, r);
+        float s = Math.Clamp(-Vector2.Dot(d, r) / a, 0f, 1f);
+        return Vector2.DistanceSquared(a0 + d * s, p);
     }
 
     /// <summary>Separating axes over the edge normals of both polygons; touching intervals separate.</summary>

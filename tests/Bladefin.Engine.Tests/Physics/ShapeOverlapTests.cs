@@ -58,6 +58,11 @@ public class ShapeOverlapTests
     [InlineData("box 2 2 @0,0 rot 45", "circle 0.5 @1.8,0", true)] // the corner reaches out to 1.414
     [InlineData("box 2 2 @0,0 rot 45", "circle 0.5 @1.3,1.3", false)] // a corner of the unturned box, an edge of the turned one
     [InlineData("box 2 2 @0,0", "circle 0.5 @1.3,1.3", true)]
+    [InlineData("box 2 2 @0,0", "circle 0.5 @1.5,0", false)] // a circle touching an edge is apart
+    [InlineData("box 2 2 @0,0", "circle 0.5 @1.49,0", true)]
+    [InlineData("box 2 2 @0,0 rot 90", "circle 0.5 @0,-1.5", false)]
+    [InlineData("box 2 2 @0,0", "circle 0 @0.5,0.5", true)] // a point circle counts only inside
+    [InlineData("box 2 2 @0,0", "circle 0 @1,0.5", false)]
     [InlineData("box 4 1 @0,0 rot 90", "circle 0.3 @0,1.9", true)]
     [InlineData("box 4 1 @0,0", "circle 0.3 @0,1.9", false)]
     [InlineData("box 1 1 @0,0 scale 3,1", "circle 0.3 @1.6,0", true)]

@@ -7,7 +7,9 @@ namespace Bladefin.Engine.Tests.Physics;
 /// Every step's enter, stay and exit notifications held against a brute-force reference (every pair of
 /// enabled circles tested, this step's overlaps set against the last step's) over scenes that take each
 /// road through the grid: busy, sparse, scattered far apart, below moving parents, with grown circles
-/// among small ones, few enough for the sweep, and on a fixed cell.
+/// among small ones, few enough for the sweep, on a fixed cell, and with most circles standing still beside
+/// moving ones or carried only by their parents (whose bodies come and go), still ones switched off and on
+/// again or made solid and trigger again.
 /// </summary>
 public class TriggerReferenceTests
 {
@@ -19,7 +21,7 @@ public class TriggerReferenceTests
         protected override void OnTriggerExit2D(Collider2D other) => Heard.Add($"exit {name}/{other.name}");
     }
 
-    public enum Scene { Busy, Sparse, Scattered, BelowMovingParents, BelowParentsNowAndThen, GrownAmongSmall, Few, FixedCell }
+    public enum Scene { Busy, Sparse, Scattered, BelowMovingParents, BelowParentsNowAndThen, GrownAmongSmall, Few, FixedCell, StillBesideMoving, CarriedByParents }
 
     [Theory]
     [InlineData(Scene.Busy, 400, 1)]
@@ -32,6 +34,10 @@ public class TriggerReferenceTests
     [InlineData(Scene.GrownAmongSmall, 2000, 9)] // enough grown ones to meet through a grid of their own
     [InlineData(Scene.Few, 60, 7)]
     [InlineData(Scene.FixedCell, 400, 8)]
+    [InlineData(Scene.StillBesideMoving, 600, 11)]
+    [InlineData(Scene.StillBesideMoving, 3000, 12)] // enough for the grid rather than the sweep
+    [InlineData(Scene.StillBesideMoving, 90, 13)]
+    [InlineData(Scene.CarriedByParents, 400, 14)]
     public void NotificationsOfEveryStepMatchTheReference(Scene scene, int count, int seed)
     {
         var w = new World(seed);
@@ -40,9 +46,20 @@ public class TriggerReferenceTests
         var heard = new List<string>();
         float side = MathF.Sqrt(count) * (scene == Scene.Sparse ? 12f : 2f);
         var parents = new List<Transform>();
-        bool parented = scene == Scene.BelowMovingParents || scene == Scene.BelowParentsNowAndThen;
+        bool parented = scene == Scene.BelowMovingParents || scene == Scene.BelowParentsNowAndThen || scene == Scene.CarriedByParents;
+        var bodies = new List<Rigidbody2D>();
         if (parented)
-            for (int p = 0; p < 5; p++) parents.Add(w.CreateObject("p" + p).transform);
+            for (int p = 0; p < 5; p++)
+            {
+                parents.Add(w.CreateObject("p" + p).transform);
+                if (scene != Scene.CarriedByParents) continue;
+                var body = parents[p].gameObject.AddComponent<Rigidbody2D>();
+                body.enabled = false;
+                bodies.Add(body);
+            }
+        // In the still scenes only every third circle moves on its own; the rest stand, or ride on their parent.
+        bool still = scene == Scene.StillBesideMoving || scene == Scene.CarriedByParents;
+        bool Moves(int i) => !still || i % 3 == 0;
         var circles = new List<CircleCollider2D>();
         for (int i = 0; i < count; i++)
         {
@@ -63,15 +80,16 @@ public class TriggerReferenceTests
         for (int step = 0; step < 80; step++)
         {
             float jump = scene == Scene.Sparse ? 1.5f : 0.4f;
-            foreach (var c in circles)
+            for (int i = 0; i < count; i++)
             {
-                var t = c.transform;
+                if (!Moves(i)) continue;
+                var t = circles[i].transform;
                 var p = t.LocalPosition;
                 t.LocalPosition = p + new Vector3(((float)rng.NextDouble() - 0.5f) * jump, ((float)rng.NextDouble() - 0.5f) * jump, 0);
             }
             for (int p = 0; p < parents.Count; p++)
             {
-                if (scene == Scene.BelowParentsNowAndThen && rng.Next(4) != 0) continue;
+                if ((scene == Scene.BelowParentsNowAndThen || scene == Scene.CarriedByParents) && rng.Next(4) != 0) continue;
                 parents[p].LocalAngle += 7f + p;
                 parents[p].LocalScale = scene == Scene.BelowParentsNowAndThen
                     ? new Vector3(0.4f + (float)rng.NextDouble(), 1f, 1f)
@@ -79,6 +97,18 @@ public class TriggerReferenceTests
                 parents[p].LocalPosition += new Vector3(0.3f, -0.2f, 0);
             }
             if (step % 7 == 3) circles[rng.Next(count)].enabled ^= true;
+            if (still)
+            {
+                // Still circles switched off and later on again without moving, or made solid and a trigger again.
+                for (int k = 0; k < 6; k++)
+                {
+                    int i = rng.Next(count);
+                    if (Moves(i)) continue;
+                    if (k % 2 == 0) circles[i].enabled ^= true;
+                    else circles[i].isTrigger ^= true;
+                }
+                if (bodies.Count > 0 && step % 5 == 2) bodies[rng.Next(bodies.Count)].enabled ^= true;
+            }
             if (scene == Scene.BelowParentsNowAndThen)
             {
                 // Parents squashed along x, so a child's turn changes its world radius too.
@@ -116,6 +146,13 @@ public class TriggerReferenceTests
         into.Add($"{kind} {b.name}/{a.name}");
     }
 
+    private static Rigidbody2D BodyOf(Component c)
+    {
+        var parent = c.transform.Parent;
+        var body = parent?.gameObject.GetComponent<Rigidbody2D>();
+        return body != null && body.enabled ? body : null;
+    }
+
     /// <summary>Every pair of enabled circles whose world discs overlap strictly, tested one by one.</summary>
     private static HashSet<(int, int)> Overlaps(List<CircleCollider2D> circles)
     {
@@ -132,9 +169,13 @@ public class TriggerReferenceTests
         for (int i = 0; i < circles.Count; i++)
         {
             if (!circles[i].enabled) continue;
+            var bodyI = BodyOf(circles[i]);
             for (int j = i + 1; j < circles.Count; j++)
             {
                 if (!circles[j].enabled) continue;
+                // Two solid colliders report nothing, nor do two of one body.
+                if (!circles[i].isTrigger && !circles[j].isTrigger) continue;
+                if (bodyI != null && BodyOf(circles[j]) == bodyI) continue;
                 float r = radii[i] + radii[j];
                 if (Vector2.DistanceSquared(centres[i], centres[j]) < r * r) set.Add((i, j));
             }
