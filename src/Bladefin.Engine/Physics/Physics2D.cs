@@ -23,6 +23,7 @@ public sealed partial class Physics2D
     private bool[] _changed = new bool[64];
     // After a failed step the contact table may not match the placed shapes: the next step treats every collider as changed.
     private bool _replaceAll;
+    private int _stillCount;
     private int _count;
     private int _nextId;
     private int _stamp;
@@ -167,6 +168,7 @@ public sealed partial class Physics2D
         var colliders = _colliders;
         bool all = _replaceAll;
         _replaceAll = false;
+        _stillCount = 0;
         for (int i = 0; i < _count; i++)
         {
             var c = colliders[i];
@@ -220,6 +222,7 @@ public sealed partial class Physics2D
     {
         _changed[slot] = changed;
         if (changed) c._changedAt = _stamp;
+        else _stillCount++;
     }
 
     /// <summary>
@@ -229,6 +232,8 @@ public sealed partial class Physics2D
     /// </summary>
     private void KeepStillContacts()
     {
+        // A contact needs both sides still.
+        if (_stillCount < 2) return;
         int stamp = _stamp;
         for (int i = 0; i < _contacts.Count; i++)
         {
