@@ -43,6 +43,7 @@ public sealed class BladeStock
     /// <summary>Keeps a retired blade (already hidden and emptied) for the next fish.</summary>
     public void Put(Sword sword)
     {
+        if (sword.IsDestroyed) return;
         if (sword.Template == null) { _world.Destroy(sword.gameObject, 2f); return; }
         if (!_idle.TryGetValue(sword.Template, out var idle)) _idle[sword.Template] = idle = new Stack<Sword>();
         sword.transform.SetParent(Root().transform, false);
