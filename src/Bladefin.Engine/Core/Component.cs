@@ -36,13 +36,13 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             if (gameObject == null) return;
-            if (gameObject.transform._ui) gameObject.transform.MarkLayoutChanged();
+            if (gameObject.transform._ui) gameObject.transform.MarkLayoutChanged(structural: true);
             gameObject.World.RefreshComponent(this);
         }
     }
 
     /// <summary>A UI component's setting that the canvas layout reads changed: the canvases above lay out again.</summary>
-    internal void LayoutInputChanged() => gameObject?.transform.MarkLayoutChanged();
+    internal void LayoutInputChanged(bool structural = false) => gameObject?.transform.MarkLayoutChanged(structural);
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && gameObject != null && gameObject.activeInHierarchy && !_destroyed;

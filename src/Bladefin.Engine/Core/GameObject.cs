@@ -68,7 +68,8 @@ public sealed class GameObject
         _components.Add(c);
         ComponentsVersion++;
         if (c is RectTransform) transform._ui = true;
-        if (transform._ui) transform.MarkLayoutChanged();
+        if (c is Canvas canvas) transform._canvas ??= canvas;
+        if (transform._ui) transform.MarkLayoutChanged(structural: true);
         if (_activeInHierarchy) World.Activate(c);
         return c;
     }
@@ -129,7 +130,7 @@ public sealed class GameObject
     {
         if (_activeSelf == value || _destroyed) return;
         _activeSelf = value;
-        if (transform._ui) transform.MarkLayoutChanged();
+        if (transform._ui) transform.MarkLayoutChanged(structural: true);
         UpdateHierarchyState();
     }
 
@@ -180,7 +181,8 @@ public sealed class GameObject
     {
         if (!_components.Remove(c)) return;
         ComponentsVersion++;
-        if (transform._ui) transform.MarkLayoutChanged();
+        if (transform._canvas == c) transform._canvas = null;
+        if (transform._ui) transform.MarkLayoutChanged(structural: true);
     }
 
     /// <summary>Changes whenever a component is added or removed, so per-object caches can tell they are stale.</summary>

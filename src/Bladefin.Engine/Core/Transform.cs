@@ -176,7 +176,7 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of itself");
         Vector3 pos = default, scale = default; float angle = 0;
         if (worldPositionStays) { pos = Position; angle = Angle; scale = LossyScale; }
-        if (_ui) _parent?.MarkLayoutChanged();
+        if (_ui) _parent?.MarkLayoutChanged(structural: true);
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -189,7 +189,7 @@ public sealed class Transform : Component
             Angle = angle;
         }
         else MarkDirty();
-        if (_ui) MarkLayoutChanged();
+        if (_ui) MarkLayoutChanged(structural: true);
         gameObject.OnParentChanged();
     }
 
@@ -200,7 +200,7 @@ public sealed class Transform : Component
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
-        if (_ui) MarkLayoutChanged();
+        if (_ui) MarkLayoutChanged(structural: true);
     }
 
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
@@ -224,13 +224,15 @@ public sealed class Transform : Component
     /// so the canvas lays out again only the changed branches. The whole chain is walked, not stopped at the first
     /// flag already set, so a subtree that was away (inactive, elsewhere) can never hide a change.
     /// </summary>
-    internal void MarkLayoutChanged()
+    /// <param name="structural">What takes the pointer may have changed too (an element shown, hidden, added, moved
+    /// in the tree, switched on or off), not only where things are.</param>
+    internal void MarkLayoutChanged(bool structural = false)
     {
         for (var t = this; t != null; t = t._parent)
         {
-            if (t == t_layingOut) return;
+            if (t == t_layingOut && !structural) return;
             t._layoutChanged = true;
-            if (t._canvas != null) t._canvas.MarkLayoutChanged();
+            if (t._canvas != null) t._canvas.MarkLayoutChanged(structural);
         }
     }
 

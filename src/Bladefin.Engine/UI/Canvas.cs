@@ -13,8 +13,8 @@ public sealed class Canvas : Renderer
     internal struct HitEntry
     {
         public Graphic Graphic;
-        public Rect Clip;
-        public bool HasClip;
+        /// <summary>The innermost mask around the graphic (an index into the canvas's masks), or -1.</summary>
+        public int Clip;
     }
 
     public Vector2 referenceResolution = new(1280f, 720f);
@@ -34,15 +34,25 @@ public sealed class Canvas : Renderer
     internal long Sequence { get; set; }
 
     internal readonly List<HitEntry> _hits = new(64);
+    // The masks the press targets lie in: each with the mask around it (-1: none). Their rectangles are read when
+    // the pointer is tested, so the targets stay valid while only placements change.
+    private readonly List<(RectTransform Mask, int Outer)> _masks = new();
     private readonly UiDraw _draw = new();
     private int _order;
     private RectTransform _rect;
-    // Something under the canvas changed since its last layout (see Transform.MarkLayoutChanged).
-    private bool _layoutDirty = true;
+    // Something under the canvas changed since its last layout (see Transform.MarkLayoutChanged); and something
+    // that decides what takes the pointer (an element shown, hidden, added or moved in the tree).
+    private bool _layoutDirty = true, _hitsDirty = true;
     // The frame of the last layout: its scale, size and the event system's epoch.
     private float _laidScale = -1f, _laidRootScale = -1f;
     private Vector2 _laidSize;
     private int _laidEpoch = -1;
+    // The scale worked out for the event system's window and scale rule as they were at its version.
+    private EventSystem _events;
+    private int _scaleVersion = -1;
+    private Vector2 _scaledReference;
+    private float _scaledMatch, _scale = 1f;
+    private bool _scaledKeepsMatch;
 
     /// <summary>
     /// How many times this canvas has laid its tree out. A canvas lays out only after something under it changed
@@ -60,8 +70,9 @@ public sealed class Canvas : Renderer
     // is already taken into account further down the same walk, so it does not ask for another layout.
     private bool _walking;
 
-    internal void MarkLayoutChanged()
+    internal void MarkLayoutChanged(bool structural)
     {
+        if (structural) _hitsDirty = true;
         if (!_walking) _layoutDirty = true;
     }
 
@@ -75,18 +86,23 @@ public sealed class Canvas : Renderer
     }
 
     /// <summary>Not inside another canvas.</summary>
-    public bool IsRoot => transform.Parent == null || transform.Parent.gameObject.GetComponentInParent<Canvas>() == null;
-
-    protected internal override void Awake()
+    public bool IsRoot
     {
-        _ = rectTransform;
-        transform._canvas = this;
+        get
+        {
+            for (var t = transform.Parent; t != null; t = t.Parent)
+                if (t._canvas != null) return false;
+            return true;
+        }
     }
+
+    protected internal override void Awake() => _ = rectTransform;
 
     protected internal override void OnEnable()
     {
-        _layoutDirty = true;
-        EventSystem.Of(World).Register(this);
+        _layoutDirty = _hitsDirty = true;
+        _events = EventSystem.Of(World);
+        _events.Register(this);
     }
 
     protected internal override void OnDisable() => EventSystem.Of(World).Unregister(this);
@@ -125,16 +141,16 @@ public sealed class Canvas : Renderer
     /// </summary>
     private void Walk(DrawList list, bool force)
     {
-        var es = EventSystem.Of(World);
-        float scale = keepsMatch ? ScaleFor(es.ScreenSize, referenceResolution, matchWidthOrHeight) : es.ScaleFor(referenceResolution, matchWidthOrHeight);
+        var es = _events ??= EventSystem.Of(World);
+        float scale = ScaleNow(es);
         var size = es.ScreenSize / scale;
         float rootScale = scale / es.ScaleFactor;
         // A new measurer changes every text's size without touching any element: everything is laid out again.
         bool everything = force || es.LayoutEpoch != _laidEpoch;
-        bool layout = everything || _layoutDirty || scale != _laidScale || size != _laidSize || rootScale != _laidRootScale;
+        bool layout = everything || _layoutDirty || _hitsDirty || scale != _laidScale || size != _laidSize || rootScale != _laidRootScale;
         if (!layout && list == null) return;
         var root = rectTransform;
-        _collectHits = layout;
+        _collectHits = layout && (everything || _hitsDirty);
         _relayAll = everything;
         if (layout)
         {
@@ -143,16 +159,21 @@ public sealed class Canvas : Renderer
             ScaleFactor = scale;
             Size = size;
             root.LayoutAsRoot(Size, rootScale);
-            _hits.Clear();
             LayoutCount++;
             LastLayoutElements = 0;
+        }
+        if (_collectHits)
+        {
+            _hitsDirty = false;
+            _hits.Clear();
+            _masks.Clear();
         }
         _order = 0;
         _draw.List = list;
         _draw.Layer = sortingOrder;
         _draw.Measurer = es.TextMeasurer;
         _walking = true;
-        try { Visit(root, null, 1f, true, true, default, false, layout); }
+        try { Visit(root, null, 1f, true, true, default, false, -1, layout); }
         finally
         {
             Transform.t_layingOut = null;
@@ -169,12 +190,17 @@ public sealed class Canvas : Renderer
     /// subtree changed and its parent's frame is the one it was last laid out in: then the subtree keeps its
     /// rectangles and is only visited for its press targets and its drawing.
     /// </summary>
-    private void Visit(RectTransform rt, RectTransform parent, float alpha, bool interactable, bool blocks, Rect clip, bool hasClip, bool layout)
+    private void Visit(RectTransform rt, RectTransform parent, float alpha, bool interactable, bool blocks, Rect clip, bool hasClip, int mask, bool layout)
     {
         var go = rt.gameObject;
         if (parent != null && !go.activeSelf) return;
         var tr = rt.transform;
-        if (layout && parent != null && !_relayAll && !tr._layoutChanged && rt.LaidOutIn(parent)) layout = false;
+        if (layout && parent != null && !_relayAll && !tr._layoutChanged && rt.LaidOutIn(parent))
+        {
+            // Nothing below changed: a walk that neither draws nor collects press targets has nothing to do here.
+            if (!_collectHits && _draw.List == null) return;
+            layout = false;
+        }
         if (layout)
         {
             tr._layoutChanged = false;
@@ -205,6 +231,7 @@ public sealed class Canvas : Renderer
 
         Rect childClip = clip;
         bool childHasClip = hasClip;
+        int childMask = mask;
         if (partCount > 0)
         {
             for (int i = 0; i < partCount; i++)
@@ -224,6 +251,11 @@ public sealed class Canvas : Renderer
                     case RectMask:
                         childClip = childHasClip ? Rect.Intersect(childClip, rt.CanvasRect) : rt.CanvasRect;
                         childHasClip = true;
+                        if (_collectHits)
+                        {
+                            _masks.Add((rt, childMask));
+                            childMask = _masks.Count - 1;
+                        }
                         break;
                 }
             }
@@ -248,7 +280,7 @@ public sealed class Canvas : Renderer
                         catch (Exception e) { World.Log.Error($"{g}: {e}"); }
                     }
                 }
-                if (_collectHits && g.raycastTarget && blocks) _hits.Add(new HitEntry { Graphic = g, Clip = clip, HasClip = hasClip });
+                if (_collectHits && g.raycastTarget && blocks) _hits.Add(new HitEntry { Graphic = g, Clip = mask });
                 _order++;
             }
         }
@@ -256,8 +288,30 @@ public sealed class Canvas : Renderer
         for (int i = 0; i < tr.ChildCount; i++)
         {
             var child = rt.ChildRect(i);
-            if (child != null) Visit(child, rt, alpha, interactable, blocks, childClip, childHasClip, layout);
+            if (child != null) Visit(child, rt, alpha, interactable, blocks, childClip, childHasClip, childMask, layout);
         }
+    }
+
+    // Inside every mask from the innermost out: inside their intersection.
+    private bool InsideMasks(int mask, Vector2 point)
+    {
+        for (int i = mask; i >= 0; i = _masks[i].Outer)
+            if (!_masks[i].Mask.CanvasRect.Contains(point)) return false;
+        return true;
+    }
+
+    /// <summary>The scale for the window now; worked out again only when the window, the scale rule or this canvas's settings changed.</summary>
+    private float ScaleNow(EventSystem es)
+    {
+        if (es.ScaleVersion != _scaleVersion || referenceResolution != _scaledReference || matchWidthOrHeight != _scaledMatch || keepsMatch != _scaledKeepsMatch)
+        {
+            _scaleVersion = es.ScaleVersion;
+            _scaledReference = referenceResolution;
+            _scaledMatch = matchWidthOrHeight;
+            _scaledKeepsMatch = keepsMatch;
+            _scale = keepsMatch ? ScaleFor(es.ScreenSize, referenceResolution, matchWidthOrHeight) : es.ScaleFor(referenceResolution, matchWidthOrHeight);
+        }
+        return _scale;
     }
 
     /// <summary>The topmost press target of this canvas under a point, if any.</summary>
@@ -268,7 +322,7 @@ public sealed class Canvas : Renderer
             var h = _hits[i];
             var g = h.Graphic;
             if (g.IsDestroyed || !g.isActiveAndEnabled) continue;
-            if (h.HasClip && !h.Clip.Contains(point)) continue;
+            if (h.Clip >= 0 && !InsideMasks(h.Clip, point)) continue;
             if (g.HitTest(point)) return g;
         }
         return null;

@@ -12,13 +12,13 @@ public sealed class CanvasGroup : Component, IColored
     public bool interactable
     {
         get => _interactable;
-        set { if (value != _interactable) { _interactable = value; LayoutInputChanged(); } }
+        set { if (value != _interactable) { _interactable = value; LayoutInputChanged(structural: true); } }
     }
 
     public bool blocksRaycasts
     {
         get => _blocksRaycasts;
-        set { if (value != _blocksRaycasts) { _blocksRaycasts = value; LayoutInputChanged(); } }
+        set { if (value != _blocksRaycasts) { _blocksRaycasts = value; LayoutInputChanged(structural: true); } }
     }
 
     public float alpha

@@ -137,8 +137,12 @@ public sealed class EventSystem
 
     private float WorldUnitOnCanvas(in CameraView cam) => cam.HalfHeight > 0f ? CanvasSize.Y / (2f * cam.HalfHeight) : 1f;
 
+    /// <summary>Moves on whenever the window size or the scale rule changes, so canvases can keep their scale until then.</summary>
+    internal int ScaleVersion { get; private set; }
+
     private void Recompute()
     {
+        ScaleVersion++;
         ScaleFactor = ScaleFor(_referenceResolution, _match);
         CanvasSize = _screenSize / ScaleFactor;
         _world.Draw.CanvasSize = CanvasSize;

@@ -13,7 +13,7 @@ public abstract class Graphic : Component, IColored
     public bool raycastTarget
     {
         get => _raycastTarget;
-        set { if (value != _raycastTarget) { _raycastTarget = value; LayoutInputChanged(); } }
+        set { if (value != _raycastTarget) { _raycastTarget = value; LayoutInputChanged(structural: true); } }
     }
 
     private bool _raycastTarget = true;

@@ -234,6 +234,26 @@ public class LayoutOnChangeTests
     }
 
     [Fact]
+    public void AMovedMaskClipsPressesWhereItIsNow()
+    {
+        var f = new UiFixture();
+        var window = Ui.Element(f.Canvas, "Window").At(UiAnchor.TopLeft, new Vector2(100, 100), new Vector2(200, 200));
+        window.gameObject.AddComponent<RectMask>();
+        int clicks = 0;
+        Ui.Button(window, "Wide", () => clicks++).At(UiAnchor.TopLeft, Vector2.Zero, new Vector2(600, 200));
+        f.Click(new Vector2(350, 150));
+        Assert.Equal(0, clicks);
+
+        // Only a placement changes: the window slides right over the part of the button it hid.
+        window.anchoredPosition = new Vector2(300, 100);
+        f.Frame();
+        f.Click(new Vector2(350, 150));
+        Assert.Equal(1, clicks);
+        f.Click(new Vector2(150, 150));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void ForcedLayoutLaysOutEvenAnUnchangedTree()
     {
         var s = new Screen();
