@@ -10,6 +10,8 @@ public sealed class ReplayFolders : IDisposable
 {
     // Logs and sinks the game only appends to, and the folder's ownership marks, say nothing about how a run plays.
     private static readonly string[] Skipped = { ".jsonl", ".lock", ".pid", ".tmp", ".png" };
+    // The install's own ids stay on this machine: a recording may be passed on, and a replay makes fresh ones.
+    private static readonly string[] Private = { Bladefin.Platform.Services.LocalMessaging.FileName, Bladefin.Platform.Consent.ConsentDeviceId.FileName };
     private const long MaxFileBytes = 4 << 20;
 
     /// <summary>The scratch folder's authored data and data folder.</summary>
@@ -41,7 +43,7 @@ public sealed class ReplayFolders : IDisposable
         if (!Directory.Exists(folder)) return list;
         foreach (var f in Directory.GetFiles(folder).OrderBy(f => f, StringComparer.Ordinal))
         {
-            if (Skipped.Any(s => f.EndsWith(s, StringComparison.OrdinalIgnoreCase))) continue;
+            if (Skipped.Any(s => f.EndsWith(s, StringComparison.OrdinalIgnoreCase)) || Private.Contains(Path.GetFileName(f))) continue;
             try
             {
                 if (new FileInfo(f).Length > MaxFileBytes) continue;

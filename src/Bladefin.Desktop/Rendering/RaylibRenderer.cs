@@ -42,6 +42,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private const double LargeShare = 0.25;
     private Vector2 _window;
     private FrameFill _fill;
+    private readonly Func<string, bool> _isSolid;
 
     /// <summary>Pixels the last frame filled, asked and drawn, per blend mode.</summary>
     public FrameFill LastFill => _fill;
@@ -53,6 +54,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public RaylibRenderer(SpriteAtlas atlas, Log log)
     {
+        _isSolid = name => name != null && TryRegion(name, out var r) && r.Cover is { Opaque: true };
         _atlas = atlas;
         _log = log;
         _pages = new List<Texture2D>(atlas.Pages.Count + 4);
@@ -162,7 +164,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         var items = list.Items;
         _order.Sort(items);
-        for (int i = 0; i < _order.Count; i++)
+        int start = HiddenBelow.FirstVisible(items, _order, _box, _isSolid);
+        for (int i = start; i < _order.Count; i++)
         {
             ref readonly var c = ref items[_order[i]];
             SetClip(in c);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Bladefin.Engine;
 
@@ -34,12 +33,11 @@ internal sealed class EnemyGrid
     private float _minX, _minY, _cell = 1f, _inv = 1f;
     private bool _unsure, _built;
 
-    private static readonly ConditionalWeakTable<List<Fish>, EnemyGrid> s_grids = new();
-
     private EnemyGrid(List<Fish> list) { _list = list; }
 
-    /// <summary>The one grid of this list (every fish hunting the same list shares it).</summary>
-    public static EnemyGrid For(List<Fish> list) => s_grids.GetValue(list, static l => new EnemyGrid(l));
+    /// <summary>The world's one grid of this list (every fish hunting the same list shares it).</summary>
+    public static EnemyGrid For(World world, List<Fish> list) =>
+        world.Service(static w => new EnemyGrids()).ByList.GetValue(list, static l => new EnemyGrid(l));
 
     /// <summary>
     /// The nearest living fish of the list other than the one asking; false when the grid cannot answer

@@ -9,7 +9,7 @@ public sealed partial class Fish
     public void SetEnemies(List<Fish> enemies)
     {
         _enemies = enemies;
-        _enemyGrid = enemies != null ? EnemyGrid.For(enemies) : null;
+        _enemyGrid = enemies != null ? EnemyGrid.For(World, enemies) : null;
     }
 
     /// <summary>Whether the fish counts as an enemy for the one asking: there, alive and not itself.</summary>
