@@ -26,6 +26,8 @@ public sealed class PopupUnlocked : PopupBase
 
     private UnlockData _currentUnlock;
     private bool _requesting;
+    // The autopilot pressed the popup's button for this showing: when no video comes, it closes the popup as a player would.
+    private bool _autoAnswering;
 
     public UnlockData Current => _currentUnlock;
 
@@ -41,6 +43,7 @@ public sealed class PopupUnlocked : PopupBase
         if (unlock?.item == null) return;
         _currentUnlock = unlock;
         _requesting = false;
+        _autoAnswering = false;
         var save = DataManager.Instance.SaveGameData;
         if (unlockTitle != null) unlockTitle.text = unlock.item.displayName;
         if (kindText != null) kindText.text = UnlockContentUI.TitleOf(unlock.content).Replace("UNLOCK ", "", StringComparison.Ordinal);
@@ -94,10 +97,15 @@ public sealed class PopupUnlocked : PopupBase
         RewardedRequest.Show(this, position, () =>
         {
             _requesting = false;
+        _autoAnswering = false;
             Hide();
             Velk.MOD.VelkAnalytics.Current?.AdVideoRewarded(position, unlock.item.name);
             Purchases.Own(unlock.item, Purchases.ViaVideo, 0);
-        }, () => _requesting = false, btnUnlock);
+        }, () =>
+        {
+            _requesting = false;
+            if (_autoAnswering && IsShown) OnEscape();
+        }, btnUnlock);
     }
 
     public override Selectable DefaultFocus => btnPlay != null && btnPlay.isActiveAndEnabled ? btnPlay : btnUnlock;
@@ -109,6 +117,10 @@ public sealed class PopupUnlocked : PopupBase
         else if (btnUnlock != null && btnUnlock.isActiveAndEnabled) btnUnlock.Click();
     }
 
-    /// <summary>The autopilot plays a new map and takes a new fish or blade.</summary>
-    public override void AutoAnswer() => OnEnter();
+    /// <summary>The autopilot plays a new map and takes a new fish or blade; with no video to pay for it, it lets the popup go.</summary>
+    public override void AutoAnswer()
+    {
+        _autoAnswering = true;
+        OnEnter();
+    }
 }
