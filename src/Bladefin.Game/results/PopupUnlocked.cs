@@ -26,8 +26,8 @@ public sealed class PopupUnlocked : PopupBase
 
     private UnlockData _currentUnlock;
     private bool _requesting;
-    // The autopilot pressed the popup's button for this showing: when no video comes, it closes the popup as a player would.
-    private bool _autoAnswering;
+    // The autopilot pressed the button: if no video comes, it closes the popup instead of waiting on it for good.
+    private bool _autoAnswered;
 
     public UnlockData Current => _currentUnlock;
 
@@ -43,7 +43,7 @@ public sealed class PopupUnlocked : PopupBase
         if (unlock?.item == null) return;
         _currentUnlock = unlock;
         _requesting = false;
-        _autoAnswering = false;
+        _autoAnswered = false;
         var save = DataManager.Instance.SaveGameData;
         if (unlockTitle != null) unlockTitle.text = unlock.item.displayName;
         if (kindText != null) kindText.text = UnlockContentUI.TitleOf(unlock.content).Replace("UNLOCK ", "", StringComparison.Ordinal);
@@ -97,14 +97,13 @@ public sealed class PopupUnlocked : PopupBase
         RewardedRequest.Show(this, position, () =>
         {
             _requesting = false;
-        _autoAnswering = false;
             Hide();
             Velk.MOD.VelkAnalytics.Current?.AdVideoRewarded(position, unlock.item.name);
             Purchases.Own(unlock.item, Purchases.ViaVideo, 0);
         }, () =>
         {
             _requesting = false;
-            if (_autoAnswering && IsShown) OnEscape();
+            if (_autoAnswered) OnEscape();
         }, btnUnlock);
     }
 
@@ -117,10 +116,10 @@ public sealed class PopupUnlocked : PopupBase
         else if (btnUnlock != null && btnUnlock.isActiveAndEnabled) btnUnlock.Click();
     }
 
-    /// <summary>The autopilot plays a new map and takes a new fish or blade; with no video to pay for it, it lets the popup go.</summary>
+    /// <summary>The autopilot plays a new map and takes a new fish or blade; with no video to pay for it, it closes the popup.</summary>
     public override void AutoAnswer()
     {
-        _autoAnswering = true;
+        _autoAnswered = true;
         OnEnter();
     }
 }

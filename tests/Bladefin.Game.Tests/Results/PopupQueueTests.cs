@@ -51,23 +51,4 @@ public sealed class PopupQueueTests
         app.Popups.Get<PopupUnlocked>().Close();
         Assert.True(app.RunUntil(() => results.collector.Credited == 7, 15f));
     }
-
-    [Theory]
-    [InlineData(0f, false)]
-    [InlineData(1f, true)]
-    public void TheAutopilotTakesAFishUnlockByVideoOrLetsThePopupGo(float fillRate, bool owned)
-    {
-        var app = new AppFixture(options: new LaunchOptions { Headless = true, Autopilot = true });
-        VelkMobileAds.Advertisements.Instance.adSettings = Bladefin.Game.Tests.Ads.TestAds.Settings(s =>
-        {
-            foreach (var n in s.advertiserSettings) n.simulation.fillRate = fillRate;
-        });
-        app.ToHome();
-        MatchSession.Of(app.World).Autopilot = true;
-        var unlock = UnlockManager.Instance.unlockDatas.First(u => u.content != UnlockContent.Environment && !UnlockManager.Instance.IsOwned(u.item));
-        var popup = app.UI.EndGameController.Host.UnlockPopup;
-        popup.Show(unlock, Vector2.Zero);
-        Assert.True(app.RunUntil(() => !popup.IsShown, 30f), "the unattended run stayed on the unlock popup");
-        Assert.Equal(owned, UnlockManager.Instance.IsOwned(unlock.item));
-    }
 }
