@@ -90,7 +90,7 @@ public sealed partial class BatchBench : IBenchCase
         string report = Path.Combine(root, "report.jsonl");
         var args = new List<string> { "--headless", "--autopilot", "--matches", v.Matches.ToString(CultureInfo.InvariantCulture),
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--no-save", "--data-dir", Path.Combine(root, "data"), "--report", report };
-        var psi = new ProcessStartInfo(pinned && v.OneCore ? "/usr/bin/taskset" : v.Exe) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(pinned && v.OneCore ? "/usr/bin/taskset" : v.Exe);
         if (pinned && v.OneCore)
         {
             psi.ArgumentList.Add("-c");
@@ -99,17 +99,9 @@ public sealed partial class BatchBench : IBenchCase
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (v.TieredCompilation != null) psi.Environment["DOTNET_TieredCompilation"] = v.TieredCompilation;
-        var sw = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(600_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{v.Label}: no exit within 600 s");
-        }
-        double seconds = sw.Elapsed.TotalSeconds;
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{v.Label}: exit {p.ExitCode}: {stderr.Result}");
+        var (exit, stderr, wall) = ChildProcess.Run(psi, v.Label, 600_000);
+        double seconds = wall.TotalSeconds;
+        if (exit != 0) throw new InvalidOperationException($"{v.Label}: exit {exit}: {stderr}");
         string text = File.ReadAllText(report);
         var times = LineTime().Matches(text);
         if (times.Count == 0) throw new InvalidOperationException($"{v.Label}: an empty report");

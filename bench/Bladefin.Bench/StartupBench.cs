@@ -100,26 +100,18 @@ public sealed partial class StartupBench : IBenchCase
         if (v.Window) args.AddRange(new[] { "--size", "1280x720" });
         else args.Add("--headless");
         if (v.Profiled) args.Add("--startup-profile");
-        var psi = new ProcessStartInfo(v.Exe) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(v.Exe);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("XAUTHORITY");
-        var sw = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{v.Label}: no exit within 120 s");
-        }
-        double wall = sw.Elapsed.TotalMilliseconds;
+        var (exit, stderr, elapsed) = ChildProcess.Run(psi, v.Label, 120_000);
+        double wall = elapsed.TotalMilliseconds;
         if (!v.Warm) try { Directory.Delete(data, true); } catch (IOException) { }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{v.Label}: exit {p.ExitCode}: {stderr.Result}");
+        if (exit != 0) throw new InvalidOperationException($"{v.Label}: exit {exit}: {stderr}");
         if (!measure) return;
         v.Wall.Add(wall);
         if (!v.Profiled) return;
-        var m = FirstFrameDone().Match(stderr.Result);
+        var m = FirstFrameDone().Match(stderr);
         if (!m.Success) throw new InvalidOperationException($"{v.Label}: no start-up profile in its output");
         v.FirstFrame.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
     }

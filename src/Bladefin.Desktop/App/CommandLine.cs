@@ -89,6 +89,12 @@ public static class CommandLine
             error = "--record and --replay cannot be given together";
             return false;
         }
+        // A replay plays the recorded run's own launch; asking for another one would be silently ignored.
+        if (options.Replay != null && (options.SeedGiven || o.Scene != null || o.Autopilot || o.Map >= 0 || o.Matches > 0 || o.RemoteConfig != null || o.Offline || o.SimulatedClock))
+        {
+            error = "--replay plays the recorded run as it was launched: drop --seed, --scene, --map, --autopilot, --matches, --remote-config, --offline and --simulated-clock";
+            return false;
+        }
         return true;
     }
 

@@ -15,7 +15,7 @@ public sealed class BehaviorTree
     public BehaviorTreeRunner Runner { get; }
     public TreeAsset Asset { get; }
     public BtTask Root { get; internal set; }
-    public VariableTable Variables { get; } = new();
+    public VariableTable Variables { get; }
     public bool IsPaused { get; private set; }
     /// <summary>The root's status after the last tick.</summary>
     public TaskStatus Status { get; private set; } = TaskStatus.Failure;
@@ -30,6 +30,7 @@ public sealed class BehaviorTree
         Owner = owner;
         Runner = runner;
         Asset = asset;
+        Variables = new VariableTable(asset?.Variables.Count ?? 0);
     }
 
     /// <summary>Builds a fresh tree from the asset at a resource path; none (logged) when the asset is missing or wrong.</summary>

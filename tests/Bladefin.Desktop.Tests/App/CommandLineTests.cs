@@ -59,6 +59,11 @@ public class CommandLineTests
     [InlineData("--screenshot needs a value", "--frames", "3", "--screenshot")]
     [InlineData("--remote-config: 'ftp' addresses are not supported", "--remote-config", "ftp://host/rc.json")]
     [InlineData("--remote-config needs a value", "--remote-config")]
+    [InlineData("--record and --replay cannot be given together", "--record", "a.bfreplay", "--replay", "b.bfreplay")]
+    [InlineData("--replay plays the recorded run as it was launched", "--replay", "b.bfreplay", "--seed", "3")]
+    [InlineData("--replay plays the recorded run as it was launched", "--scene", "Game", "--replay", "b.bfreplay")]
+    [InlineData("--replay plays the recorded run as it was launched", "--replay", "b.bfreplay", "--autopilot")]
+    [InlineData("--replay needs a value", "--replay")]
     public void BadCommandLinesAreRefusedWithAReason(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

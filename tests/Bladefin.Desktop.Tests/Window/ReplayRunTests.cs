@@ -109,6 +109,16 @@ public class ReplayRunTests : IDisposable
     }
 
     [Fact]
+    public void ARecordingThatCannotBeWrittenFailsTheRunWithTheOutputsCode()
+    {
+        string blocked = At("not-a-folder");
+        File.WriteAllText(blocked, "a file where the folder would go");
+        var r = Run("--headless", "--scene", "Game", "--seed", "2", "--frames", "30", "--data-dir", At("d"), "--record", Path.Combine(blocked, "r" + ReplayFile.Extension));
+        Assert.Equal(ExitCodes.OutputNotWritten, r.ExitCode);
+        Assert.Contains("--record", r.Stderr);
+    }
+
+    [Fact]
     public void AWindowRunReplaysHeadlessAndInTheWindowToTheSameReport()
     {
         if (!ExecutableTests.FindVirtualScreen(out var xvfb)) return;

@@ -183,10 +183,7 @@ public sealed partial class Fish : Component
             World.Log.Warning($"{name}: no blade for level {level}");
             return;
         }
-        var go = template.Instantiate(World, swordPlaceholder.Position, transform.Angle, swordPlaceholder);
-        go.transform.LocalPosition = Vector3.Zero;
-        go.transform.LocalAngle = 0f;
-        sword = go.GetComponent<Sword>();
+        sword = BladeStock.Of(World).Take(template, swordPlaceholder, transform.Angle);
         if (sword != null) sword.owner = this;
     }
 

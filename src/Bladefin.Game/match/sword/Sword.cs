@@ -14,6 +14,8 @@ public sealed class Sword : Component
     private static readonly int _baseOrder = 20;
 
     public Fish owner;
+    /// <summary>The template it was built from, when it came from the blade stock (it goes back there when retired).</summary>
+    public Template Template { get; internal set; }
     /// <summary>The child "Heads" under which heads are stacked.</summary>
     public Transform headContainer;
     /// <summary>Drawing layer of the heads it stacks.</summary>
@@ -136,7 +138,7 @@ public sealed class Sword : Component
         for (int i = 0; i < _colliders.Length; i++) if (_colliders[i] != null) _colliders[i].enabled = enable;
     }
 
-    /// <summary>Retires the blade: hidden at once, heads back to the pool, the object destroyed 2 s later.</summary>
+    /// <summary>Retires the blade: hidden at once, heads back to the pool, the blade kept for the next fish (one not from the stock is destroyed 2 s later).</summary>
     public void Destroy()
     {
         gameObject.SetActive(false);
@@ -144,6 +146,7 @@ public sealed class Sword : Component
         owner = null;
         if (headContainer != null) headContainer.LocalPosition = Vector3.Zero;
         transform.LocalScale = Vector3.One;
-        World.Destroy(gameObject, 2f);
+        SetCollider(true);
+        BladeStock.Of(World).Put(this);
     }
 }
