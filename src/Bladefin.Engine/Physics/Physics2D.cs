@@ -179,13 +179,9 @@ public sealed partial class Physics2D
             bool trigger = c.isTrigger;
             _bodyKeys[i] = bodyKey;
             _triggers[i] = trigger;
-            bool changed = all;
-            if (bodyKey != c._placedBodyKey || trigger != c._placedTrigger)
-            {
-                changed = true;
-                c._placedBodyKey = bodyKey;
-                c._placedTrigger = trigger;
-            }
+            bool changed = all || bodyKey != c._placedBodyKey || trigger != c._placedTrigger;
+            c._placedBodyKey = bodyKey;
+            c._placedTrigger = trigger;
             ref var s = ref _shapes[i];
             ref var b = ref _boxes[i];
             if (c is CircleCollider2D circle)
@@ -252,13 +248,12 @@ public sealed partial class Physics2D
         int n = _broadphase.PairCount;
         var triggers = _triggers;
         var changed = _changed;
-        bool anyStill = _stillCount > 0;
         for (int i = 0; i < n; i++)
         {
             int a = pairs[i].A, b = pairs[i].B;
             if (!triggers[a] && !triggers[b]) continue;
             // Neither moved: kept above if they touched, and still apart if they did not.
-            if (anyStill && !changed[a] && !changed[b]) continue;
+            if (!changed[a] && !changed[b]) continue;
             if (!ShapeTests.Overlap(_shapes[a], _shapes[b])) continue;
             var ca = _colliders[a];
             var cb = _colliders[b];
