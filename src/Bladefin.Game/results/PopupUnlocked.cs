@@ -26,6 +26,8 @@ public sealed class PopupUnlocked : PopupBase
 
     private UnlockData _currentUnlock;
     private bool _requesting;
+    // The autopilot pressed the button: if no video comes, it closes the popup instead of waiting on it for good.
+    private bool _autoAnswered;
 
     public UnlockData Current => _currentUnlock;
 
@@ -41,6 +43,7 @@ public sealed class PopupUnlocked : PopupBase
         if (unlock?.item == null) return;
         _currentUnlock = unlock;
         _requesting = false;
+        _autoAnswered = false;
         var save = DataManager.Instance.SaveGameData;
         if (unlockTitle != null) unlockTitle.text = unlock.item.displayName;
         if (kindText != null) kindText.text = UnlockContentUI.TitleOf(unlock.content).Replace("UNLOCK ", "", StringComparison.Ordinal);
@@ -97,7 +100,11 @@ public sealed class PopupUnlocked : PopupBase
             Hide();
             Velk.MOD.VelkAnalytics.Current?.AdVideoRewarded(position, unlock.item.name);
             Purchases.Own(unlock.item, Purchases.ViaVideo, 0);
-        }, () => _requesting = false, btnUnlock);
+        }, () =>
+        {
+            _requesting = false;
+            if (_autoAnswered) OnEscape();
+        }, btnUnlock);
     }
 
     public override Selectable DefaultFocus => btnPlay != null && btnPlay.isActiveAndEnabled ? btnPlay : btnUnlock;
@@ -109,6 +116,10 @@ public sealed class PopupUnlocked : PopupBase
         else if (btnUnlock != null && btnUnlock.isActiveAndEnabled) btnUnlock.Click();
     }
 
-    /// <summary>The autopilot plays a new map and takes a new fish or blade.</summary>
-    public override void AutoAnswer() => OnEnter();
+    /// <summary>The autopilot plays a new map and takes a new fish or blade; with no video to pay for it, it closes the popup.</summary>
+    public override void AutoAnswer()
+    {
+        _autoAnswered = true;
+        OnEnter();
+    }
 }

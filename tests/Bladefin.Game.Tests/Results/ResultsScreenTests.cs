@@ -182,6 +182,28 @@ public sealed class ResultsScreenTests
         Assert.Equal(8, s.Results.collector.Credited);
     }
 
+    // An unattended run once waited on this popup for good when no video was ready, and the run never ended.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void TheAutopilotClosesAFishUnlockWhenNoVideoPaysForIt(bool ready, bool earned, bool stillLocked)
+    {
+        var s = Make(kills: 8);
+        s.F.Save.changeName = true;
+        Run(s.F, HeadCollector.FirstDelay + 5 * 0.3f + 0.3f);
+        var popup = s.Host.Popup;
+        Assert.True(popup.IsShown);
+
+        s.Ads.Ready = ready;
+        popup.AutoAnswer();
+        s.Ads.Pending?.Invoke(earned);
+        Assert.False(popup.IsShown);
+        Assert.Equal(stillLocked, !s.F.Save.fishBuyed.Contains(1));
+        Run(s.F, 3f);
+        Assert.Equal(8, s.Results.collector.Credited);
+    }
+
     [Fact]
     public void EnterIsTheActionAndEscapeGoesHomeBothCreditingFirst()
     {
