@@ -120,6 +120,8 @@ public sealed class GameHost : IDisposable
                 host.Recorder.KeepFolder = Path.Combine(dataDir, KeptReplays.FolderName);
                 recording.Watchable = true;
             }
+            // A recorded run without a window plays its last match from memory, undrawn.
+            else if (launch.Headless) recording.Watchable = true;
             ReplayLibrary.Of(world).Watchable = recording.Watchable;
         }
         return host;
@@ -169,7 +171,46 @@ public sealed class GameHost : IDisposable
         if (Feed != null && !Feed.FeedNext(World)) return false;
         World.Tick(Recording.StepLength);
         Recorder?.AfterStep(World);
+        if (!WindowWatches && ReplayLibrary.Of(World).TakeWatchWish()) WatchWithoutDrawing();
         return true;
+    }
+
+    /// <summary>A window shows the replays this run asks for (else the host plays them itself, without drawing, between two steps).</summary>
+    public bool WindowWatches { get; set; }
+
+    // Without a window the last match is played through undrawn (a replayed run only counts it off its own
+    // recording, which holds the same steps): the run goes on from the next step as a window's does.
+    private void WatchWithoutDrawing()
+    {
+        var library = ReplayLibrary.Of(World);
+        bool autopilot = Puzzle.MatchSession.Of(World).Autopilot;
+        var source = Replay ?? Recorder?.Snapshot();
+        int now = Feed?.Position ?? Recorder?.StepCount ?? 0;
+        int match = source == null ? -1 : source.MatchSteps.FindLastIndex(m => m.End <= now);
+        if (match < 0)
+        {
+            World.Log.Warning("No match has been kept to watch");
+            library.Closed(0);
+            return;
+        }
+        var (from, to) = ReplayLibrary.WatchSpan(source.MatchSteps[match].Start, source.MatchSteps[match].End, autopilot);
+        int played = to - from;
+        if (Replay == null)
+        {
+            using var viewer = CreateViewer(source);
+            played = viewer.LoadStartScene() ? viewer.PlayUndrawn(from, to) : 0;
+            World.Current = World;
+        }
+        library.Closed(played);
+    }
+
+    /// <summary>Steps a replay to a step, then on to another, without drawing; the steps taken in the second stretch.</summary>
+    public int PlayUndrawn(int from, int to)
+    {
+        while (Feed.Position < from && Step()) { }
+        int start = Feed.Position;
+        while (Feed.Position < to && Step()) { }
+        return Feed.Position - start;
     }
 
     /// <summary>Tells the world of a focus change, and the recording too.</summary>

@@ -25,7 +25,7 @@ public sealed class ReplayViewer : IDisposable
     private readonly int _from, _to;
     private GameHost _host;
     private int _speed = 2;
-    private bool _paused, _stepOnce, _quitSent, _syncing;
+    private bool _paused, _stepOnce, _quitSent, _syncing, _closeAtEnd;
     private float _pending;
     private float? _seekWanted;
     private int _shownSpeed = -1, _shownSecond = -1;
@@ -69,6 +69,16 @@ public sealed class ReplayViewer : IDisposable
     public float Speed => Speeds[_speed];
     /// <summary>Steps of the recording the shown world has run.</summary>
     public int Position => _host.Feed.Position;
+    /// <summary>Steps shown since the viewing's start.</summary>
+    public int Played => Position - _from;
+
+    /// <summary>Plays at the highest speed and closes at the end, as the autopilot watches.</summary>
+    public void PlayThrough()
+    {
+        _speed = Speeds.Length - 1;
+        _paused = false;
+        _closeAtEnd = true;
+    }
     /// <summary>How far drawing is between the last two steps (at rest: the last step itself).</summary>
     public float Alpha => _paused ? 1f : Math.Clamp(_pending / Recording.StepLength, 0f, 1f);
 
@@ -101,6 +111,7 @@ public sealed class ReplayViewer : IDisposable
             _pending = 0f;
             // A whole recording played to its end finishes as its run did (the report flushed, the quit heard).
             if (!_quitSent && _to == _host.Feed.Total) { _quitSent = true; _host.Quit(); }
+            if (_closeAtEnd) Closed = true;
         }
         World.Current = _host.World;
         Show();

@@ -99,6 +99,8 @@ public sealed class WindowRunner : IDisposable
     public int Run()
     {
         var o = _host.Options.Launch;
+        // This window shows the replays its run asks for; a replayed run only notes them.
+        _host.WindowWatches = _host.Replay == null;
         if (!_host.LoadStartScene()) return 2;
         _host.Profile.Mark("scene");
         if (_host.Replay != null)
@@ -165,8 +167,9 @@ public sealed class WindowRunner : IDisposable
             {
                 if (i == steps - 1) _blend.BeforeStep(_world);
                 _host.Step();
+                // The run waits right after the step that asked, whatever the frame still owed, so it goes on from the same step.
+                if (ReplayLibrary.Of(_world).TakeWatchWish()) { _pending = 0f; StartWatching(); break; }
             }
-            if (ReplayLibrary.Of(_world).TakeWatchWish()) StartWatching();
             shown = _world;
         }
         _blend.Apply(shown, _viewer?.Alpha ?? Math.Clamp(_pending / Step, 0f, 1f));
@@ -199,21 +202,34 @@ public sealed class WindowRunner : IDisposable
         _viewer.Frame(dt, _blend);
         if (!_viewer.Closed) return _viewer.World;
         if (_host.Replay != null) { _leave = true; return _viewer.World; }
+        int played = _viewer.Played;
         _viewer.Dispose();
         _viewer = null;
         _blend.Forget();
         World.Current = _world;
+        ReplayLibrary.Of(_world).Closed(played);
         return _world;
     }
 
     private void StartWatching()
     {
-        string path = ReplayLibrary.Of(_world).LastKept;
-        if (path == null) { _world.Log.Warning("No match has been kept to watch"); return; }
-        if (!ReplayFile.TryLoad(path, out var recording, out var problem)) { _world.Log.Warning(problem); return; }
-        if (recording.MatchSteps.Count == 0) { _world.Log.Warning($"'{path}' holds no match to watch"); return; }
-        var (start, end) = recording.MatchSteps[^1];
-        _viewer = new ReplayViewer(Rebuild(recording), () => Rebuild(recording), start - 1, end, _host.Assets, _measurer, ownsFirst: true);
+        var library = ReplayLibrary.Of(_world);
+        string path = library.LastKept;
+        string problem = null;
+        Recording recording = null;
+        if (path == null) problem = "No match has been kept to watch";
+        else if (!ReplayFile.TryLoad(path, out recording, out problem)) { }
+        else if (recording.MatchSteps.Count == 0) problem = $"'{path}' holds no match to watch";
+        if (problem != null)
+        {
+            _world.Log.Warning(problem);
+            library.Closed(0);
+            return;
+        }
+        bool autopilot = Puzzle.MatchSession.Of(_world).Autopilot;
+        var (from, to) = ReplayLibrary.WatchSpan(recording.MatchSteps[^1].Start, recording.MatchSteps[^1].End, autopilot);
+        _viewer = new ReplayViewer(Rebuild(recording), () => Rebuild(recording), from, to, _host.Assets, _measurer, ownsFirst: true);
+        if (autopilot) _viewer.PlayThrough();
         _blend.Forget();
     }
 

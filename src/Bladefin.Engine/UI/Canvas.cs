@@ -167,6 +167,7 @@ public sealed class Canvas : Renderer
             _hitsDirty = false;
             _hits.Clear();
             _masks.Clear();
+            es.TargetsRebuilt();
         }
         _order = 0;
         _draw.List = list;

@@ -137,6 +137,13 @@ public sealed class EventSystem
 
     private float WorldUnitOnCanvas(in CameraView cam) => cam.HalfHeight > 0f ? CanvasSize.Y / (2f * cam.HalfHeight) : 1f;
 
+    // Times any canvas rebuilt its press targets; and the hovered graphic and count the hovered selectable was found for.
+    private int _targetsBuilt, _targetsBuiltFor = -1;
+    private Graphic _hoveredFor;
+
+    /// <summary>A canvas rebuilt its press targets: the tree under it changed.</summary>
+    internal void TargetsRebuilt() => _targetsBuilt++;
+
     /// <summary>Moves on whenever the window size or the scale rule changes, so canvases can keep their scale until then.</summary>
     internal int ScaleVersion { get; private set; }
 
@@ -189,7 +196,13 @@ public sealed class EventSystem
         }
 
         Hovered = Raycast(p, out _);
-        HoveredSelectable = Hovered == null ? null : FindHandler<Selectable>(Hovered.gameObject);
+        // The selectable above the hovered graphic changes only with the graphic or the tree (which rebuilds the targets).
+        if (Hovered != _hoveredFor || _targetsBuilt != _targetsBuiltFor)
+        {
+            HoveredSelectable = Hovered == null ? null : FindHandler<Selectable>(Hovered.gameObject);
+            _hoveredFor = Hovered;
+            _targetsBuiltFor = _targetsBuilt;
+        }
         IsPointerOverUI = Hovered != null || IsPointerCaptured;
     }
 

@@ -295,7 +295,7 @@ public class EndGameController : ScreenPanel
 
     /// <summary>
     /// The autopilot lets the heads fly in (popups answer themselves), takes the more-heads video once,
-    /// looks at the weekly board after a Survival match, then goes on.
+    /// watches the first match's replay where one is offered, looks at the weekly board after a Survival match, then goes on.
     /// </summary>
     public override void AutoAnswer()
     {
@@ -311,6 +311,14 @@ public class EndGameController : ScreenPanel
         {
             btnMoreFish.Click();
             yield return WaitWhileBusy();
+        }
+        // The first match's replay is watched once, where the host offers it; the host closes it at its end.
+        var replays = Bladefin.Game.Replay.ReplayLibrary.Of(World);
+        if (!replays.AutopilotWatched && btnWatch != null && btnWatch.isActiveAndEnabled)
+        {
+            replays.AutopilotWatched = true;
+            btnWatch.Click();
+            for (float waited = 0f; replays.Watching && waited < 60f; waited += Time.UnscaledDeltaTime) yield return null;
         }
         yield return Wait.RealSeconds(0.5f);
         _autopilot = null;
