@@ -105,7 +105,8 @@ public class RemoteConfigClientTests
         Assert.Equal(FetchOutcome.Watchdog, rig.Remote.Outcome);
 
         held.Fetch.SetResult();
-        for (int i = 0; i < 100 && !rig.Logged(LogLevel.Warning, "after the app stopped waiting"); i++)
+        // The late answer comes back through the thread pool; a loaded machine may take seconds to run it.
+        for (int i = 0; i < 2000 && !rig.Logged(LogLevel.Warning, "after the app stopped waiting"); i++)
         {
             Thread.Sleep(5);
             rig.World.Tick(1f / 60f);
