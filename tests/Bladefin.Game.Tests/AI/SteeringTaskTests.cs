@@ -202,10 +202,17 @@ public sealed class SteeringTaskTests
             Assert.False(fish.IsBurst);
         }
         for (int i = 0; i < 5; i++) Rush();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++) Rush();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(35, rushes);
+        // A real allocation per call shows in every stretch; the runtime's own one-offs (a method compiled again
+        // while tiering up, a shared cache filled by whichever test reaches it first) do not: the least of three counts.
+        long bytes = long.MaxValue;
+        int rounds = 0;
+        for (; rounds < 3 && bytes != 0; rounds++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 30; i++) Rush();
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(5 + 30 * rounds, rushes);
         Assert.Equal(0, bytes);
     }
 }

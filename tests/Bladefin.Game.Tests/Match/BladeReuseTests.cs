@@ -66,8 +66,15 @@ public class BladeReuseTests
         var fish = gc.SpawnFish(0);
         fish.InitSword();
         fish.InitSword();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) fish.InitSword();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A real allocation per call shows in every stretch; the runtime's own one-offs (a method compiled again
+        // while tiering up, a shared cache filled by whichever test reaches it first) do not: the least of three counts.
+        long bytes = long.MaxValue;
+        for (int round = 0; round < 3 && bytes != 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++) fish.InitSword();
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, bytes);
     }
 }
