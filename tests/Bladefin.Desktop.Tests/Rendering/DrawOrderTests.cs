@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bladefin.Desktop.Rendering;
 using Bladefin.Engine;
+using Bladefin.Testing;
 
 namespace Bladefin.Desktop.Tests.Rendering;
 
@@ -33,15 +34,6 @@ public class DrawOrderTests
         for (int i = 0; i < 2000; i++) list.Sprite(DrawSpace.World, "s", Vector2.Zero, Vector2.One, 0f, Color.White, i % 3, -i);
         var order = new DrawOrder();
         order.Sort(list.Items);
-        // A real allocation per call shows in every stretch; the runtime's own one-offs (a method compiled again
-        // while tiering up, a shared cache filled by whichever test reaches it first) do not: the least of three counts.
-        long bytes = long.MaxValue;
-        for (int round = 0; round < 3 && bytes != 0; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 10; i++) order.Sort(list.Items);
-            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, Allocations.LeastOfThree(() => { for (int i = 0; i < 10; i++) order.Sort(list.Items); }));
     }
 }

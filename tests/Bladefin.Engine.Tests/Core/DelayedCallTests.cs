@@ -1,4 +1,5 @@
 using System.Collections;
+using Bladefin.Testing;
 
 namespace Bladefin.Engine.Tests.Core;
 
@@ -104,12 +105,8 @@ public sealed class DelayedCallTests
         var call = new DelayedCall(_host, () => calls++);
         for (int i = 0; i < 20; i++) { call.Start(0.02f); _world.Tick(1f / 60f); _world.Tick(1f / 60f); }
         int warm = calls;
-        // A real allocation per call shows in every stretch; the runtime's own one-offs (a method compiled again
-        // while tiering up, a shared cache filled by whichever test reaches it first) do not: the least of three counts.
-        long bytes = long.MaxValue;
-        for (int round = 0; round < 3 && bytes != 0; round++)
+        long bytes = Allocations.LeastOfThree(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 200; i++)
             {
                 call.Start(0.02f);
@@ -117,8 +114,7 @@ public sealed class DelayedCallTests
                 _world.Tick(1f / 60f);
                 if (i % 3 == 0) { call.Start(1f); call.Cancel(); }
             }
-            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
         Assert.True(calls - warm > 150, $"{calls - warm} calls");
         Assert.Equal(0, bytes);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bladefin.Engine;
 using Puzzle;
+using Bladefin.Testing;
 using TaskStatus = Bladefin.Engine.AI.TaskStatus;
 
 namespace Bladefin.Game.Tests.AI;
@@ -202,16 +203,7 @@ public sealed class SteeringTaskTests
             Assert.False(fish.IsBurst);
         }
         for (int i = 0; i < 5; i++) Rush();
-        // A real allocation per call shows in every stretch; the runtime's own one-offs (a method compiled again
-        // while tiering up, a shared cache filled by whichever test reaches it first) do not: the least of three counts.
-        long bytes = long.MaxValue;
-        int rounds = 0;
-        for (; rounds < 3 && bytes != 0; rounds++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 30; i++) Rush();
-            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long bytes = Allocations.LeastOfThree(() => { for (int i = 0; i < 30; i++) Rush(); }, out int rounds);
         Assert.Equal(5 + 30 * rounds, rushes);
         Assert.Equal(0, bytes);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bladefin.Engine;
 using Puzzle;
+using Bladefin.Testing;
 
 namespace Bladefin.Game.Tests.Match;
 
@@ -66,15 +67,6 @@ public class BladeReuseTests
         var fish = gc.SpawnFish(0);
         fish.InitSword();
         fish.InitSword();
-        // A real allocation per call shows in every stretch; the runtime's own one-offs (a method compiled again
-        // while tiering up, a shared cache filled by whichever test reaches it first) do not: the least of three counts.
-        long bytes = long.MaxValue;
-        for (int round = 0; round < 3 && bytes != 0; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 50; i++) fish.InitSword();
-            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, Allocations.LeastOfThree(() => { for (int i = 0; i < 50; i++) fish.InitSword(); }));
     }
 }
